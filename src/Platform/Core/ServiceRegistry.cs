@@ -1,0 +1,16 @@
+namespace Platform;
+
+/// The world's services by type: back-end devices (graphics, audio, input) and runtime subsystems.
+public sealed class ServiceRegistry
+{
+    private readonly Dictionary<Type, object> _services = new();
+
+    public void Set<T>(T service) where T : class => _services[typeof(T)] = service;
+
+    public T? Get<T>() where T : class => _services.TryGetValue(typeof(T), out var s) ? (T)s : null;
+
+    public T Require<T>() where T : class =>
+        Get<T>() ?? throw new InvalidOperationException($"No {typeof(T).Name} service in this world");
+
+    public IEnumerable<object> All => _services.Values;
+}

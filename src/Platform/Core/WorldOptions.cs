@@ -1,0 +1,26 @@
+namespace Platform;
+
+/// How a world runs: with a window or headless, fixed or measured frame time, where its files live.
+public sealed record WorldOptions
+{
+    /// No window, no GPU, no audio device; frames advance by <see cref="FixedFrameTime"/>.
+    public bool Headless { get; init; } = true;
+    /// Seconds per frame; none measures real time (windowed runs). Headless runs default to 1/60.
+    public float? FixedFrameTime { get; init; }
+    public int Seed { get; init; } = 1;
+    /// The assets folder (holding Scenes/ and Resources/); found from the working and program folders when none.
+    public string? AssetsRoot { get; init; }
+    /// The persistent data folder: every file written for the player goes under it.
+    public string? UserDirectory { get; init; }
+    /// Tests set this so that an exception in a component fails the test instead of being logged.
+    public bool RethrowComponentErrors { get; init; }
+    /// Also write the log to "log.txt" in the user folder.
+    public bool LogToFile { get; init; }
+    public int WindowWidth { get; init; } = 1280;
+    public int WindowHeight { get; init; } = 720;
+    public string WindowTitle { get; init; } = "Tales of the Lost Mine";
+    public bool VSync { get; init; } = true;
+    /// Frame cap for windowed runs; 0 for none.
+    public int TargetFps { get; init; } = 60;
+    public bool Fullscreen { get; init; }
+}

@@ -1,0 +1,24 @@
+using System.Text.Json;
+
+namespace Platform;
+
+/// Scene-wide look: ambient light and distance fog. Game code may change these every frame;
+/// a scene file's "renderSettings" sets them when it is loaded alone.
+public sealed class RenderSettings
+{
+    public Color AmbientColor = new(0.35f, 0.37f, 0.42f);
+    public bool Fog = true;
+    public Color FogColor = new(0.5f, 0.55f, 0.62f);
+    /// Exponential-squared fog density per world unit.
+    public float FogDensity = 0.02f;
+
+    internal void Apply(JsonElement json, string file, World world)
+    {
+        var fresh = new RenderSettings();
+        AmbientColor = fresh.AmbientColor;
+        Fog = fresh.Fog;
+        FogColor = fresh.FogColor;
+        FogDensity = fresh.FogDensity;
+        ValueReader.Populate(this, json, new ReadContext(world, file));
+    }
+}

@@ -1,0 +1,90 @@
+using System.Text.Json;
+using System.Text.Json.Nodes;
+
+namespace Platform;
+
+/// Stored key-value settings (int, float, string) of the player, in one JSON file.
+/// Changes are written at the end of the frame in which they were made (or by <see cref="Save"/>),
+/// through a temporary file renamed over the old one, so a crash never leaves half a file.
+public sealed class KeyValueSettings
+{
+    private readonly Dictionary<string, JsonNode?> _values = new(StringComparer.Ordinal);
+    private readonly Log? _log;
+    private bool _dirty;
+
+    public KeyValueSettings(string filePath, Log? log = null)
+    {
+        FilePath = filePath;
+        _log = log;
+        Read();
+    }
+
+    public string FilePath { get; }
+
+    public bool HasKey(string key) => _values.ContainsKey(key);
+
+    public int GetInt(string key, int defaultValue = 0) =>
+        _values.TryGetValue(key, out var node) && node is JsonValue v && v.TryGetValue<int>(out var i) ? i : defaultValue;
+
+    public float GetFloat(string key, float defaultValue = 0f) =>
+        _values.TryGetValue(key, out var node) && node is JsonValue v && v.TryGetValue<double>(out var d) ? (float)d : defaultValue;
+
+    public string GetString(string key, string defaultValue = "") =>
+        _values.TryGetValue(key, out var node) && node is JsonValue v && v.TryGetValue<string>(out var s) ? s : defaultValue;
+
+    public void SetInt(string key, int value) => Set(key, JsonValue.Create(value));
+    public void SetFloat(string key, float value) => Set(key, JsonValue.Create(value));
+    public void SetString(string key, string value) => Set(key, JsonValue.Create(value));
+
+    public void DeleteKey(string key)
+    {
+        if (_values.Remove(key))
+            _dirty = true;
+    }
+
+    /// A raw JSON value under <paramref name="key"/> (for structured settings such as input bindings); none when absent.
+    public JsonNode? GetNode(string key) => _values.GetValueOrDefault(key)?.DeepClone();
+
+    public void SetNode(string key, JsonNode? value) => Set(key, value?.DeepClone());
+
+    private void Set(string key, JsonNode? node)
+    {
+        _values[key] = node;
+        _dirty = true;
+    }
+
+    /// Writes the file if anything changed since the last write.
+    public void Save()
+    {
+        if (!_dirty)
+            return;
+        var root = new JsonObject();
+        foreach (var (key, value) in _values.OrderBy(p => p.Key, StringComparer.Ordinal))
+            root[key] = value?.DeepClone();
+        try
+        {
+            AtomicFile.WriteAllText(FilePath, root.ToJsonString(new JsonSerializerOptions { WriteIndented = true }));
+            _dirty = false;
+        }
+        catch (IOException e)
+        {
+            _log?.Error($"Could not write settings {FilePath}: {e.Message}");
+        }
+    }
+
+    private void Read()
+    {
+        if (!File.Exists(FilePath))
+            return;
+        try
+        {
+            if (JsonNode.Parse(File.ReadAllText(FilePath)) is JsonObject root)
+                foreach (var (key, value) in root)
+                    _values[key] = value?.DeepClone();
+        }
+        catch (Exception e) when (e is JsonException or IOException)
+        {
+            _log?.Warning($"Settings file {FilePath} could not be read ({e.Message}); starting with defaults");
+        }
+    }
+}
