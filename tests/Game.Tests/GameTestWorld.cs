@@ -1,0 +1,91 @@
+using Platform;
+
+namespace Game.Tests;
+
+/// A headless world for one game test: fixed 1/60 s frames, a seeded generator, a fresh user folder and the
+/// repository's assets unless a test gives its own. Logged errors fail the test unless the test expects
+/// them (<see cref="ExpectErrors"/>), in which case they are collected in <see cref="Errors"/>.
+public sealed class GameTestWorld : IDisposable
+{
+    private readonly List<string> _errors = new();
+    private readonly List<string> _messages = new();
+
+    private GameTestWorld(World world, string userDirectory, bool expectErrors)
+    {
+        World = world;
+        UserDirectory = userDirectory;
+        world.Log.WriteToConsole = false;
+        world.Log.ErrorObserver = (level, message) =>
+        {
+            _messages.Add(message);
+            if (level != LogLevel.Error)
+                return;
+            _errors.Add(message);
+            if (!expectErrors)
+                throw new Xunit.Sdk.XunitException("Error logged: " + message);
+        };
+    }
+
+    public World World { get; }
+    public string UserDirectory { get; }
+    public IReadOnlyList<string> Errors => _errors;
+    /// Every logged message of any level, in order.
+    public IReadOnlyList<string> Messages => _messages;
+
+    public static GameTestWorld Create(string? userDirectory = null, string? assetsRoot = null, bool expectErrors = false, int seed = 1)
+    {
+        var user = userDirectory ?? NewUserDirectory();
+        var world = new World(new WorldOptions
+        {
+            Headless = true,
+            FixedFrameTime = 1f / 60f,
+            Seed = seed,
+            UserDirectory = user,
+            AssetsRoot = assetsRoot,
+            RethrowComponentErrors = true,
+        });
+        return new GameTestWorld(world, user, expectErrors);
+    }
+
+    /// Same as <see cref="Create"/> but logged errors are collected instead of failing the test.
+    public static GameTestWorld ExpectErrors(string? userDirectory = null, string? assetsRoot = null) =>
+        Create(userDirectory, assetsRoot, expectErrors: true);
+
+    public static string NewUserDirectory()
+    {
+        var user = Path.Combine(Path.GetTempPath(), "tolm-game-tests", Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(user);
+        return user;
+    }
+
+    /// A temporary assets folder with the given files (relative path to text).
+    public static string MakeAssets(params (string Path, string Text)[] files)
+    {
+        var root = Path.Combine(Path.GetTempPath(), "tolm-game-assets", Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(Path.Combine(root, "Scenes"));
+        Directory.CreateDirectory(Path.Combine(root, "Resources"));
+        foreach (var (path, text) in files)
+        {
+            var full = Path.Combine(root, path);
+            Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+            File.WriteAllText(full, text);
+        }
+        return root;
+    }
+
+    public SceneObject Create(string name) => World.CreateObject(name);
+
+    public void Step(int frames = 1) => World.Run(frames);
+
+    public void Dispose()
+    {
+        World.Dispose();
+        try
+        {
+            Directory.Delete(UserDirectory, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+}
