@@ -147,7 +147,7 @@ public class SaveFormatTests
     [Theory]
     [InlineData("not base64 at all!")]
     [InlineData("PFBsYXllckRhdGE+")] // "<PlayerData>" cut short
-    [InlineData("PCFET0NUWVBFIFBsYXllckRhdGEgWzwhRU5USVRZIHggIng+XT48UGxheWVyRGF0YS8+")] // a document type declaration
+    [InlineData("PCFET0NUWVBFIFBsYXllckRhdGEgWzwhRU5USVRZIHggIngiPl0+PFBsYXllckRhdGE+PExhc3ROb2RlPiZ4OzwvTGFzdE5vZGU+PC9QbGF5ZXJEYXRhPg==")] // a document type declaration
     public void TextThatIsNotARecordIsRefused(string encoded) =>
         Assert.Throws<FormatException>(() => GameSavingTool.DecodedData(encoded));
 }
