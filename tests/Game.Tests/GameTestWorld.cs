@@ -5,13 +5,17 @@ namespace Game.Tests;
 /// A headless world for one game test: fixed 1/60 s frames, a seeded generator, a fresh user folder and the
 /// repository's assets unless a test gives its own. Logged errors fail the test unless the test expects
 /// them (<see cref="ExpectErrors"/>), in which case they are collected in <see cref="Errors"/>.
+/// A user folder made here is deleted with the world; one the test passes in is left to the test.
 public sealed class GameTestWorld : IDisposable
 {
     private readonly List<string> _errors = new();
     private readonly List<string> _messages = new();
 
-    private GameTestWorld(World world, string userDirectory, bool expectErrors)
+    private readonly bool _ownsUserDirectory;
+
+    private GameTestWorld(World world, string userDirectory, bool expectErrors, bool ownsUserDirectory)
     {
+        _ownsUserDirectory = ownsUserDirectory;
         World = world;
         UserDirectory = userDirectory;
         world.Log.WriteToConsole = false;
@@ -44,7 +48,7 @@ public sealed class GameTestWorld : IDisposable
             AssetsRoot = assetsRoot,
             RethrowComponentErrors = true,
         });
-        return new GameTestWorld(world, user, expectErrors);
+        return new GameTestWorld(world, user, expectErrors, ownsUserDirectory: userDirectory is null);
     }
 
     /// Same as <see cref="Create"/> but logged errors are collected instead of failing the test.
@@ -80,6 +84,9 @@ public sealed class GameTestWorld : IDisposable
     public void Dispose()
     {
         World.Dispose();
+        // A folder the test gave is the test's: it may start another world on it, as after a restart.
+        if (!_ownsUserDirectory)
+            return;
         try
         {
             Directory.Delete(UserDirectory, recursive: true);
