@@ -1,9 +1,12 @@
+using Game.Setup;
+using GlobalEventSystem;
 using Platform;
 
 namespace Game.Tests;
 
-/// A headless world for one game test: fixed 1/60 s frames, a seeded generator, a fresh user folder and the
-/// repository's assets unless a test gives its own. Logged errors fail the test unless the test expects
+/// A headless world prepared for the game (systems, loaders) for one test: fixed 1/60 s frames, a seeded generator,
+/// a fresh user folder, the repository's assets unless a test gives its own, and the process-wide event channels
+/// emptied so no test hears another's events. Logged errors fail the test unless the test expects
 /// them (<see cref="ExpectErrors"/>), in which case they are collected in <see cref="Errors"/>.
 /// A user folder made here is deleted with the world; one the test passes in is left to the test.
 public sealed class GameTestWorld : IDisposable
@@ -38,6 +41,7 @@ public sealed class GameTestWorld : IDisposable
 
     public static GameTestWorld Create(string? userDirectory = null, string? assetsRoot = null, bool expectErrors = false, int seed = 1)
     {
+        GlobalEventSystemMaitenance.CleanupEventSystem();
         var user = userDirectory ?? NewUserDirectory();
         var world = new World(new WorldOptions
         {
@@ -48,7 +52,9 @@ public sealed class GameTestWorld : IDisposable
             AssetsRoot = assetsRoot,
             RethrowComponentErrors = true,
         });
-        return new GameTestWorld(world, user, expectErrors, ownsUserDirectory: userDirectory is null);
+        var test = new GameTestWorld(world, user, expectErrors, ownsUserDirectory: userDirectory is null);
+        GameSetup.Install(world);
+        return test;
     }
 
     /// Same as <see cref="Create"/> but logged errors are collected instead of failing the test.
@@ -81,9 +87,12 @@ public sealed class GameTestWorld : IDisposable
 
     public void Step(int frames = 1) => World.Run(frames);
 
+    public void RunFor(float seconds) => World.RunFor(seconds);
+
     public void Dispose()
     {
         World.Dispose();
+        GlobalEventSystemMaitenance.CleanupEventSystem();
         // A folder the test gave is the test's: it may start another world on it, as after a restart.
         if (!_ownsUserDirectory)
             return;
