@@ -3,6 +3,7 @@ using System.Text.Json;
 using System.Text.Json.Nodes;
 using NodeTool;
 using Platform;
+using Utils;
 
 namespace Services;
 
@@ -14,21 +15,12 @@ public sealed class AnalyticsService
     public const string GameOverEvent = "gameOver";
     public const string LevelStartedEntry = "LevelStarted";
 
-    private static AnalyticsService? _instance;
     private readonly World _world;
 
     private AnalyticsService(World world) => _world = world;
 
-    public static AnalyticsService Instance
-    {
-        get
-        {
-            var world = World.Current ?? throw new InvalidOperationException("No world is running");
-            if (_instance is null || _instance._world != world)
-                _instance = new AnalyticsService(world);
-            return _instance;
-        }
-    }
+    public static AnalyticsService Instance =>
+        ProcessService<AnalyticsService>.Get(() => new AnalyticsService(World.Current ?? throw new InvalidOperationException("No world is running")));
 
     public bool IsStarted { get; private set; }
 

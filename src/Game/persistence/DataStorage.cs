@@ -10,7 +10,6 @@ public sealed class DataStorage
 {
     public const DataVersions CURRENT_VERSION = DataVersions.Version3;
 
-    private static DataStorage? _instance;
     private readonly World _world;
     private readonly List<(IStartupService Service, string LoadedMessage)> _startupServices = new();
     private PlayerData? _data;
@@ -22,16 +21,8 @@ public sealed class DataStorage
     private DataStorage(World world) => _world = world;
 
     /// The storage of the current world (a new world, as in tests, gets a new storage).
-    public static DataStorage Instance
-    {
-        get
-        {
-            var world = World.Current ?? throw new InvalidOperationException("No world is running");
-            if (_instance is null || _instance._world != world)
-                _instance = new DataStorage(world);
-            return _instance;
-        }
-    }
+    public static DataStorage Instance =>
+        ProcessService<DataStorage>.Get(() => new DataStorage(World.Current ?? throw new InvalidOperationException("No world is running")));
 
     /// Raised when a load has finished and every service is up.
     public event Action DataLoaded = delegate { };
@@ -153,9 +144,20 @@ public sealed class DataStorage
     {
         _data!.SessionsCount += 1;
         _data = InitializeData(_data);
+        var host = Host();
         if (_serviceLoadRoutine is not null)
-            ServiceRoutineHost.Stop(_world, _serviceLoadRoutine);
-        _serviceLoadRoutine = ServiceRoutineHost.Start(_world, StartServices());
+            host.StopRoutine(_serviceLoadRoutine);
+        _serviceLoadRoutine = host.StartRoutine(StartServices());
+    }
+
+    // The persistent root's host normally; a run without the start scene (tests, a level opened directly) gets its own.
+    private RoutineHost Host()
+    {
+        if (RoutineHost.Instance is { } host)
+            return host;
+        var obj = _world.CreateObject("RoutineHost");
+        _world.DontDestroyOnLoad(obj);
+        return obj.AddComponent<RoutineHost>();
     }
 
     private IEnumerator StartServices()

@@ -10,7 +10,6 @@ public sealed class Localization
     public const string LanguagesPath = "Localisation/Languages";
     public const string TablesFolder = "Localisation/";
 
-    private static Localization? _instance;
     private readonly World _world;
     private readonly List<LanguageEntry> _languages;
     private TranslationTable? _table;
@@ -33,16 +32,8 @@ public sealed class Localization
 
     private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<ResourceLibrary, object> RegisteredLibraries = new();
 
-    public static Localization Instance
-    {
-        get
-        {
-            var world = World.Current ?? throw new InvalidOperationException("No world is running");
-            if (_instance is null || _instance._world != world)
-                _instance = new Localization(world);
-            return _instance;
-        }
-    }
+    public static Localization Instance =>
+        ProcessService<Localization>.Get(() => new Localization(World.Current ?? throw new InvalidOperationException("No world is running")));
 
     /// Raised after the current language has changed.
     public event Action LanguageChanged = delegate { };
