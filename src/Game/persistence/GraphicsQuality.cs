@@ -22,6 +22,14 @@ public sealed class GraphicsQuality
         return quality;
     }
 
+    /// The options window's choice: applies the level and stores it under "Graphics".
+    public static void Choose(World world, int level)
+    {
+        Apply(world, level);
+        UserPrefs.Quality = level;
+    }
+
+    /// Applies a level for this run without storing it (the start-up applies the stored one).
     public static void Apply(World world, int level)
     {
         var quality = Of(world);
