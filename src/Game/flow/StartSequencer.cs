@@ -35,6 +35,7 @@ public sealed class StartSequencer : Component
     public void AuthHandler(AuthEvent authEvent)
     {
         GlobalEventSystem<AuthEvent>.EventHappened -= AuthHandler;
+        World.Services.Get<ILoadingBox>()?.HideAll();
         _state = StartSequenceStates.IsAuthorized;
     }
 

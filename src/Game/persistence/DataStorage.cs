@@ -1,5 +1,6 @@
 using System.Collections;
 using Platform;
+using UI;
 
 namespace Utils.Persistence;
 
@@ -42,6 +43,8 @@ public sealed class DataStorage
 
     private bool IsSignedIn => Cloud is { IsSignedIn: true };
 
+    private ILoadingBox? LoadingBox => _world.Services.Get<ILoadingBox>();
+
     /// Adds a service to the start-up after every load, in call order; <paramref name="loadedMessage"/> is logged once it is up.
     public void AddStartupService(IStartupService service, string loadedMessage)
     {
@@ -54,6 +57,7 @@ public sealed class DataStorage
     public void Load(Action? onLoaded)
     {
         _onLoadedCallback = onLoaded;
+        LoadingBox?.Show(TranslationKeys.Loading);
         if (IsSignedIn)
         {
             Cloud!.Load(bundle =>
@@ -88,6 +92,8 @@ public sealed class DataStorage
             return;
         }
         _isSavingProcess = true;
+        if (showLoadingBox)
+            LoadingBox?.Show(TranslationKeys.Saving);
         Cloud!.Save(new SaveDataBundle { EncodedData = GameSavingTool.EncodeData(_data) }, DataSaved);
     }
 
@@ -110,6 +116,23 @@ public sealed class DataStorage
             _data.PassedLevels.Add(state);
         ServerSave(saveCallback, true);
     }
+
+    /// Equips item <paramref name="id"/> in slot <paramref name="type"/> (an <c>EquipType</c>: weapon 0, shield 1,
+    /// right ring 2, left ring 3, necklace 4) and saves locally. The weapon and shield slots are never emptied.
+    public void UpdateCurrentEquipment<TSlot>(TSlot type, int id) where TSlot : struct, Enum
+    {
+        var slot = System.Convert.ToInt32(type, System.Globalization.CultureInfo.InvariantCulture);
+        if (slot is 0 or 1 && id == 0)
+            throw new InvalidOperationException("Can't set " + type + " with zero id");
+        if (_data is null)
+            return;
+        _data.CurrentEquipment[slot] = id;
+        Save();
+    }
+
+    /// The item id equipped in slot <paramref name="type"/>; 0 for nothing.
+    public int GetEquipment<TSlot>(TSlot type) where TSlot : struct, Enum =>
+        _data?.CurrentEquipment[System.Convert.ToInt32(type, System.Globalization.CultureInfo.InvariantCulture)] ?? 0;
 
     /// Changes nothing in this version of the game.
     public void Reset()
@@ -171,6 +194,7 @@ public sealed class DataStorage
         }
         _serviceLoadRoutine = null;
         DataLoaded();
+        LoadingBox?.HideAll();
         var callback = _onLoadedCallback;
         _onLoadedCallback = null;
         callback?.Invoke();
@@ -185,5 +209,6 @@ public sealed class DataStorage
             callback();
         }
         _isSavingProcess = false;
+        LoadingBox?.HideAll();
     }
 }

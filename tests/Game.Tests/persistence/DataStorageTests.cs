@@ -68,6 +68,32 @@ public class DataStorageTests
         Assert.Equal(["Player loaded successfully", "Timers loaded successfully"], messages);
     }
 
+    private sealed class FakeBox : UI.ILoadingBox
+    {
+        public readonly List<string> Calls = new();
+        public void Show(string textKey) => Calls.Add("show " + textKey);
+        public void HideAll() => Calls.Add("hide");
+    }
+
+    [Fact]
+    public void LoadingBoxShowsDuringALoadAndTheSavingBoxOnlyForASignedInSave()
+    {
+        using var world = GameTestWorld.Create();
+        var box = new FakeBox();
+        world.World.Services.Set<UI.ILoadingBox>(box);
+        var storage = DataStorage.Instance;
+        var cloud = new FakeCloud { IsSignedIn = false };
+        storage.Cloud = cloud;
+
+        storage.Load(null);
+        storage.ServerSave(null, true);
+        cloud.IsSignedIn = true;
+        storage.ServerSave(null, true);
+        cloud.PendingSave!(true);
+
+        Assert.Equal(["show loading", "hide", "show saving", "hide"], box.Calls);
+    }
+
     [Fact]
     public void SignedOutServerSaveWritesTheFileAndCallsBackAtOnce()
     {
@@ -135,5 +161,40 @@ public class DataStorageTests
 
         Assert.Equal(["Drifthollow", "Emberdeep"], storage.Data!.PassedLevels.Select(l => l.LevelName));
         Assert.Equal(3, storage.Data.PassedLevels[0].Stars);
+    }
+}
+
+public class EquipmentSlotTests
+{
+    private enum Slot { Weapon, Shield, RingR, RingL, Necklace }
+
+    [Theory]
+    [InlineData(Slot.Weapon, "Can't set Weapon with zero id")]
+    [InlineData(Slot.Shield, "Can't set Shield with zero id")]
+    public void WeaponAndShieldAreNeverEmptied(object slot, string message)
+    {
+        using var world = GameTestWorld.Create();
+        DataStorage.Instance.Load(null);
+
+        var error = Assert.Throws<InvalidOperationException>(() => DataStorage.Instance.UpdateCurrentEquipment((Slot)slot, 0));
+
+        Assert.Equal(message, error.Message);
+        Assert.Equal([1, 1, 0, 0, 0], DataStorage.Instance.Data!.CurrentEquipment);
+    }
+
+    [Fact]
+    public void EquippingARingIsSavedInItsSlot()
+    {
+        using var world = GameTestWorld.Create();
+        var storage = DataStorage.Instance;
+        storage.Load(null);
+
+        storage.UpdateCurrentEquipment(Slot.RingL, 14);
+        storage.UpdateCurrentEquipment(Slot.RingL, 0);
+        storage.UpdateCurrentEquipment(Slot.Necklace, 9);
+
+        Assert.Equal(0, storage.GetEquipment(Slot.RingL));
+        Assert.Equal(9, storage.GetEquipment(Slot.Necklace));
+        Assert.Equal([1, 1, 0, 0, 9], GameSavingTool.DecodedData(File.ReadAllText(storage.LocalFile.FilePath)).CurrentEquipment);
     }
 }
