@@ -61,8 +61,15 @@ public sealed class LocalSaveFile
         }
         catch (Exception e) when (e is FormatException or IOException or UnauthorizedAccessException)
         {
-            var aside = MoveAside(path);
-            _log?.Error($"Save file {path} could not be read ({e.Message}); kept as {aside}");
+            try
+            {
+                var aside = MoveAside(path);
+                _log?.Error($"Save file {path} could not be read ({e.Message}); kept as {aside}");
+            }
+            catch (Exception moveError) when (moveError is IOException or UnauthorizedAccessException)
+            {
+                _log?.Error($"Save file {path} could not be read ({e.Message}) nor moved aside ({moveError.Message})");
+            }
             return null;
         }
     }

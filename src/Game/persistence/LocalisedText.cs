@@ -22,8 +22,12 @@ public sealed class LocalisedText : Component
     /// Writes the key's current text to the object's text targets.
     public void Refresh()
     {
-        if (IsDestroyed)
+        // A label of an ended run (tests start one world after another) stops listening.
+        if (IsDestroyed || World != World.Current)
+        {
+            LocalisationManager.LocalisationChangedEvent -= Refresh;
             return;
+        }
         var text = LocalisationManager.GetStringByTag(Key);
         foreach (var component in SceneObject.Components)
             if (component is ITextTarget target)
