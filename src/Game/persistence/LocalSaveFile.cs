@@ -26,9 +26,15 @@ public sealed class LocalSaveFile
     public void Save(PlayerData data)
     {
         var encoded = GameSavingTool.EncodeData(data);
-        // Only files this class wrote or read successfully sit at FilePath, so the one replaced is a good one.
         if (File.Exists(FilePath) && new FileInfo(FilePath).Length > 0)
-            AtomicFile.WriteAllBytes(BackupPath, File.ReadAllBytes(FilePath));
+        {
+            // Only a file that still decodes becomes the backup; anything else is kept aside rather than lost.
+            var previous = File.ReadAllBytes(FilePath);
+            if (Decodes(previous))
+                AtomicFile.WriteAllBytes(BackupPath, previous);
+            else
+                KeepAside(FilePath, "it no longer decodes");
+        }
         AtomicFile.WriteAllText(FilePath, encoded);
     }
 
@@ -61,16 +67,36 @@ public sealed class LocalSaveFile
         }
         catch (Exception e) when (e is FormatException or IOException or UnauthorizedAccessException)
         {
-            try
-            {
-                var aside = MoveAside(path);
-                _log?.Error($"Save file {path} could not be read ({e.Message}); kept as {aside}");
-            }
-            catch (Exception moveError) when (moveError is IOException or UnauthorizedAccessException)
-            {
-                _log?.Error($"Save file {path} could not be read ({e.Message}) nor moved aside ({moveError.Message})");
-            }
+            KeepAside(path, e.Message);
             return null;
+        }
+    }
+
+    private static bool Decodes(byte[] bytes)
+    {
+        if (bytes.Length > GameSavingTool.MaximumEncodedLength)
+            return false;
+        try
+        {
+            GameSavingTool.DecodedData(new System.Text.UTF8Encoding(false).GetString(bytes));
+            return true;
+        }
+        catch (FormatException)
+        {
+            return false;
+        }
+    }
+
+    private void KeepAside(string path, string reason)
+    {
+        try
+        {
+            var aside = MoveAside(path);
+            _log?.Error($"Save file {path} could not be read ({reason}); kept as {aside}");
+        }
+        catch (Exception moveError) when (moveError is IOException or UnauthorizedAccessException)
+        {
+            _log?.Error($"Save file {path} could not be read ({reason}) nor moved aside ({moveError.Message})");
         }
     }
 
