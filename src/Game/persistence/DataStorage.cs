@@ -52,6 +52,10 @@ public sealed class DataStorage
         _startupServices.Add((service, loadedMessage));
     }
 
+    /// The same for a service that does not implement <see cref="IStartupService"/>: its start and its readiness as delegates.
+    public void AddStartupService(Action init, Func<bool> isInitialized, string loadedMessage) =>
+        AddStartupService(new DelegateStartupService(init, isInitialized), loadedMessage);
+
     /// Loads the record and starts the services; <paramref name="onLoaded"/> runs once when all of that is done
     /// (at once when no service has to wait).
     public void Load(Action? onLoaded)
@@ -210,5 +214,12 @@ public sealed class DataStorage
         }
         _isSavingProcess = false;
         LoadingBox?.HideAll();
+    }
+
+    private sealed class DelegateStartupService(Action init, Func<bool> isInitialized) : IStartupService
+    {
+        public bool IsInitialized => isInitialized();
+
+        public void Init() => init();
     }
 }

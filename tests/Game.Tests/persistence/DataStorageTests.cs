@@ -50,7 +50,7 @@ public class DataStorageTests
         var second = new FakeService(1);
         var storage = DataStorage.Instance;
         storage.AddStartupService(first, "Player loaded successfully");
-        storage.AddStartupService(second, "Timers loaded successfully");
+        storage.AddStartupService(second.Init, () => second.IsInitialized, "Timers loaded successfully");
         var order = new List<string>();
         storage.DataLoaded += () => order.Add("DataLoaded");
 
