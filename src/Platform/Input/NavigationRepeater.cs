@@ -19,7 +19,8 @@ internal sealed class NavigationRepeater
         if (held == Vector2.Zero)
             return Vector2.Zero;
         _untilRepeat -= deltaTime;
-        if (_untilRepeat > 0f)
+        // Frames that add up to the delay exactly fire on that frame, whatever the rounding of the sum.
+        if (_untilRepeat > 1e-5f)
             return Vector2.Zero;
         _untilRepeat += MathF.Max(interval, 1e-3f);
         // A long hitch must not fire a burst of repeats.
