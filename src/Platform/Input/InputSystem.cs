@@ -171,7 +171,6 @@ public sealed class InputSystem : WorldSystem, IPointerSource
         var deltaTime = World.Time.UnscaledDeltaTime;
         var real = World.Services.Get<IInputDevice>() ?? NullInputDevice.Instance;
         real.BeginFrame();
-        TextInput = real.TextInput ?? "";
         _script?.Advance();
         _script?.Device.BeginFrame();
 
@@ -180,12 +179,13 @@ public sealed class InputSystem : WorldSystem, IPointerSource
             _devices.Add(real);
         if (_script is not null)
             _devices.Add(_script.Device);
+        TextInput = _devices.Contains(real) ? real.TextInput ?? "" : "";
         var pointerDevice = _script is { } s && (s.Script.Mode == ScriptedInputMode.Replace || s.DrivesPointer) ? s.Device : real;
 
         var primaryId = GatherContacts(pointerDevice);
         var screen = new Vector2(World.Window.Width, World.Window.Height);
         var overControls = false;
-        foreach (var controls in _controls.ToArray())
+        foreach (var controls in _controls)
         {
             controls.Process(_contacts, screen);
             overControls |= controls.IsPointerOverControls;
@@ -335,12 +335,15 @@ public sealed class InputSystem : WorldSystem, IPointerSource
     private void UpdateNavigation(float deltaTime)
     {
         var held = new Vector2(
-            (GetButton(InputNames.NavigateRight) ? 1f : 0f) - (GetButton(InputNames.NavigateLeft) ? 1f : 0f),
-            (GetButton(InputNames.NavigateDown) ? 1f : 0f) - (GetButton(InputNames.NavigateUp) ? 1f : 0f));
+            (HeldQuietly(InputNames.NavigateRight) ? 1f : 0f) - (HeldQuietly(InputNames.NavigateLeft) ? 1f : 0f),
+            (HeldQuietly(InputNames.NavigateDown) ? 1f : 0f) - (HeldQuietly(InputNames.NavigateUp) ? 1f : 0f));
         NavigationDelta = _navigation.Step(held, Bindings.NavigationRepeatDelay, Bindings.NavigationRepeatInterval, deltaTime);
-        SubmitPressedThisFrame = GetButtonDown(InputNames.Submit);
-        CancelPressedThisFrame = GetButtonDown(InputNames.Cancel);
+        SubmitPressedThisFrame = _buttons.TryGetValue(InputNames.Submit, out var submit) && submit.Pressed;
+        CancelPressedThisFrame = _buttons.TryGetValue(InputNames.Cancel, out var cancel) && cancel.Pressed;
     }
+
+    // The pointer's own reads: bindings without these names are a choice, not a fault to warn about.
+    private bool HeldQuietly(string name) => _buttons.TryGetValue(name, out var button) && button.Held;
 
     // ---- drawing -------------------------------------------------------------------------------
 

@@ -7,9 +7,9 @@ public sealed class InputTestRig : IDisposable
 {
     private readonly TestWorld _test;
 
-    public InputTestRig(Action<World>? beforeInput = null)
+    public InputTestRig(Action<World>? beforeInput = null, string? assetsRoot = null)
     {
-        _test = TestWorld.Create();
+        _test = TestWorld.Create(assetsRoot: assetsRoot);
         var previous = World.Log.ErrorObserver;
         World.Log.ErrorObserver = (level, message) =>
         {

@@ -49,11 +49,14 @@ public class RobustInputTests
     [Fact]
     public void WithoutTheBindingsAssetTheSystemStillRuns()
     {
-        using var test = TestWorld.Create(assetsRoot: TestWorld.MakeAssets());
-        var input = InputSystem.Of(test.World);
-        input.SetButton("Fire1", true);
-        test.Step();
-        Assert.True(input.GetButtonDown("Fire1"));
+        using var rig = new InputTestRig(assetsRoot: TestWorld.MakeAssets());
+        rig.Input.SetButton("Fire1", true);
+        rig.Device.SetKey(Key.Enter, true);
+        rig.Step(2);
+        Assert.True(rig.Input.GetButton("Fire1"));
+        Assert.False(rig.Input.SubmitPressedThisFrame);
+        Assert.Single(rig.Warnings, w => w.Contains("not found"));
+        Assert.Single(rig.Warnings);
     }
 
     [Fact]
