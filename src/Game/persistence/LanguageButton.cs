@@ -15,8 +15,8 @@ public sealed class LanguageButton : Component
 
     protected override void Awake()
     {
-        var localization = Localization.Instance;
-        _languages = localization.EnabledLanguages;
+        var localisation = LocalisationService.Instance;
+        _languages = localisation.EnabledLanguages;
         _index = Math.Max(0, IndexOf(UserPrefs.GetUserLanguage()));
     }
 
@@ -26,7 +26,7 @@ public sealed class LanguageButton : Component
             return;
         // Wraps after the last language, so every enabled language is reachable.
         _index = (_index + 1) % _languages.Count;
-        Localization.Instance.SetCurrentLanguage(_languages[_index]);
+        LocalisationService.Instance.SetCurrentLanguage(_languages[_index]);
         UserPrefs.SetUserLanguage(_languages[_index]);
     }
 

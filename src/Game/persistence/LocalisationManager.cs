@@ -5,7 +5,7 @@ namespace Utils;
 public static class LocalisationManager
 {
     public const string NotFound = "NOT FOUND";
-    private static Localization? _subscribedTo;
+    private static LocalisationService? _subscribedTo;
 
     /// Raised after the current language has changed; labels show their text again.
     public static event Action LocalisationChangedEvent = delegate { };
@@ -13,23 +13,23 @@ public static class LocalisationManager
     /// The tag's text in the current language, or "NOT FOUND".
     public static string GetStringByTag(string tag)
     {
-        var localization = Attached();
-        return localization.Translate(tag) is { Length: > 0 } text ? text : NotFound;
+        var localisation = Attached();
+        return localisation.Translate(tag) is { Length: > 0 } text ? text : NotFound;
     }
 
     /// Makes sure language changes of the current world's localisation reach <see cref="LocalisationChangedEvent"/>.
-    public static Localization Attached()
+    public static LocalisationService Attached()
     {
-        var localization = Localization.Instance;
-        if (_subscribedTo != localization)
+        var localisation = LocalisationService.Instance;
+        if (_subscribedTo != localisation)
         {
             if (_subscribedTo is not null)
                 _subscribedTo.LanguageChanged -= RaiseChanged;
-            localization.LanguageChanged -= RaiseChanged;
-            localization.LanguageChanged += RaiseChanged;
-            _subscribedTo = localization;
+            localisation.LanguageChanged -= RaiseChanged;
+            localisation.LanguageChanged += RaiseChanged;
+            _subscribedTo = localisation;
         }
-        return localization;
+        return localisation;
     }
 
     private static void RaiseChanged() => LocalisationChangedEvent();

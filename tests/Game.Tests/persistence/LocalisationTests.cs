@@ -40,7 +40,7 @@ public class LocalisationTests
         for (var i = 0; i < 4; i++)
         {
             button.Press();
-            chosen.Add(Localization.Instance.CurrentLanguage);
+            chosen.Add(LocalisationService.Instance.CurrentLanguage);
         }
 
         // The last language, French, is reached too before the cycle starts again.
@@ -56,7 +56,7 @@ public class LocalisationTests
         UserPrefs.SetUserLanguage("Klingon");
         var button = world.Create("LanguageButton").AddComponent<LanguageButton>();
 
-        Assert.Equal("English", Localization.Instance.CurrentLanguage);
+        Assert.Equal("English", LocalisationService.Instance.CurrentLanguage);
         Assert.Equal("English", button.SelectedLanguage);
     }
 
@@ -71,13 +71,13 @@ public class LocalisationTests
         label.GetComponent<LocalisedText>()!.Refresh();
 
         Assert.Equal("Fight!", probe.Shown);
-        Localization.Instance.SetCurrentLanguage("Russian");
+        LocalisationService.Instance.SetCurrentLanguage("Russian");
         Assert.Equal("В бой!", probe.Shown);
 
         world.World.Destroy(label);
         world.Step();
         var writes = probe.Writes;
-        Localization.Instance.SetCurrentLanguage("English");
+        LocalisationService.Instance.SetCurrentLanguage("English");
         Assert.Equal(writes, probe.Writes);
     }
 

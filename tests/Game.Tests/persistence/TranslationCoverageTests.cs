@@ -13,14 +13,14 @@ public class TranslationCoverageTests
     {
         using var world = GameTestWorld.Create();
         var keys = KeysUsedByCode().Concat(KeysUsedByContent(world)).ToHashSet(StringComparer.Ordinal);
-        var localization = Localization.Instance;
+        var localisation = LocalisationService.Instance;
         var missing = new List<string>();
 
-        Assert.Contains("English", localization.EnabledLanguages);
-        Assert.Contains("Russian", localization.EnabledLanguages);
-        foreach (var language in localization.EnabledLanguages)
+        Assert.Contains("English", localisation.EnabledLanguages);
+        Assert.Contains("Russian", localisation.EnabledLanguages);
+        foreach (var language in localisation.EnabledLanguages)
         {
-            var table = localization.TableOf(language);
+            var table = localisation.TableOf(language);
             Assert.NotNull(table);
             missing.AddRange(keys.Where(k => string.IsNullOrWhiteSpace(table!.Get(k))).Select(k => $"{language}: {k}"));
         }

@@ -5,7 +5,7 @@ namespace Utils;
 /// The game's localisation layer: translation by key in the current language, the enabled languages,
 /// setting the current language and a notice when it changes. One per running world, created on first access;
 /// the first language is the stored one when it is enabled, else the first enabled language.
-public sealed class Localization
+public sealed class LocalisationService
 {
     public const string LanguagesPath = "Localisation/Languages";
     public const string TablesFolder = "Localisation/";
@@ -14,7 +14,7 @@ public sealed class Localization
     private readonly List<LanguageEntry> _languages;
     private TranslationTable? _table;
 
-    private Localization(World world)
+    private LocalisationService(World world)
     {
         _world = world;
         if (!RegisteredLibraries.TryGetValue(world.Resources, out _))
@@ -32,8 +32,8 @@ public sealed class Localization
 
     private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<ResourceLibrary, object> RegisteredLibraries = new();
 
-    public static Localization Instance =>
-        ProcessService<Localization>.Get(() => new Localization(World.Current ?? throw new InvalidOperationException("No world is running")));
+    public static LocalisationService Instance =>
+        ProcessService<LocalisationService>.Get(() => new LocalisationService(World.Current ?? throw new InvalidOperationException("No world is running")));
 
     /// Raised after the current language has changed.
     public event Action LanguageChanged = delegate { };
