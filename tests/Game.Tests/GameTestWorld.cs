@@ -39,8 +39,10 @@ public sealed class GameTestWorld : IDisposable
     /// Every logged message of any level, in order.
     public IReadOnlyList<string> Messages => _messages;
 
-    public static GameTestWorld Create(string? userDirectory = null, string? assetsRoot = null, bool expectErrors = false, int seed = 1)
+    /// With <paramref name="failOnErrorLog"/> false, logged errors are collected in <see cref="Errors"/> instead of failing the test.
+    public static GameTestWorld Create(int seed = 1, string? userDirectory = null, string? assetsRoot = null, bool failOnErrorLog = true)
     {
+        var expectErrors = !failOnErrorLog;
         GlobalEventSystemMaitenance.CleanupEventSystem();
         var user = userDirectory ?? NewUserDirectory();
         var world = new World(new WorldOptions
@@ -59,7 +61,7 @@ public sealed class GameTestWorld : IDisposable
 
     /// Same as <see cref="Create"/> but logged errors are collected instead of failing the test.
     public static GameTestWorld ExpectErrors(string? userDirectory = null, string? assetsRoot = null) =>
-        Create(userDirectory, assetsRoot, expectErrors: true);
+        Create(userDirectory: userDirectory, assetsRoot: assetsRoot, failOnErrorLog: false);
 
     public static string NewUserDirectory()
     {

@@ -44,7 +44,7 @@ public class StartUpTests
     {
         var user = GameTestWorld.NewUserDirectory();
         WriteRecord(user, new PlayerData { SavedVersion = 3, TutorialStep = 8, LastNode = "Drifthollow" });
-        using var test = GameTestWorld.Create(user);
+        using var test = GameTestWorld.Create(userDirectory: user);
 
         RunStartUp(test);
 

@@ -140,7 +140,7 @@ public class DataStorageTests
         File.WriteAllText(user + "/TolmSave.dat", GameSavingTool.EncodeData(local));
         var cloudRecord = PlayerData.CreateNew(1);
         cloudRecord.LastNode = "Emberdeep";
-        using var world = GameTestWorld.Create(user);
+        using var world = GameTestWorld.Create(userDirectory: user);
         DataStorage.Instance.Cloud = new FakeCloud { Stored = new SaveDataBundle { EncodedData = GameSavingTool.EncodeData(cloudRecord) } };
 
         DataStorage.Instance.Load(null);

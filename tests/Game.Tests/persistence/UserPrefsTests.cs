@@ -26,7 +26,7 @@ public class UserPrefsTests
     public void QualityIsTwoUntilChosenAndSurvivesARestart()
     {
         var user = GameTestWorld.NewUserDirectory();
-        using (var world = GameTestWorld.Create(user))
+        using (var world = GameTestWorld.Create(userDirectory: user))
         {
             Assert.Equal(2, UserPrefs.Quality);
             UserPrefs.Quality = 4;
@@ -34,7 +34,7 @@ public class UserPrefsTests
             UserPrefs.SetUserLanguage("Russian");
             world.Step();
         }
-        using var again = GameTestWorld.Create(user);
+        using var again = GameTestWorld.Create(userDirectory: user);
 
         Assert.Equal(4, UserPrefs.Quality);
         Assert.False(UserPrefs.IsMusicOn);

@@ -33,7 +33,7 @@ public class VersionConversionTests
         old.PurchasedWeapons.AddRange([new WeaponProfile { Id = 1 }, new WeaponProfile { Id = 3 }]);
         old.PurchasedShields.AddRange([new ShieldProfile { Id = 1 }, new ShieldProfile { Id = 2 }]);
         File.WriteAllText(user + GameSavingTool.GameSaveFileName, GameSavingTool.EncodeData(old));
-        using var world = GameTestWorld.Create(user);
+        using var world = GameTestWorld.Create(userDirectory: user);
 
         DataStorage.Instance.Load(null);
         DataStorage.Instance.Save();
