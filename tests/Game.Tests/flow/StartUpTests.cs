@@ -94,6 +94,22 @@ public class StartUpTests
         Assert.Single(test.Messages, m => m.StartsWith("Scene loaded:", StringComparison.Ordinal));
     }
 
+    [Theory]
+    [InlineData("""{"type":"GlobalParams"},""", "Global Params object has no Game Progression Graph linked. Stopping")]
+    [InlineData("", "There's no Global Params object in the scene. Stopping")]
+    public void StartSceneWithoutParametersOrGraphStops(string globalParams, string message)
+    {
+        var start = """{"objects":[{"name":"PersistentRoot","components":[{"type":"KeepAlive"},""" + globalParams +
+                    """{"type":"SceneGraphLoader"},{"type":"RoutineHost"}]},{"name":"StartSequence","components":[{"type":"StartSequencer"}]}]}""";
+        var assets = GameTestWorld.MakeAssets(("Scenes/StartGame.json", start));
+        using var test = GameTestWorld.ExpectErrors(assetsRoot: assets);
+
+        RunStartUp(test);
+
+        Assert.Equal([message], test.Errors);
+        Assert.True(ObjectsProvider<SceneGraphLoader>.Get()!.IsStopped);
+    }
+
     [Fact]
     public void StartUpWaitsForTheSignInAnswerAndTheRecordBeforeLoading()
     {
