@@ -51,13 +51,11 @@ public abstract class Collider : Component
     internal bool IsStaticInGrid;
     internal bool MovedThisStep;
     internal int GridTransformVersion;
-    internal int GridParameterVersion;
     internal (int X, int Y, int Z) GridMin;
     internal (int X, int Y, int Z) GridMax;
     internal PhysicsWorld? Physics;
 
     /// Version of the shape's inputs; bumps on any change of centre, size or scale.
-    internal int ShapeVersion => _parameterVersion * 7919 + Transform.Version;
 
     /// The world shape, recomputed when the transform or a parameter changed. False while invalid.
     internal bool TryGetShape(out WorldShape shape)
@@ -92,7 +90,12 @@ public abstract class Collider : Component
     internal abstract bool BuildShape(out WorldShape shape, out string problem);
 
     /// Call from a setter of an authored value so that the cached shape is rebuilt.
-    protected void MarkShapeChanged() => _parameterVersion++;
+    protected void MarkShapeChanged()
+    {
+        _parameterVersion++;
+        if (IsStaticInGrid)
+            Physics?.Regrid(this);
+    }
 
     protected static bool IsUsable(float value) => float.IsFinite(value) && value > 0f;
 

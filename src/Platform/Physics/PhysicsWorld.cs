@@ -153,8 +153,15 @@ public sealed class PhysicsWorld : WorldSystem
                 _movers.Add(collider);
             return;
         }
-        collider.GridTransformVersion = collider.ShapeVersion;
+        collider.GridTransformVersion = collider.Transform.Version;
         _grid.Insert(collider, collider.Bounds0);
+    }
+
+    /// A static collider whose size changed takes its new cells at once.
+    internal void Regrid(Collider collider)
+    {
+        _grid.Remove(collider);
+        Place(collider);
     }
 
     private Rigidbody? FindBody(Collider collider)
@@ -210,7 +217,7 @@ public sealed class PhysicsWorld : WorldSystem
         for (var i = _colliders.Count - 1; i >= 0; i--)
         {
             var collider = _colliders[i];
-            if (!collider.IsStaticInGrid || collider.ShapeVersion == collider.GridTransformVersion)
+            if (!collider.IsStaticInGrid || collider.Transform.Version == collider.GridTransformVersion)
                 continue;
             _grid.Remove(collider);
             _movers.Add(collider);

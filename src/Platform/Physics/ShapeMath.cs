@@ -168,7 +168,7 @@ internal static class ShapeMath
         }
         var radii = a.Radius + (b.Kind == ShapeKind.Round ? b.Radius : 0f);
         var distance = CoreDistance(a, b, out var onA, out var onB);
-        if (distance >= radii)
+        if (distance > radii)
         {
             normal = Vector3.Zero;
             depth = 0f;
