@@ -296,14 +296,12 @@ internal sealed class BodySolver(PhysicsWorld physics)
         var started = _started.ToArray();
         _started.Clear();
         foreach (var pair in _ended)
-            if (pair.Entered)
-                Tell(pair, ListenerCalls.Notice.CollisionExit);
+            pair.TellExit(ListenerCalls.Notice.CollisionExit);
         foreach (var pair in started)
         {
             if (!pair.Alive)
                 continue;
-            pair.Entered = true;
-            Tell(pair, ListenerCalls.Notice.CollisionEnter);
+            pair.TellEnter(ListenerCalls.Notice.CollisionEnter);
         }
     }
 
@@ -321,8 +319,7 @@ internal sealed class BodySolver(PhysicsWorld physics)
         foreach (var pair in ended)
             Remove(pair);
         foreach (var pair in ended)
-            if (pair.Entered)
-                Tell(pair, ListenerCalls.Notice.CollisionExit);
+            pair.TellExit(ListenerCalls.Notice.CollisionExit);
     }
 
     private void Remove(OverlapPair pair)
@@ -332,9 +329,4 @@ internal sealed class BodySolver(PhysicsWorld physics)
         _contactOrder.Remove(pair);
     }
 
-    private static void Tell(OverlapPair pair, ListenerCalls.Notice notice)
-    {
-        ListenerCalls.Tell(pair.First, pair.Second, notice);
-        ListenerCalls.Tell(pair.Second, pair.First, notice);
-    }
 }

@@ -330,7 +330,7 @@ public sealed class PhysicsWorld : WorldSystem
     // ---- shared internals ----------------------------------------------------------------------------
 
     internal static bool Passes(Collider collider, int layerMask, bool queryTriggers) =>
-        collider.Registered && (layerMask & (1 << collider.SceneObject.Layer)) != 0 && (queryTriggers || !collider.IsTrigger);
+        collider.Registered && !collider.IsDestroyed && (layerMask & (1 << collider.SceneObject.Layer)) != 0 && (queryTriggers || !collider.IsTrigger);
 
     /// Fills the candidate list with colliders whose bounds touch <paramref name="bounds"/>, in no particular order.
     internal List<Collider> Gather(in Aabb bounds)

@@ -35,13 +35,13 @@ internal sealed class TriggerTracker(PhysicsWorld physics)
         _movers.AddRange(physics.Movers);
         foreach (var mover in _movers)
         {
-            if (!mover.Registered || !mover.TryGetShape(out var moverShape) || !CanTakePart(mover))
+            if (!mover.Registered || mover.IsDestroyed || !mover.TryGetShape(out var moverShape) || !CanTakePart(mover))
                 continue;
             _candidates.Clear();
             physics.GatherInto(moverShape.Bounds, _candidates);
             foreach (var other in _candidates)
             {
-                if (other == mover || !(mover.IsTrigger || other.IsTrigger) || _pairs.ContainsKey(OverlapPair.KeyOf(mover, other)))
+                if (other == mover || other.IsDestroyed || !(mover.IsTrigger || other.IsTrigger) || _pairs.ContainsKey(OverlapPair.KeyOf(mover, other)))
                     continue;
                 if (!MayMeet(mover, other) || !other.TryGetShape(out var otherShape) || !ShapeMath.Overlaps(moverShape, otherShape))
                     continue;
@@ -57,19 +57,17 @@ internal sealed class TriggerTracker(PhysicsWorld physics)
         _enters.Sort(static (a, b) => a.CompareTo(b));
         _stays.Sort(static (a, b) => a.CompareTo(b));
         foreach (var pair in _exits)
-            if (pair.Entered)
-                Tell(pair, ListenerCalls.Notice.TriggerExit);
+            pair.TellExit(ListenerCalls.Notice.TriggerExit);
         foreach (var pair in _enters)
         {
             // A listener told earlier in this step may have switched one of the two off.
             if (!pair.Alive)
                 continue;
-            pair.Entered = true;
-            Tell(pair, ListenerCalls.Notice.TriggerEnter);
+            pair.TellEnter(ListenerCalls.Notice.TriggerEnter);
         }
         foreach (var pair in _stays)
-            if (pair.Alive && pair.Entered)
-                Tell(pair, ListenerCalls.Notice.TriggerStay);
+            if (pair.Alive)
+                pair.TellStay(ListenerCalls.Notice.TriggerStay);
     }
 
     /// Ends every overlap of <paramref name="collider"/> now, reporting the leaves that follow an enter.
@@ -87,8 +85,7 @@ internal sealed class TriggerTracker(PhysicsWorld physics)
         foreach (var pair in ended)
             Remove(pair);
         foreach (var pair in ended)
-            if (pair.Entered)
-                Tell(pair, ListenerCalls.Notice.TriggerExit);
+            pair.TellExit(ListenerCalls.Notice.TriggerExit);
     }
 
     private void Remove(OverlapPair pair)
@@ -98,14 +95,10 @@ internal sealed class TriggerTracker(PhysicsWorld physics)
         _order.Remove(pair);
     }
 
-    private static void Tell(OverlapPair pair, ListenerCalls.Notice notice)
-    {
-        ListenerCalls.Tell(pair.First, pair.Second, notice);
-        ListenerCalls.Tell(pair.Second, pair.First, notice);
-    }
 
+    // A collider queued for destruction has left already: its leave is told at the next step, not at the end of the frame.
     private bool StillMeet(Collider a, Collider b) =>
-        a.Registered && b.Registered && (a.IsTrigger || b.IsTrigger) && CanTakePart(a) && CanTakePart(b) && MayMeet(a, b) &&
+        a.Registered && b.Registered && !a.IsDestroyed && !b.IsDestroyed && (a.IsTrigger || b.IsTrigger) && CanTakePart(a) && CanTakePart(b) && MayMeet(a, b) &&
         a.TryGetShape(out var sa) && b.TryGetShape(out var sb) && ShapeMath.Overlaps(sa, sb);
 
     private static bool CanTakePart(Collider collider) => collider.AttachedRigidbody is not { DetectCollisions: false };
