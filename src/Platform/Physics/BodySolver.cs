@@ -45,7 +45,7 @@ internal sealed class BodySolver(PhysicsWorld physics)
             UpdateSleep(body, dt);
     }
 
-    private static void TrackKinematic(Rigidbody body, float dt)
+    private void TrackKinematic(Rigidbody body, float dt)
     {
         var position = body.Transform.Position;
         if (body.KinematicTrackingReset)
@@ -54,7 +54,13 @@ internal sealed class BodySolver(PhysicsWorld physics)
             body.LastPosition = position;
         }
         body.SetVelocityFromSolver(dt > 0f ? (position - body.LastPosition) / dt : Vector3.Zero);
+        var moved = position != body.LastPosition;
         body.LastPosition = position;
+        // Sleeping bodies do not look for contacts, so a moving kinematic body must wake what it reaches.
+        if (moved)
+            foreach (var collider in body.AttachedColliders)
+                if (collider.Registered && !collider.IsTrigger && collider.RefreshShape())
+                    WakeAround(collider.Bounds0);
     }
 
     private void Integrate(Rigidbody body, float dt)
