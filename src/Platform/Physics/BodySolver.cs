@@ -12,6 +12,7 @@ internal sealed class BodySolver(PhysicsWorld physics)
     private const float SleepDelay = 0.4f;
     private const float SettleRate = 0.15f;
 
+    private static readonly Vector3[] Axes = [Vector3.UnitX, Vector3.UnitY, Vector3.UnitZ];
     private readonly List<Collider> _candidates = new();
     private readonly List<Rigidbody> _awake = new();
     private readonly Dictionary<(Collider, Collider), OverlapPair> _contacts = new();
@@ -209,7 +210,7 @@ internal sealed class BodySolver(PhysicsWorld physics)
         {
             var best = Vector3.UnitY;
             var bestDot = 0f;
-            foreach (var axis in new[] { Vector3.UnitX, Vector3.UnitY, Vector3.UnitZ })
+            foreach (var axis in Axes)
             {
                 var world = Vector3.Transform(axis, rotation);
                 var dot = Vector3.Dot(world, normal);

@@ -17,6 +17,10 @@ public sealed class CharacterController : Collider, IRootMotionMover
     private float _radius = 0.5f;
     private float _height = 2f;
     private float _fallSpeed;
+    private readonly List<Collider> _overlaps = new();
+    private readonly Func<Collider, bool> _blocks;
+
+    public CharacterController() => _blocks = Blocks;
 
     /// Centre of the capsule relative to the object's position (scaled, not turned).
     [Serialized]
@@ -220,7 +224,7 @@ public sealed class CharacterController : Collider, IRootMotionMover
     {
         var moved = shape.Translated(offset);
         moved.Radius += MathF.Max(0f, SkinWidth);
-        return physics.Sweep(moved, direction, distance, Blocks, out hit);
+        return physics.Sweep(moved, direction, distance, _blocks, out hit);
     }
 
     // Pushes the capsule out of anything it overlaps (something moved into it, or it was placed inside).
@@ -229,10 +233,10 @@ public sealed class CharacterController : Collider, IRootMotionMover
         for (var iteration = 0; iteration < 4; iteration++)
         {
             var placed = shape.Translated(offset);
-            var candidates = new List<Collider>();
-            physics.GatherInto(placed.Bounds, candidates);
+            _overlaps.Clear();
+            physics.GatherInto(placed.Bounds, _overlaps);
             var pushed = false;
-            foreach (var other in candidates)
+            foreach (var other in _overlaps)
             {
                 if (!Blocks(other) || !other.TryGetShape(out var otherShape))
                     continue;

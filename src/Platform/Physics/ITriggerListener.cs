@@ -6,7 +6,7 @@ namespace Platform;
 /// Only enabled components on active objects are called.
 public interface ITriggerListener
 {
-    /// The first physics step in which the two overlap (or at once when a collider is enabled inside).
+    /// The first physics step in which the two overlap (also the first step after a collider is enabled inside the other).
     void OnTriggerEnter(Collider other);
     /// Every later physics step in which they still overlap.
     void OnTriggerStay(Collider other);

@@ -34,13 +34,13 @@ public sealed class PhysicsWorld : WorldSystem
     private readonly SpatialGrid _grid = new(4f);
     private readonly LayerCollisionMatrix _matrix = new();
     private readonly List<Collider> _candidates = new();
+    private readonly List<Collider> _sweepCandidates = new();
     private readonly List<(float Distance, long Order, Collider Collider)> _sorted = new();
     private readonly Dictionary<string, long> _lastWarning = new();
     private TriggerTracker? _triggers;
     private BodySolver? _solver;
     private long _sequence;
     private int _stamp;
-    private bool _attachmentsDirty;
 
     /// Acceleration of every body with <see cref="Rigidbody.UseGravity"/>, in units per second squared.
     public Vector3 Gravity { get; set; } = new(0f, -9.81f, 0f);
@@ -107,8 +107,8 @@ public sealed class PhysicsWorld : WorldSystem
         collider.Physics = this;
         collider.Registered = true;
         collider.RegistrationOrder = ++_sequence;
-        collider.AttachedRigidbody = FindBody(collider);
         _colliders.Add(collider);
+        Attach(collider, FindBody(collider));
         Place(collider);
     }
 
@@ -120,6 +120,7 @@ public sealed class PhysicsWorld : WorldSystem
         _grid.Remove(collider);
         _movers.Remove(collider);
         _colliders.Remove(collider);
+        collider.AttachedRigidbody?.AttachedColliders.Remove(collider);
         var bounds = collider.Bounds0;
         _triggers?.Forget(collider);
         _solver?.Forget(collider);
@@ -128,19 +129,56 @@ public sealed class PhysicsWorld : WorldSystem
 
     internal void Register(Rigidbody body)
     {
-        if (_bodies.Contains(body))
+        if (body.Registered)
             return;
-        _bodies.Add(body);
+        body.Registered = true;
         body.Physics = this;
-        RefreshAttachments();
+        _bodies.Add(body);
+        foreach (var collider in body.SceneObject.GetComponentsInChildren<Collider>())
+            if (collider.Registered)
+                Attach(collider, FindBody(collider));
     }
 
     internal void Unregister(Rigidbody body)
     {
-        if (!_bodies.Remove(body))
+        if (!body.Registered)
             return;
-        _attachmentsDirty = true;
-        RefreshAttachments();
+        body.Registered = false;
+        _bodies.Remove(body);
+        foreach (var collider in body.AttachedColliders.ToArray())
+            Attach(collider, FindBody(collider));
+    }
+
+    // A collider that changes body ends its overlaps: they are found again, as the new body's, at the next step.
+    private void Attach(Collider collider, Rigidbody? body)
+    {
+        if (collider.AttachedRigidbody != body)
+        {
+            collider.AttachedRigidbody?.AttachedColliders.Remove(collider);
+            _triggers?.Forget(collider);
+            _solver?.Forget(collider);
+            collider.AttachedRigidbody = body;
+        }
+        if (body is null)
+            return;
+        if (!body.AttachedColliders.Contains(collider))
+            body.AttachedColliders.Add(collider);
+        if (collider.IsStaticInGrid)
+        {
+            _grid.Remove(collider);
+            _movers.Add(collider);
+        }
+    }
+
+    private Rigidbody? FindBody(Collider collider)
+    {
+        for (var t = collider.Transform; t is not null; t = t.Parent)
+        {
+            var body = t.SceneObject.GetComponent<Rigidbody>();
+            if (body is { Registered: true } && body.Physics == this)
+                return body;
+        }
+        return null;
     }
 
     // Colliders of a body move with it, so they never live in the static grid.
@@ -164,47 +202,11 @@ public sealed class PhysicsWorld : WorldSystem
         Place(collider);
     }
 
-    private Rigidbody? FindBody(Collider collider)
-    {
-        for (var t = collider.Transform; t is not null; t = t.Parent)
-        {
-            var body = t.SceneObject.GetComponent<Rigidbody>();
-            if (body is not null && _bodies.Contains(body))
-                return body;
-        }
-        return null;
-    }
-
-    private void RefreshAttachments()
-    {
-        _attachmentsDirty = false;
-        foreach (var body in _bodies)
-            body.AttachedColliders.Clear();
-        foreach (var collider in _colliders)
-        {
-            var body = FindBody(collider);
-            if (body != collider.AttachedRigidbody)
-            {
-                collider.AttachedRigidbody = body;
-                _triggers?.Forget(collider);
-                _solver?.Forget(collider);
-            }
-            body?.AttachedColliders.Add(collider);
-            if (body is not null && collider.IsStaticInGrid)
-            {
-                _grid.Remove(collider);
-                _movers.Add(collider);
-            }
-        }
-    }
-
     // ---- stepping ------------------------------------------------------------------------------
 
     protected internal override void FixedStep(float deltaTime)
     {
         StepCount++;
-        if (_attachmentsDirty)
-            RefreshAttachments();
         PromoteMovedColliders();
         if (_bodies.Count > 0)
             Solver.Step(deltaTime);
@@ -381,7 +383,8 @@ public sealed class PhysicsWorld : WorldSystem
     {
         hit = default;
         var swept = shape.Bounds.Swept(direction * maxDistance).Expanded(ShapeMath.SweepTolerance * 2f);
-        var candidates = new List<Collider>();
+        var candidates = _sweepCandidates;
+        candidates.Clear();
         GatherInto(swept, candidates);
         var best = float.MaxValue;
         long bestSequence = long.MaxValue;
@@ -415,6 +418,8 @@ public sealed class PhysicsWorld : WorldSystem
     internal void Warn(string message)
     {
         var frame = World.Time.FrameCount;
+        if (_lastWarning.Count > 256)
+            _lastWarning.Clear();
         if (_lastWarning.TryGetValue(message, out var last) && frame - last < 60 && frame >= last)
             return;
         _lastWarning[message] = frame;

@@ -98,6 +98,7 @@ public sealed class Rigidbody : Component
     public Vector3 Position => Transform.Position;
 
     internal PhysicsWorld? Physics;
+    internal bool Registered;
     internal readonly List<Collider> AttachedColliders = new();
     internal Vector3 PendingAcceleration;
     internal Vector3 PendingVelocityChange;
@@ -138,6 +139,24 @@ public sealed class Rigidbody : Component
     }
 
     public void AddImpulse(Vector3 impulse) => AddForce(impulse, ForceMode.Impulse);
+
+    /// Pushes the body at a world point: the whole push moves it, and the part off its centre also spins it
+    /// (inertia taken as that of a solid ball as big as its colliders).
+    public void AddForceAtPosition(Vector3 force, Vector3 position, ForceMode mode = ForceMode.Force)
+    {
+        if (!MathUtil.IsFinite(force) || !MathUtil.IsFinite(position))
+        {
+            WarnRefused($"force {force} at {position} must be finite");
+            return;
+        }
+        AddForce(force, mode);
+        if (_isKinematic)
+            return;
+        var arm = position - CentreOfMass;
+        var size = AttachedColliders.Count > 0 ? AttachedColliders[0].Bounds.Size.Length() * 0.5f : 0.5f;
+        var inertia = 0.4f * MathF.Max(size * size, 0.01f);
+        AddTorque(Vector3.Cross(arm, force) / inertia, mode);
+    }
 
     /// Pushes the body away from <paramref name="position"/> with <paramref name="force"/> falling off linearly
     /// to nothing at <paramref name="radius"/> (no fall-off when the radius is 0; nothing beyond it). The push
