@@ -28,10 +28,7 @@ public sealed class PhysicsWorld : WorldSystem
     /// Every layer; the default mask of the queries.
     public const int AllLayers = -1;
 
-    private readonly List<Collider> _colliders = new();
-    private readonly List<Collider> _movers = new();
-    private readonly List<Rigidbody> _bodies = new();
-    private readonly SpatialGrid _grid = new(4f);
+    private readonly ColliderRegistry _registry;
     private readonly LayerCollisionMatrix _matrix = new();
     private readonly List<Collider> _candidates = new();
     private readonly List<Collider> _sweepCandidates = new();
@@ -39,8 +36,6 @@ public sealed class PhysicsWorld : WorldSystem
     private readonly Dictionary<string, long> _lastWarning = new();
     private TriggerTracker? _triggers;
     private BodySolver? _solver;
-    private long _sequence;
-    private int _stamp;
 
     /// Acceleration of every body with <see cref="Rigidbody.UseGravity"/>, in units per second squared.
     public Vector3 Gravity { get; set; } = new(0f, -9.81f, 0f);
@@ -52,14 +47,17 @@ public sealed class PhysicsWorld : WorldSystem
     /// Physics steps taken so far.
     public long StepCount { get; private set; }
 
-    public IReadOnlyList<Collider> Colliders => _colliders;
-    public IReadOnlyList<Rigidbody> Bodies => _bodies;
+    /// Enabled colliders in registration order.
+    public IReadOnlyList<Collider> Colliders => _registry.Colliders;
+    public IReadOnlyList<Rigidbody> Bodies => _registry.Bodies;
     /// Colliders kept in the static grid (those that have never moved and have no body).
-    public int StaticColliderCount => _grid.Count;
+    public int StaticColliderCount => _registry.StaticCount;
 
-    internal List<Collider> Movers => _movers;
+    internal List<Collider> Movers => _registry.Movers;
     internal TriggerTracker Triggers => _triggers ??= new TriggerTracker(this);
     internal BodySolver Solver => _solver ??= new BodySolver(this);
+
+    public PhysicsWorld() => _registry = new ColliderRegistry(this);
 
     protected override void OnAttached()
     {
@@ -100,106 +98,19 @@ public sealed class PhysicsWorld : WorldSystem
 
     // ---- registration ----------------------------------------------------------------------------
 
-    internal void Register(Collider collider)
-    {
-        if (collider.Registered)
-            return;
-        collider.Physics = this;
-        collider.Registered = true;
-        collider.RegistrationOrder = ++_sequence;
-        _colliders.Add(collider);
-        Attach(collider, FindBody(collider));
-        Place(collider);
-    }
+    internal void Register(Collider collider) => _registry.Register(collider);
+    internal void Unregister(Collider collider) => _registry.Unregister(collider);
+    internal void Register(Rigidbody body) => _registry.Register(body);
+    internal void Unregister(Rigidbody body) => _registry.Unregister(body);
+    internal void Regrid(Collider collider) => _registry.Regrid(collider);
 
-    internal void Unregister(Collider collider)
+    /// Ends the trigger overlaps and contacts of a collider that left or changed body, telling the leaves now.
+    internal void EndOverlaps(Collider collider, bool wakeNeighbours)
     {
-        if (!collider.Registered)
-            return;
-        collider.Registered = false;
-        _grid.Remove(collider);
-        _movers.Remove(collider);
-        _colliders.Remove(collider);
-        collider.AttachedRigidbody?.AttachedColliders.Remove(collider);
-        var bounds = collider.Bounds0;
         _triggers?.Forget(collider);
         _solver?.Forget(collider);
-        _solver?.WakeAround(bounds);
-    }
-
-    internal void Register(Rigidbody body)
-    {
-        if (body.Registered)
-            return;
-        body.Registered = true;
-        body.Physics = this;
-        _bodies.Add(body);
-        foreach (var collider in body.SceneObject.GetComponentsInChildren<Collider>())
-            if (collider.Registered)
-                Attach(collider, FindBody(collider));
-    }
-
-    internal void Unregister(Rigidbody body)
-    {
-        if (!body.Registered)
-            return;
-        body.Registered = false;
-        _bodies.Remove(body);
-        foreach (var collider in body.AttachedColliders.ToArray())
-            Attach(collider, FindBody(collider));
-    }
-
-    // A collider that changes body ends its overlaps: they are found again, as the new body's, at the next step.
-    private void Attach(Collider collider, Rigidbody? body)
-    {
-        if (collider.AttachedRigidbody != body)
-        {
-            collider.AttachedRigidbody?.AttachedColliders.Remove(collider);
-            _triggers?.Forget(collider);
-            _solver?.Forget(collider);
-            collider.AttachedRigidbody = body;
-        }
-        if (body is null)
-            return;
-        if (!body.AttachedColliders.Contains(collider))
-            body.AttachedColliders.Add(collider);
-        if (collider.IsStaticInGrid)
-        {
-            _grid.Remove(collider);
-            _movers.Add(collider);
-        }
-    }
-
-    private Rigidbody? FindBody(Collider collider)
-    {
-        for (var t = collider.Transform; t is not null; t = t.Parent)
-        {
-            var body = t.SceneObject.GetComponent<Rigidbody>();
-            if (body is { Registered: true } && body.Physics == this)
-                return body;
-        }
-        return null;
-    }
-
-    // Colliders of a body move with it, so they never live in the static grid.
-    private void Place(Collider collider)
-    {
-        var moves = collider.AttachedRigidbody is not null || collider is CharacterController || !collider.RefreshShape();
-        if (moves)
-        {
-            if (!_movers.Contains(collider))
-                _movers.Add(collider);
-            return;
-        }
-        collider.GridTransformVersion = collider.Transform.Version;
-        _grid.Insert(collider, collider.Bounds0);
-    }
-
-    /// A static collider whose size changed takes its new cells at once.
-    internal void Regrid(Collider collider)
-    {
-        _grid.Remove(collider);
-        Place(collider);
+        if (wakeNeighbours)
+            _solver?.WakeAround(collider.Bounds0);
     }
 
     // ---- stepping ------------------------------------------------------------------------------
@@ -207,29 +118,17 @@ public sealed class PhysicsWorld : WorldSystem
     protected internal override void FixedStep(float deltaTime)
     {
         StepCount++;
-        PromoteMovedColliders();
-        if (_bodies.Count > 0)
+        _registry.PromoteMovedColliders();
+        if (_registry.Bodies.Count > 0)
             Solver.Step(deltaTime);
         Triggers.Step();
         _solver?.ReportContacts();
     }
 
-    private void PromoteMovedColliders()
-    {
-        for (var i = _colliders.Count - 1; i >= 0; i--)
-        {
-            var collider = _colliders[i];
-            if (!collider.IsStaticInGrid || collider.Transform.Version == collider.GridTransformVersion)
-                continue;
-            _grid.Remove(collider);
-            _movers.Add(collider);
-        }
-    }
-
     protected internal override void Draw3D(IDraw3D draw)
     {
         if (DebugDraw)
-            PhysicsDebugView.Draw(draw, _colliders);
+            PhysicsDebugView.Draw(draw, _registry.Colliders);
     }
 
     // ---- queries -------------------------------------------------------------------------------
@@ -342,19 +241,7 @@ public sealed class PhysicsWorld : WorldSystem
         return _candidates;
     }
 
-    internal void GatherInto(in Aabb bounds, List<Collider> results)
-    {
-        var stamp = ++_stamp;
-        _grid.Query(bounds, stamp, results);
-        foreach (var mover in _movers)
-        {
-            if (mover.QueryStamp == stamp)
-                continue;
-            mover.QueryStamp = stamp;
-            if (mover.RefreshShape() && mover.Bounds0.Intersects(bounds))
-                results.Add(mover);
-        }
-    }
+    internal void GatherInto(in Aabb bounds, List<Collider> results) => _registry.GatherInto(bounds, results);
 
     private bool CastRay(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, bool queryTriggers, Collider? ignore, out RaycastHit hit)
     {
