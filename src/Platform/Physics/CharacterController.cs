@@ -62,7 +62,8 @@ public sealed class CharacterController : Collider, IRootMotionMover
     public CollisionFlags CollisionFlags { get; private set; }
 
     /// Moves by <paramref name="displacement"/> (world units) with collisions; returns the sides that touched.
-    /// A non-finite displacement is refused with a warning and does not move.
+    /// A non-finite displacement is refused with a warning and does not move. A disabled controller, or one
+    /// with <see cref="DetectCollisions"/> off, moves its object straight through everything.
     public CollisionFlags Move(Vector3 displacement)
     {
         if (!MathUtil.IsFinite(displacement))

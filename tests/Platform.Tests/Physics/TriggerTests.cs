@@ -166,6 +166,29 @@ public class TriggerTests
         Assert.Equal(new[] { "Zone:Enter:Pickup" }, journal);
     }
 
+    [Fact]
+    public void ABodysObjectHearsWhatItsChildCollidersMeet()
+    {
+        using var test = TestWorld.Create();
+        var world = test.World;
+        var journal = new List<string>();
+        PhysicsScene.Box(world, "Zone", new Vector3(0f, 0f, 0f), new Vector3(2f, 2f, 2f), trigger: true);
+        var cart = world.CreateObject("Cart");
+        cart.Transform.Position = new Vector3(5f, 0f, 0f);
+        cart.AddComponent<TriggerRecorder>().Journal = journal;
+        var body = cart.AddComponent<Rigidbody>();
+        body.UseGravity = false;
+        var wheel = cart.CreateChild("Wheel");
+        wheel.AddComponent<SphereCollider>().Radius = 0.5f;
+        wheel.AddComponent<TriggerRecorder>().Journal = journal;
+        test.Step(2);
+
+        body.Velocity = new Vector3(-6f, 0f, 0f);
+        test.RunFor(0.8f);
+
+        Assert.Equal(new[] { "Wheel:Enter:Zone", "Cart:Enter:Zone" }, journal.Where(e => e.Contains("Enter")));
+    }
+
     private sealed class HideOnEnter : Component, ITriggerListener
     {
         public void OnTriggerEnter(Collider other) => SceneObject.SetActive(false);
