@@ -122,8 +122,13 @@ internal sealed class ColliderRegistry(PhysicsWorld physics)
             var collider = _colliders[i];
             if (!collider.IsStaticInGrid || collider.Transform.Version == collider.GridTransformVersion)
                 continue;
+            var before = collider.Bounds0;
             _grid.Remove(collider);
             _movers.Add(collider);
+            // A door or platform that moves may leave a sleeping body unsupported, or push into one.
+            physics.WakeBodiesAround(before);
+            if (collider.RefreshShape())
+                physics.WakeBodiesAround(collider.Bounds0);
         }
     }
 

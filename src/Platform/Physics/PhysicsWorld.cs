@@ -104,6 +104,8 @@ public sealed class PhysicsWorld : WorldSystem
     internal void Unregister(Rigidbody body) => _registry.Unregister(body);
     internal void Regrid(Collider collider) => _registry.Regrid(collider);
 
+    internal void WakeBodiesAround(in Aabb bounds) => _solver?.WakeAround(bounds);
+
     /// Ends the trigger overlaps and contacts of a collider that left or changed body, telling the leaves now.
     internal void EndOverlaps(Collider collider, bool wakeNeighbours)
     {

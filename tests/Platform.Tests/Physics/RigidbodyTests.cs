@@ -134,6 +134,28 @@ public class RigidbodyTests
         Assert.True(crate.Position.X > pusher.Position.X + 0.95f, $"crate at {crate.Position.X}, pusher at {pusher.Position.X}");
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void ASleepingBodyFallsWhenTheFloorUnderItGoesOrMoves(bool moves)
+    {
+        using var test = TestWorld.Create();
+        var world = test.World;
+        var trapdoor = PhysicsScene.Box(world, "Trapdoor", new Vector3(0f, -0.5f, 0f), new Vector3(2f, 1f, 2f));
+        var body = PhysicsScene.Body(PhysicsScene.Sphere(world, "Ball", new Vector3(0f, 0.5f, 0f), 0.5f));
+        test.RunFor(1.5f);
+        Assert.True(body.IsSleeping);
+
+        if (moves)
+            trapdoor.Transform.Position = new Vector3(5f, -0.5f, 0f);
+        else
+            trapdoor.Enabled = false;
+        test.RunFor(0.5f);
+
+        Assert.False(body.IsSleeping);
+        Assert.True(body.Position.Y < -0.5f, $"still at {body.Position}");
+    }
+
     [Fact]
     public void ContactsAreReportedWhenABodyLandsAndWhenItIsLifted()
     {
