@@ -3,7 +3,7 @@ using RL = Raylib_cs.Raylib;
 
 namespace Platform.Backends.Raylib;
 
-/// Rasterised fonts by (font file, pixel size), loaded with Basic Latin and Cyrillic on first use.
+/// Rasterised fonts by (font file, pixel size), loaded with Basic Latin, Latin-1, Cyrillic and common punctuation on first use.
 /// Sizes are rounded to whole pixels so that a size drawn every frame is loaded once.
 public sealed class GpuFonts : IDisposable
 {
@@ -46,8 +46,14 @@ public sealed class GpuFonts : IDisposable
         var list = new List<int>();
         for (var c = 32; c <= 126; c++)
             list.Add(c);
+        // Latin-1 for «», ° and accented names; then Cyrillic; then dashes, curly quotes and the ellipsis that Russian text uses.
+        for (var c = 0xA0; c <= 0xFF; c++)
+            list.Add(c);
         for (var c = 0x400; c <= 0x45F; c++)
             list.Add(c);
+        for (var c = 0x2010; c <= 0x2026; c++)
+            list.Add(c);
+        list.Add(0x2116);
         return list.ToArray();
     }
 

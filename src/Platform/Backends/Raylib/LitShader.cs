@@ -17,6 +17,12 @@ public sealed unsafe class LitShader : IDisposable
     public LitShader()
     {
         Shader = RL.LoadShaderFromMemory(LitShaderSource.Vertex, LitShaderSource.Fragment);
+        IsReady = Shader.Locs != null && Shader.Id != Rlgl.GetShaderIdDefault();
+        if (!IsReady)
+        {
+            // Raylib falls back to its default shader; give it locations so drawing degrades instead of crashing.
+            Shader = RL.LoadShaderFromMemory((sbyte*)null, (sbyte*)null);
+        }
         Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = RL.GetShaderLocationAttrib(Shader, "instanceTransform");
         Shader.Locs[(int)ShaderLocationIndex.MatrixMvp] = RL.GetShaderLocation(Shader, "mvp");
         _viewPos = Location("viewPos");
@@ -37,7 +43,8 @@ public sealed unsafe class LitShader : IDisposable
     /// Shared by every lit draw; its albedo texture is switched per batch.
     public RlMaterial Material;
 
-    public bool IsReady => RL.IsShaderValid(Shader);
+    /// False when the lit shader did not compile and Raylib's plain shader stands in.
+    public bool IsReady { get; }
 
     /// Lights, fog and eye position of this frame; fog settings are read afresh each frame so game code may animate them.
     public void SetFrame(World world, Vector3 cameraPosition)

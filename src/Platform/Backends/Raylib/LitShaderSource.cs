@@ -18,9 +18,9 @@ public static class LitShaderSource
         out vec4 fragColor;
         out vec3 fragEmission;
 
-        vec3 unpackRgb(float packed)
+        vec3 unpackRgb(float code)
         {
-            float v = floor(packed + 0.5);
+            float v = floor(code + 0.5);
             float r = floor(v / 65536.0);
             float g = floor((v - r * 65536.0) / 256.0);
             float b = v - r * 65536.0 - g * 256.0;

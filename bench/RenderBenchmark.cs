@@ -1,0 +1,42 @@
+namespace Bench;
+
+/// 300 static boxes and 200 moving parts drawn through the runtime and with bare Raylib,
+/// alternating rounds so that both see the same machine load; prints median frame times and their ratio.
+public static class RenderBenchmark
+{
+    private const int Warmup = 60;
+    private const double Goal = 1.3;
+
+    public static void Run(int frames, int rounds, string? screenshot)
+    {
+        if (Environment.GetEnvironmentVariable("vblank_mode") != "0")
+            Console.WriteLine("note: vblank_mode=0 is not set; Mesa may cap frames at the display's refresh");
+        var runtime = new List<double>();
+        var bare = new List<double>();
+        var drawCalls = 0;
+        long allocated = 0;
+        for (var round = 0; round < rounds; round++)
+        {
+            var result = RuntimeRun.Run(frames, Warmup, round == rounds - 1 ? screenshot : null);
+            runtime.AddRange(result.Times);
+            drawCalls = result.DrawCalls;
+            allocated = result.AllocatedBytesPerFrame;
+            bare.AddRange(BareRaylibScene.Run(frames, Warmup));
+        }
+        var runtimeMedian = Median(runtime);
+        var bareMedian = Median(bare);
+        var ratio = runtimeMedian / bareMedian;
+        Console.WriteLine($"render: {BenchLayout.StaticBoxes} static boxes + {BenchLayout.MovingParts} moving parts, {frames} frames x {rounds} rounds, 1280x720");
+        Console.WriteLine($"  runtime     median {runtimeMedian,7:F2} ms  ({drawCalls} instanced draw calls, {allocated} bytes allocated per frame)");
+        Console.WriteLine($"  bare raylib median {bareMedian,7:F2} ms  (3 instanced draw calls)");
+        Console.WriteLine($"  ratio {ratio:F3} (goal: within {Goal:F1}x) {(ratio <= Goal ? "within goal" : "OVER GOAL")}");
+    }
+
+    private static double Median(List<double> values)
+    {
+        var sorted = values.ToArray();
+        Array.Sort(sorted);
+        var middle = sorted.Length / 2;
+        return sorted.Length % 2 == 1 ? sorted[middle] : (sorted[middle - 1] + sorted[middle]) / 2.0;
+    }
+}
