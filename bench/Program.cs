@@ -4,7 +4,7 @@ using Bench;
 //   vblank_mode=0 xvfb-run -a -s "-screen 0 1280x720x24" dotnet run --project bench -c Release -- render
 var command = args.Length > 0 ? args[0] : "render";
 var frames = ReadOption(args, "--frames", 300);
-var rounds = ReadOption(args, "--rounds", 2);
+var rounds = ReadOption(args, "--rounds", 3);
 var screenshot = ReadText(args, "--screenshot");
 
 switch (command)

@@ -4,7 +4,8 @@ namespace Bench;
 /// alternating rounds so that both see the same machine load; prints median frame times and their ratio.
 public static class RenderBenchmark
 {
-    private const int Warmup = 60;
+    // Enough frames for tiered compilation to settle before anything is measured.
+    private const int Warmup = 150;
     private const double Goal = 1.3;
 
     public static void Run(int frames, int rounds, string? screenshot)
@@ -21,7 +22,9 @@ public static class RenderBenchmark
             runtime.AddRange(result.Times);
             drawCalls = result.DrawCalls;
             allocated = result.AllocatedBytesPerFrame;
-            bare.AddRange(BareRaylibScene.Run(frames, Warmup));
+            var bareTimes = BareRaylibScene.Run(frames, Warmup);
+            bare.AddRange(bareTimes);
+            Console.WriteLine($"  round {round + 1}: runtime {Median(result.Times):F2} ms, bare {Median(bareTimes):F2} ms");
         }
         var runtimeMedian = Median(runtime);
         var bareMedian = Median(bare);
@@ -32,7 +35,7 @@ public static class RenderBenchmark
         Console.WriteLine($"  ratio {ratio:F3} (goal: within {Goal:F1}x) {(ratio <= Goal ? "within goal" : "OVER GOAL")}");
     }
 
-    private static double Median(List<double> values)
+    private static double Median(IReadOnlyCollection<double> values)
     {
         var sorted = values.ToArray();
         Array.Sort(sorted);

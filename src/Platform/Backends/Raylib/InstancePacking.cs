@@ -39,7 +39,7 @@ public static class InstancePacking
 
     public static Color UnpackRgb(float packed)
     {
-        var value = (int)MathF.Floor(packed + 0.5f);
+        var value = (int)MathF.Round(packed);
         return new Color(((value >> 16) & 0xFF) / 255f, ((value >> 8) & 0xFF) / 255f, (value & 0xFF) / 255f);
     }
 

@@ -20,7 +20,7 @@ public static class LitShaderSource
 
         vec3 unpackRgb(float code)
         {
-            float v = floor(code + 0.5);
+            float v = round(code);
             float r = floor(v / 65536.0);
             float g = floor((v - r * 65536.0) / 256.0);
             float b = v - r * 65536.0 - g * 256.0;

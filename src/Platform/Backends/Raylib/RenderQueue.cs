@@ -45,7 +45,23 @@ public sealed class RenderQueue
         _transparentItems.Clear();
         CulledCount = 0;
 
-        if (registry.StaticVersion != _staticVersion)
+        var renderers = registry.Renderers;
+        var staticCount = 0;
+        for (var i = 0; i < renderers.Count; i++)
+        {
+            var renderer = renderers[i];
+            if (renderer.Static)
+            {
+                staticCount++;
+                continue;
+            }
+            var entry = Pack(renderer);
+            Submit(entry.Key, renderer.Material.Transparent, entry.Packed, entry.Centre, entry.Radius, frustum, cameraPosition);
+        }
+
+        // The registry counts static renderers when they are enabled; one made in code and flagged static
+        // afterwards shows up only as a different count.
+        if (registry.StaticVersion != _staticVersion || staticCount != _statics.Count)
             RebuildStatics(registry);
         for (var i = 0; i < _statics.Count; i++)
         {
@@ -53,16 +69,6 @@ public sealed class RenderQueue
             if (entry.Renderer.MaterialVersion != entry.MaterialVersion)
                 _statics[i] = entry = Pack(entry.Renderer);
             Submit(entry.Key, entry.Renderer.Material.Transparent, entry.Packed, entry.Centre, entry.Radius, frustum, cameraPosition);
-        }
-
-        var renderers = registry.Renderers;
-        for (var i = 0; i < renderers.Count; i++)
-        {
-            var renderer = renderers[i];
-            if (renderer.Static)
-                continue;
-            var entry = Pack(renderer);
-            Submit(entry.Key, renderer.Material.Transparent, entry.Packed, entry.Centre, entry.Radius, frustum, cameraPosition);
         }
 
         BuildTransparentRuns();
