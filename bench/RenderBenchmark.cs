@@ -16,12 +16,14 @@ public static class RenderBenchmark
         var bare = new List<double>();
         var drawCalls = 0;
         long allocated = 0;
+        long renderAllocated = 0;
         for (var round = 0; round < rounds; round++)
         {
             var result = RuntimeRun.Run(frames, Warmup, round == rounds - 1 ? screenshot : null);
             runtime.AddRange(result.Times);
             drawCalls = result.DrawCalls;
             allocated = result.AllocatedBytesPerFrame;
+            renderAllocated = result.RenderAllocatedBytesPerFrame;
             var bareTimes = BareRaylibScene.Run(frames, Warmup);
             bare.AddRange(bareTimes);
             Console.WriteLine($"  round {round + 1}: runtime {Median(result.Times):F2} ms, bare {Median(bareTimes):F2} ms");
@@ -30,7 +32,7 @@ public static class RenderBenchmark
         var bareMedian = Median(bare);
         var ratio = runtimeMedian / bareMedian;
         Console.WriteLine($"render: {BenchLayout.StaticBoxes} static boxes + {BenchLayout.MovingParts} moving parts, {frames} frames x {rounds} rounds, 1280x720");
-        Console.WriteLine($"  runtime     median {runtimeMedian,7:F2} ms  ({drawCalls} instanced draw calls, {allocated} bytes allocated per frame)");
+        Console.WriteLine($"  runtime     median {runtimeMedian,7:F2} ms  ({drawCalls} instanced draw calls; allocated per frame: {allocated} bytes, {renderAllocated} of them drawing)");
         Console.WriteLine($"  bare raylib median {bareMedian,7:F2} ms  (3 instanced draw calls)");
         Console.WriteLine($"  ratio {ratio:F3} (goal: within {Goal:F1}x) {(ratio <= Goal ? "within goal" : "OVER GOAL")}");
     }

@@ -7,7 +7,7 @@ namespace Bench;
 /// The benchmark scene run through the runtime: a World on the Raylib back end, stepped frame by frame.
 public static class RuntimeRun
 {
-    public static (double[] Times, int DrawCalls, long AllocatedBytesPerFrame) Run(int frames, int warmup, string? screenshot)
+    public static (double[] Times, int DrawCalls, long AllocatedBytesPerFrame, long RenderAllocatedBytesPerFrame) Run(int frames, int warmup, string? screenshot)
     {
         var root = Path.Combine(Path.GetTempPath(), "tolm-bench", Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(Path.Combine(root, "assets", "Scenes"));
@@ -40,9 +40,14 @@ public static class RuntimeRun
             last = now;
         }
         var allocated = (GC.GetAllocatedBytesForCurrentThread() - allocatedBefore) / frames;
+        // The drawing alone, apart from the world's frame: it should allocate nothing.
+        var renderBefore = GC.GetAllocatedBytesForCurrentThread();
+        for (var frame = 0; frame < 30; frame++)
+            backend.Render(world);
+        var renderAllocated = (GC.GetAllocatedBytesForCurrentThread() - renderBefore) / 30;
         if (screenshot is not null)
             backend.SaveScreenshot(screenshot);
         var drawCalls = backend.Renderer?.DrawCalls ?? 0;
-        return (times, drawCalls, allocated);
+        return (times, drawCalls, allocated, renderAllocated);
     }
 }

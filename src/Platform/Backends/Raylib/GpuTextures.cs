@@ -4,7 +4,7 @@ using RL = Raylib_cs.Raylib;
 namespace Platform.Backends.Raylib;
 
 /// Uploads textures on first use and keeps the GPU copy in <see cref="Texture.BackendHandle"/>.
-/// A texture whose file cannot be read draws white and is reported once.
+/// Pixels are read once, at upload; a texture whose file cannot be read draws white and is reported once.
 public sealed unsafe class GpuTextures : IDisposable
 {
     private readonly List<Texture> _uploaded = new();

@@ -97,7 +97,8 @@ public sealed class RaylibDraw3D : IDraw3D
     public unsafe void Mesh(PrimitiveMesh mesh, Matrix4x4 transform, Material material)
     {
         Rlgl.DrawRenderBatchActive();
-        var packed = InstancePacking.Pack(transform, material.Color, material.Emission);
+        var color = material.Transparent ? material.Color : material.Color with { A = 1f };
+        var packed = InstancePacking.Pack(transform, color, material.Emission);
         _shader.SetUnlit(material.Unlit);
         _shader.SetTexture(_textures.Get(material.Texture));
         RL.DrawMeshInstanced(_meshes[mesh], _shader.Material, &packed, 1);

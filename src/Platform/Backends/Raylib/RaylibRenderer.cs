@@ -59,14 +59,17 @@ public sealed unsafe class RaylibRenderer : IDisposable
         RL.BeginMode3D(raylibCamera);
         _shader.SetFrame(world, position);
         DrawCalls = 0;
-        foreach (var batch in Queue.Opaque)
-            DrawBatch(batch);
-        if (Queue.Transparent.Count > 0)
+        // Indexed loops: enumerating the read-only lists would box an enumerator every frame.
+        var opaque = Queue.Opaque;
+        for (var i = 0; i < opaque.Count; i++)
+            DrawBatch(opaque[i]);
+        var transparent = Queue.Transparent;
+        if (transparent.Count > 0)
         {
             Rlgl.DrawRenderBatchActive();
             Rlgl.DisableDepthMask();
-            foreach (var batch in Queue.Transparent)
-                DrawBatch(batch);
+            for (var i = 0; i < transparent.Count; i++)
+                DrawBatch(transparent[i]);
             Rlgl.EnableDepthMask();
         }
         _draw3D.Begin(camera, raylibCamera);

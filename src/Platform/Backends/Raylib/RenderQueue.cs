@@ -109,7 +109,9 @@ public sealed class RenderQueue
         var material = renderer.Material;
         var (localCentre, localRadius) = _meshBounds[(int)renderer.Mesh];
         var (centre, radius) = InstancePacking.WorldSphere(matrix, localCentre, localRadius);
-        return new StaticEntry(renderer, BatchKey.Of(renderer), InstancePacking.Pack(matrix, material.Color, material.Emission),
+        // Opaque batches are not sorted, so a stray alpha on an opaque material must not blend.
+        var color = material.Transparent ? material.Color : material.Color with { A = 1f };
+        return new StaticEntry(renderer, BatchKey.Of(renderer), InstancePacking.Pack(matrix, color, material.Emission),
             centre, radius, renderer.MaterialVersion);
     }
 
