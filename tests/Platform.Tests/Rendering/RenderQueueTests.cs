@@ -143,4 +143,17 @@ public class RenderQueueTests : IDisposable
 
         Assert.Equal(new Vector3(1f, 2f, 3f), InstancePacking.Unpack(_queue.Opaque[0].Span[0]).Transform.Translation);
     }
+
+    [Fact]
+    public void Building_the_same_frame_again_allocates_nothing()
+    {
+        for (var i = 0; i < 20; i++)
+            AddRenderer(new Vector3(i % 5, i / 5, -i), (PrimitiveMesh)(i % 3), isStatic: i % 2 == 0, material: m => m.Transparent = i % 4 == 1);
+        for (var i = 0; i < 3; i++)
+            Build();
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Build();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
 }

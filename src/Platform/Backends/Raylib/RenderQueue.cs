@@ -122,7 +122,7 @@ public sealed class RenderQueue
         _transparentRuns.Clear();
         if (_transparentItems.Count == 0)
             return;
-        _transparentItems.Sort(FarthestFirst.Instance);
+        _transparentItems.Sort(FarthestFirst);
         InstanceBatch? current = null;
         foreach (var item in _transparentItems)
         {
@@ -149,9 +149,6 @@ public sealed class RenderQueue
 
     private readonly record struct TransparentItem(BatchKey Key, Matrix4x4 Packed, float DistanceSquared);
 
-    private sealed class FarthestFirst : IComparer<TransparentItem>
-    {
-        public static readonly FarthestFirst Instance = new();
-        public int Compare(TransparentItem a, TransparentItem b) => b.DistanceSquared.CompareTo(a.DistanceSquared);
-    }
+    // A cached delegate: sorting with an IComparer would wrap it in a new delegate every frame.
+    private static readonly Comparison<TransparentItem> FarthestFirst = (a, b) => b.DistanceSquared.CompareTo(a.DistanceSquared);
 }
