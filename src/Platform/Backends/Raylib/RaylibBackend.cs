@@ -5,7 +5,8 @@ using RL = Raylib_cs.Raylib;
 namespace Platform.Backends.Raylib;
 
 /// Runs a world in a desktop window drawn by Raylib. The only back end that touches a GPU.
-/// <see cref="Start"/> opens the window (called by the <see cref="World"/> constructor); <see cref="Dispose"/> closes it.
+/// <see cref="Start"/> opens the window (called by the <see cref="World"/> constructor) and throws when there is no display;
+/// <see cref="Dispose"/> closes it.
 public sealed class RaylibBackend : IBackend
 {
     private readonly Stopwatch _clock = Stopwatch.StartNew();
@@ -21,12 +22,17 @@ public sealed class RaylibBackend : IBackend
     public void Start(World world)
     {
         var options = world.Options;
+        if (DisplayProbe.WhyNoDisplay() is { } reason)
+            throw new InvalidOperationException($"Could not open a window: {reason} (run headless, or under xvfb-run)");
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow;
         if (options.VSync)
             flags |= ConfigFlags.VSyncHint;
         RL.SetConfigFlags(flags);
         RL.InitWindow(Math.Max(1, options.WindowWidth), Math.Max(1, options.WindowHeight), options.WindowTitle);
+        // Without a window every later Raylib call would crash the process; fail here with a reason instead.
+        if (!RL.IsWindowReady())
+            throw new InvalidOperationException("Could not open a window: no OpenGL 3.3 context (run headless, or under xvfb-run)");
         _windowOpen = true;
         // Escape belongs to the game (pause menu), not to closing the window.
         RL.SetExitKey(KeyboardKey.Null);
