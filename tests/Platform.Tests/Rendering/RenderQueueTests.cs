@@ -134,6 +134,20 @@ public class RenderQueueTests : IDisposable
     }
 
     [Fact]
+    public void A_static_renderer_moved_with_its_parent_is_drawn_where_it_is_now()
+    {
+        var parent = _test.Create("Level");
+        var box = AddRenderer(Vector3.Zero, isStatic: true);
+        box.Transform.SetParent(parent.Transform, worldPositionStays: true);
+        Build();
+        parent.Transform.Position = new Vector3(0f, 3f, 0f);
+        Build();
+
+        Assert.Equal(1, _queue.StaticRebuilds);
+        Assert.Equal(3f, InstancePacking.Unpack(_queue.Opaque[0].Span[0]).Transform.Translation.Y, 5);
+    }
+
+    [Fact]
     public void Moving_renderers_are_drawn_where_they_are_this_frame()
     {
         var mover = AddRenderer(Vector3.Zero);

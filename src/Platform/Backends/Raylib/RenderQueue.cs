@@ -5,7 +5,7 @@ namespace Platform.Backends.Raylib;
 /// Sorts a world's mesh renderers into this frame's draw calls, without touching the GPU:
 /// culls them by bounding sphere, groups opaque ones by <see cref="BatchKey"/> into instanced batches,
 /// and orders transparent ones back to front (consecutive ones of one key share a call).
-/// Static renderers are packed once and repacked only when the registry's static set or their material changes.
+/// Static renderers are packed once and repacked only when the registry's static set, their material version or their transform changes.
 public sealed class RenderQueue
 {
     private readonly Dictionary<BatchKey, InstanceBatch> _opaqueByKey = new();
@@ -66,7 +66,8 @@ public sealed class RenderQueue
         for (var i = 0; i < _statics.Count; i++)
         {
             var entry = _statics[i];
-            if (entry.Renderer.MaterialVersion != entry.MaterialVersion)
+            // A static object moved by a script (or with its parent) is repacked rather than drawn where it was.
+            if (entry.Renderer.MaterialVersion != entry.MaterialVersion || entry.Renderer.Transform.Version != entry.TransformVersion)
                 _statics[i] = entry = Pack(entry.Renderer);
             Submit(entry.Key, entry.Renderer.Material.Transparent, entry.Packed, entry.Centre, entry.Radius, frustum, cameraPosition);
         }
@@ -112,7 +113,7 @@ public sealed class RenderQueue
         // Opaque batches are not sorted, so a stray alpha on an opaque material must not blend.
         var color = material.Transparent ? material.Color : material.Color with { A = 1f };
         return new StaticEntry(renderer, BatchKey.Of(renderer), InstancePacking.Pack(matrix, color, material.Emission),
-            centre, radius, renderer.MaterialVersion);
+            centre, radius, renderer.MaterialVersion, renderer.Transform.Version);
     }
 
     private void BuildTransparentRuns()
@@ -145,7 +146,7 @@ public sealed class RenderQueue
         return run;
     }
 
-    private readonly record struct StaticEntry(MeshRenderer Renderer, BatchKey Key, Matrix4x4 Packed, Vector3 Centre, float Radius, int MaterialVersion);
+    private readonly record struct StaticEntry(MeshRenderer Renderer, BatchKey Key, Matrix4x4 Packed, Vector3 Centre, float Radius, int MaterialVersion, int TransformVersion);
 
     private readonly record struct TransparentItem(BatchKey Key, Matrix4x4 Packed, float DistanceSquared);
 
