@@ -14,5 +14,6 @@ public static class GameSetup
         GameAssembly.Register();
         // Input first: it registers the pointer the UI reads, and reads devices before any component runs.
         InputSystem.Of(world);
+        world.AddSystem(new Platform.Hosting.DebugViewToggle());
     }
 }
