@@ -248,7 +248,16 @@ public sealed class World : IDisposable
             Time.DeltaTime = fixedStep;
             Lifecycle.RunFixedUpdates();
             foreach (var system in _systems)
-                Guard(system, s => s.FixedStep(fixedStep));
+            {
+                try
+                {
+                    system.FixedStep(fixedStep);
+                }
+                catch (Exception e) when (!Options.RethrowComponentErrors && e is not SceneLoadException)
+                {
+                    ReportSystemError(system, e);
+                }
+            }
             Time.InFixedStep = false;
             Time.DeltaTime = frameDelta;
         }
@@ -298,13 +307,31 @@ public sealed class World : IDisposable
     public void DrawSystems3D(IDraw3D draw)
     {
         foreach (var system in _systems)
-            Guard(system, s => s.Draw3D(draw));
+        {
+            try
+            {
+                system.Draw3D(draw);
+            }
+            catch (Exception e) when (!Options.RethrowComponentErrors)
+            {
+                ReportSystemError(system, e);
+            }
+        }
     }
 
     public void DrawSystems2D(IDraw2D draw)
     {
         foreach (var system in _systems)
-            Guard(system, s => s.Draw2D(draw));
+        {
+            try
+            {
+                system.Draw2D(draw);
+            }
+            catch (Exception e) when (!Options.RethrowComponentErrors)
+            {
+                ReportSystemError(system, e);
+            }
+        }
     }
 
     internal void ReportComponentError(Component component, string callback, Exception exception)
@@ -324,9 +351,12 @@ public sealed class World : IDisposable
         }
         catch (Exception e) when (!Options.RethrowComponentErrors && e is not SceneLoadException)
         {
-            Log.Error($"{e.GetType().Name} in {system.GetType().Name}: {e.Message}\n{e.StackTrace}");
+            ReportSystemError(system, e);
         }
     }
+
+    private void ReportSystemError(WorldSystem system, Exception e) =>
+        Log.Error($"{e.GetType().Name} in {system.GetType().Name}: {e.Message}\n{e.StackTrace}");
 
     private void AdvanceTime()
     {

@@ -41,8 +41,8 @@ public sealed class RaylibBackend : IBackend
             Window.ToggleFullscreen();
         world.Services.Set<IWindow>(Window);
 
-        // Device services of other parts of the back end are installed here, after the window exists:
-        // the input device (Backends/Raylib/Input) and the audio device (Backends/Raylib/Audio).
+        // Device services that need the window: input now; the audio device joins here too.
+        world.Services.Set<IInputDevice>(new RaylibInputDevice());
 
         _renderer = new RaylibRenderer(world);
     }
