@@ -8,7 +8,7 @@ namespace Platform.Ui;
 /// palette:
 /// . = clear
 /// o = #3A2A1A
-/// g = gold            (any colour the content files accept: "#RRGGBB[AA]" or a name)
+/// g = #D4A640         (any colour the content files accept: "#RRGGBB[AA]" or a name)
 /// border: 3 3 3 3     (optional 9-slice border: left top right bottom, in pixels)
 /// pixels:
 /// .oooo.

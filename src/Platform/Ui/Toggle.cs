@@ -6,11 +6,25 @@ public sealed class Toggle : Selectable
 {
     /// The graphic shown while on (the tick).
     public Graphic? Checkmark;
-    public ToggleGroup? Group;
     /// Authored calls made on every change, with "true" or "false" as the argument.
     public List<UiCall> OnValueChangedCalls = new();
 
     private bool _isOn;
+    private ToggleGroup? _group;
+
+    /// The group that keeps one toggle of several on; a change takes effect at once.
+    [Serialized]
+    public ToggleGroup? Group
+    {
+        get => _group;
+        set
+        {
+            _group?.Remove(this);
+            _group = value;
+            if (IsActiveAndEnabled)
+                _group?.Add(this);
+        }
+    }
 
     public event Action<bool>? ValueChanged;
 
@@ -63,6 +77,12 @@ public sealed class Toggle : Selectable
     {
         base.OnDisable();
         Group?.Remove(this);
+    }
+
+    protected internal override void LateUpdate()
+    {
+        base.LateUpdate();
+        UpdateCheckmark();
     }
 
     protected override void Activate()
