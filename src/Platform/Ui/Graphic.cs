@@ -40,6 +40,7 @@ public abstract class Graphic : Component
     /// <paramref name="size"/> its size in world units; the default draws nothing.
     protected internal virtual void DrawGround(IDraw3D draw, Matrix4x4 centre, Vector2 size, float alpha) { }
 
-    /// The size this graphic wants for layout groups and size fitters; none keeps the element's own size.
-    protected internal virtual Vector2? PreferredSize(ITextMeasurer measurer, float availableWidth) => null;
+    /// The size this graphic wants for layout groups and size fitters, in canvas units, when drawn at
+    /// <paramref name="scaleFactor"/> window pixels per unit; none keeps the element's own size.
+    protected internal virtual Vector2? PreferredSize(ITextMeasurer measurer, float availableWidth, float scaleFactor) => null;
 }

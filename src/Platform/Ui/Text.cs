@@ -29,14 +29,14 @@ public sealed class Text : Graphic
     /// How many times the layout was rebuilt; stays put while nothing changes.
     public int LayoutBuildCount { get; private set; }
 
-    /// The layout for the current rectangle; rebuilt here only when something changed.
+    /// The layout for the current rectangle and scale; rebuilt here only when something changed.
     public TextLayout GetLayout(ITextMeasurer measurer)
     {
-        var key = new CacheKey(Content, Settings(RectTransform.Rect.Size), measurer);
+        var key = new CacheKey(Content, Settings(RectTransform.Rect.Size), measurer, RectTransform.ScaleFactor);
         if (!key.Equals(_layoutKey))
         {
             _layoutKey = key;
-            _layout.Build(Content, key.Settings, measurer);
+            _layout.Build(Content, key.Settings, measurer, key.Scale);
             LayoutBuildCount++;
         }
         return _layout;
@@ -76,19 +76,19 @@ public sealed class Text : Graphic
         }
     }
 
-    protected internal override Vector2? PreferredSize(ITextMeasurer measurer, float availableWidth)
+    protected internal override Vector2? PreferredSize(ITextMeasurer measurer, float availableWidth, float scaleFactor)
     {
         var box = new Vector2(Wrap ? availableWidth : float.PositiveInfinity, float.PositiveInfinity);
-        var key = new CacheKey(Content, Settings(box) with { Overflow = TextOverflow.Overflow, Alignment = UiAlignment.UpperLeft }, measurer);
+        var key = new CacheKey(Content, Settings(box) with { Overflow = TextOverflow.Overflow, Alignment = UiAlignment.UpperLeft }, measurer, scaleFactor);
         if (!key.Equals(_measureKey))
         {
             _measureKey = key;
-            _measureLayout.Build(Content, key.Settings, measurer);
+            _measureLayout.Build(Content, key.Settings, measurer, scaleFactor);
         }
         return _measureLayout.Size;
     }
 
     private TextSettings Settings(Vector2 box) => new(Font, FontSize, LineSpacing, RichText, Wrap, Overflow, Alignment, box);
 
-    private readonly record struct CacheKey(string? Content, TextSettings Settings, ITextMeasurer? Measurer);
+    private readonly record struct CacheKey(string? Content, TextSettings Settings, ITextMeasurer? Measurer, float Scale);
 }

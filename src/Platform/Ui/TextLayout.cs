@@ -22,8 +22,13 @@ public sealed class TextLayout
     /// True when lines were left out because the box is too low (truncate and ellipsis overflow).
     public bool Truncated { get; private set; }
 
-    public void Build(string content, in TextSettings settings, ITextMeasurer measurer)
+    /// Lays out <paramref name="content"/>. Text is measured at <paramref name="pixelScale"/> times its size (the size it
+    /// is drawn at), since fonts rasterised at small sizes are not exactly proportional to large ones.
+    public void Build(string content, in TextSettings settings, ITextMeasurer measurer, float pixelScale = 1f)
     {
+        _measurer = measurer;
+        _font = settings.Font;
+        _pixelScale = pixelScale > 0f ? pixelScale : 1f;
         _segments.Clear();
         _pieces.Clear();
         _lines.Clear();
@@ -38,7 +43,7 @@ public sealed class TextLayout
         }
         var size = settings.Size;
         var maxWidth = settings.Wrap ? MathF.Max(settings.Box.X, 0f) : float.PositiveInfinity;
-        var spaceWidth = measurer.Measure(settings.Font, " ", size).X;
+        var spaceWidth = Width(" ", size);
         _spaceWidth = MathF.Max(spaceWidth, 1e-3f);
         BreakIntoLines(settings, measurer, maxWidth, spaceWidth);
 
@@ -105,7 +110,7 @@ public sealed class TextLayout
                 while (end < text.Length && text[end] != ' ' && text[end] != '\n')
                     end++;
                 var word = text.Substring(i, end - i);
-                var width = measurer.Measure(settings.Font, word, settings.Size).X;
+                var width = Width(word, settings.Size);
                 if (x > 0f && x + pendingSpace + width > maxWidth)
                 {
                     EndLine(ref lineStart, x);
@@ -117,11 +122,11 @@ public sealed class TextLayout
                     // A word wider than the whole line: cut it where it stops fitting.
                     var cut = FittingPrefix(word, settings, measurer, maxWidth);
                     var head = word[..cut];
-                    var headWidth = measurer.Measure(settings.Font, head, settings.Size).X;
+                    var headWidth = Width(head, settings.Size);
                     _pieces.Add(new Piece(head, run.Color, 0f, headWidth));
                     EndLine(ref lineStart, headWidth);
                     word = word[cut..];
-                    width = measurer.Measure(settings.Font, word, settings.Size).X;
+                    width = Width(word, settings.Size);
                 }
                 _pieces.Add(new Piece(word, run.Color, x + pendingSpace, width));
                 x += pendingSpace + width;
@@ -133,10 +138,10 @@ public sealed class TextLayout
             EndLine(ref lineStart, x);
     }
 
-    private static int FittingPrefix(string word, in TextSettings settings, ITextMeasurer measurer, float maxWidth)
+    private int FittingPrefix(string word, in TextSettings settings, ITextMeasurer measurer, float maxWidth)
     {
         var cut = 1;
-        while (cut < word.Length && measurer.Measure(settings.Font, word[..(cut + 1)], settings.Size).X <= maxWidth)
+        while (cut < word.Length && Width(word[..(cut + 1)], settings.Size) <= maxWidth)
             cut++;
         return cut;
     }
@@ -150,7 +155,7 @@ public sealed class TextLayout
     private void AddEllipsis(int line, in TextSettings settings, ITextMeasurer measurer)
     {
         var info = _lines[line];
-        var markWidth = measurer.Measure(settings.Font, EllipsisMark, settings.Size).X;
+        var markWidth = Width(EllipsisMark, settings.Size);
         var last = info.Start + info.Count - 1;
         if (info.Count == 0)
         {
@@ -160,9 +165,9 @@ public sealed class TextLayout
         }
         var piece = _pieces[last];
         var text = piece.Text;
-        while (text.Length > 1 && piece.X + measurer.Measure(settings.Font, text + EllipsisMark, settings.Size).X > settings.Box.X)
+        while (text.Length > 1 && piece.X + Width(text + EllipsisMark, settings.Size) > settings.Box.X)
             text = text[..^1];
-        var width = measurer.Measure(settings.Font, text + EllipsisMark, settings.Size).X;
+        var width = Width(text + EllipsisMark, settings.Size);
         _pieces[last] = piece with { Text = text + EllipsisMark, Width = width };
         _lines[line] = info with { Width = piece.X + width };
     }
@@ -197,6 +202,11 @@ public sealed class TextLayout
     }
 
     private float _spaceWidth = 1f;
+    private ITextMeasurer _measurer = ApproximateTextMeasurer.Instance;
+    private FontAsset? _font;
+    private float _pixelScale = 1f;
+
+    private float Width(string text, float size) => _measurer.Measure(_font, text, size * _pixelScale).X / _pixelScale;
 
     private readonly record struct Piece(string Text, Color? Color, float X, float Width);
 

@@ -7,6 +7,8 @@ internal sealed class UiLayout
 {
     private readonly List<List<RectTransform>> _childLists = new();
     private int _depth;
+    // The scale of the canvas being laid out, for measuring texts at the size they are drawn.
+    private float _scale = 1f;
 
     public UiLayout(UiSystem system) => System = system;
 
@@ -61,6 +63,7 @@ internal sealed class UiLayout
             canvas.IsVisible = visible;
             if (!visible)
                 continue;
+            _scale = scale;
             var state = new State { Canvas = canvas, Scale = scale, Origin = origin, Alpha = 1f, Blocks = true };
             var target = canvas.RenderMode == CanvasRenderMode.WorldGround ? ground : entries;
             Visit(rt, root, state, target, rootRect: root);
@@ -91,6 +94,7 @@ internal sealed class UiLayout
             rect = rect with { X = rect.X + rt.ScrollOffset.X, Y = rect.Y + rt.ScrollOffset.Y };
         }
         rt.SetLayout(rect, state.Canvas, state.Scale, state.Origin, Pass);
+        _scale = state.Scale;
 
         if (obj.GetComponent<CanvasGroup>() is { Enabled: true } group)
         {
@@ -208,7 +212,7 @@ internal sealed class UiLayout
         else
         {
             foreach (var component in obj.Components)
-                if (component is Graphic { Enabled: true } graphic && graphic.PreferredSize(Measurer, availableWidth) is { } wanted)
+                if (component is Graphic { Enabled: true } graphic && graphic.PreferredSize(Measurer, availableWidth, _scale) is { } wanted)
                     content = content is { } c ? Vector2.Max(c, wanted) : wanted;
         }
         var size = content ?? (ignoreFixedSize ? rt.Rect.Size : rt.SizeDelta);
