@@ -59,10 +59,7 @@ public sealed class Slider : Selectable, IDragHandler
             return;
         ValueChanged?.Invoke(value);
         foreach (var call in OnValueChangedCalls)
-        {
-            call.Argument = value.ToString(System.Globalization.CultureInfo.InvariantCulture);
-            call.Invoke(Log);
-        }
+            call.Invoke(Log, value);
     }
 
     private float Constrain(float value)

@@ -5,6 +5,7 @@ namespace Platform.Ui;
 /// A text in a font at any size, aligned in its rectangle, wrapped at its width, with rich-text colour tags.
 /// The layout is kept until the text, its settings or the rectangle's size change, so an unchanged text
 /// costs no allocation per frame; change <see cref="Content"/> freely, it takes effect at the next draw or layout.
+/// Texts do not catch the pointer unless <see cref="Graphic.RaycastTarget"/> is set, so labels never hide their buttons.
 public sealed class Text : Graphic
 {
     public string Content = "";
@@ -51,6 +52,10 @@ public sealed class Text : Graphic
             case UiTextStyle.Button: Take(theme.BodyFont, theme.ButtonSize, theme.ButtonTextColor); break;
             case UiTextStyle.Small: Take(theme.BodyFont, theme.SmallSize, theme.SmallTextColor); break;
             case UiTextStyle.Accent: Take(theme.BodyFont, theme.BodySize, theme.AccentColor); break;
+            default:
+                // The built-in font has no Cyrillic; a text without a font of its own takes the theme's.
+                Font ??= theme.BodyFont;
+                break;
         }
     }
 

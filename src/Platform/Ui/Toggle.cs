@@ -6,7 +6,7 @@ public sealed class Toggle : Selectable
 {
     /// The graphic shown while on (the tick).
     public Graphic? Checkmark;
-    /// Authored calls made on every change, with "true" or "false" as the argument.
+    /// Authored calls made on every change, with the new state as the argument.
     public List<UiCall> OnValueChangedCalls = new();
 
     private bool _isOn;
@@ -45,10 +45,7 @@ public sealed class Toggle : Selectable
                 Group?.TurnedOn(this);
             ValueChanged?.Invoke(value);
             foreach (var call in OnValueChangedCalls)
-            {
-                call.Argument = value ? "true" : "false";
-                call.Invoke(Log);
-            }
+                call.Invoke(Log, value);
         }
     }
 

@@ -106,6 +106,35 @@ public class WidgetTests
     }
 
     [Fact]
+    public void AuthoredChangeCallsReceiveTheNewValue()
+    {
+        using var ui = new UiFixture();
+        var canvas = ui.Canvas();
+        var receiver = ui.World.CreateObject("Settings").AddComponent<SettingsReceiver>();
+        var slider = ui.Element("Volume", canvas, Centre, new Vector2(400, 40)).SceneObject.AddComponent<Slider>();
+        slider.MaxValue = 100;
+        slider.OnValueChangedCalls.Add(new UiCall { Target = receiver.SceneObject, Method = "SetVolume" });
+        var toggle = ui.Element("Music", canvas, Centre, new Vector2(40, 40), new Vector2(0, 100)).SceneObject.AddComponent<Toggle>();
+        toggle.OnValueChangedCalls.Add(new UiCall { Target = receiver.SceneObject, Method = "SetMusic" });
+
+        slider.Value = 40;
+        toggle.IsOn = true;
+        toggle.IsOn = false;
+
+        Assert.Equal([40f], receiver.Volumes);
+        Assert.Equal([true, false], receiver.Music);
+    }
+
+    public sealed class SettingsReceiver : Component
+    {
+        public List<float> Volumes { get; } = new();
+        public List<bool> Music { get; } = new();
+
+        public void SetVolume(float value) => Volumes.Add(value);
+        public void SetMusic(bool on) => Music.Add(on);
+    }
+
+    [Fact]
     public void RadialFillSweepsAQuarterFromTheTop()
     {
         Span<Vector2> points = stackalloc Vector2[74];
