@@ -72,8 +72,9 @@ public sealed class Text : Graphic
         var rect = args.ScreenRect;
         var scale = args.ScaleFactor;
         var size = FontSize * scale;
-        foreach (var segment in layout.Segments)
+        for (var i = 0; i < layout.Segments.Count; i++)
         {
+            var segment = layout.Segments[i];
             var colour = FinalColor(args, segment.Color ?? Color);
             if (colour.A <= 0f)
                 continue;

@@ -32,8 +32,9 @@ internal sealed class UiLayout
         Pass++;
         entries.Clear();
         ground.Clear();
-        foreach (var canvas in canvases)
+        for (var c = 0; c < canvases.Count; c++)
         {
+            var canvas = canvases[c];
             if (!canvas.IsActiveAndEnabled || IsNested(canvas))
                 continue;
             var rt = canvas.RectTransform;
@@ -103,8 +104,9 @@ internal sealed class UiLayout
         }
 
         var mask = obj.GetComponent<Mask>();
-        foreach (var component in obj.Components)
+        for (var i = 0; i < obj.Components.Count; i++)
         {
+            var component = obj.Components[i];
             if (component is not Graphic graphic || !graphic.Enabled || graphic.IsDestroyed)
                 continue;
             if (mask is { Enabled: true, ShowMaskGraphic: false })
@@ -124,8 +126,9 @@ internal sealed class UiLayout
             }
 
             var clips = false;
-            foreach (var component in obj.Components)
+            for (var i = 0; i < obj.Components.Count; i++)
             {
+                var component = obj.Components[i];
                 if (component is IUiClipper { IsClipping: true } clipper)
                 {
                     var clip = clipper.ClipScreenRect;
@@ -146,8 +149,9 @@ internal sealed class UiLayout
             if (clips)
                 entries.Add(new UiDrawEntry(UiDrawKind.PushClip, null, state.Canvas, state.Alpha, state.Blocks, true, state.Clip));
 
-            foreach (var child in obj.Transform.Children)
+            for (var i = 0; i < obj.Transform.Children.Count; i++)
             {
+                var child = obj.Transform.Children[i];
                 var childObj = child.SceneObject;
                 if (!childObj.ActiveInHierarchy)
                     continue;
@@ -211,9 +215,12 @@ internal sealed class UiLayout
         }
         else
         {
-            foreach (var component in obj.Components)
+            for (var i = 0; i < obj.Components.Count; i++)
+            {
+                var component = obj.Components[i];
                 if (component is Graphic { Enabled: true } graphic && graphic.PreferredSize(Measurer, availableWidth, _scale) is { } wanted)
                     content = content is { } c ? Vector2.Max(c, wanted) : wanted;
+            }
         }
         var size = content ?? (ignoreFixedSize ? rt.Rect.Size : rt.SizeDelta);
         if (obj.GetComponent<LayoutElement>() is { Enabled: true } element)
@@ -232,9 +239,12 @@ internal sealed class UiLayout
             _childLists.Add(new List<RectTransform>());
         var list = _childLists[_depth++];
         list.Clear();
-        foreach (var child in rt.Transform.Children)
+        for (var i = 0; i < rt.Transform.Children.Count; i++)
+        {
+            var child = rt.Transform.Children[i];
             if (child.SceneObject.ActiveInHierarchy && child.SceneObject.GetComponent<RectTransform>() is { } childRect)
                 list.Add(childRect);
+        }
         return list;
     }
 

@@ -16,8 +16,9 @@ public static class UiNavigation
         var from = current.RectTransform.ScreenRect.Center;
         Selectable? best = null;
         var bestScore = 0f;
-        foreach (var candidate in candidates)
+        for (var i = 0; i < candidates.Count; i++)
         {
+            var candidate = candidates[i];
             if (candidate == current)
                 continue;
             var offset = candidate.RectTransform.ScreenRect.Center - from;

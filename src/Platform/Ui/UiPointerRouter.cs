@@ -89,9 +89,12 @@ internal sealed class UiPointerRouter
     {
         for (var t = hit?.Transform; t is not null; t = t.Parent)
         {
-            foreach (var component in t.SceneObject.Components)
+            for (var i = 0; i < t.SceneObject.Components.Count; i++)
+            {
+                var component = t.SceneObject.Components[i];
                 if (component is T && component.IsActiveAndEnabled)
                     return component;
+            }
             if (t.SceneObject.GetComponent<Canvas>() is not null)
                 break;
         }

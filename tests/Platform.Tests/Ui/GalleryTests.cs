@@ -74,6 +74,47 @@ public class GalleryTests
     }
 
     [Fact]
+    public void LayingOutRoutingAndDrawingAnUnchangedScreenAllocatesNothing()
+    {
+        using var ui = LoadGallery();
+        var draw = new SilentDraw2D();
+        ui.Pointer.PointerPosition = new Vector2(800, 430);
+        for (var i = 0; i < 3; i++)
+        {
+            ui.Step();
+            ui.World.DrawSystems2D(draw);
+        }
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 10; i++)
+        {
+            ui.Ui.EarlyUpdate();
+            ui.Ui.PostLateUpdate();
+            ui.Ui.Draw2D(draw);
+        }
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.True(draw.Calls > 50);
+    }
+
+    private sealed class SilentDraw2D : IDraw2D
+    {
+        public int Calls;
+        public int ScreenWidth => 1280;
+        public int ScreenHeight => 720;
+        public void Rect(RectF rect, Color color) => Calls++;
+        public void RectOutline(RectF rect, float thickness, Color color) => Calls++;
+        public void Texture(Texture texture, RectF source, RectF destination, Color tint, float rotationDegrees = 0) => Calls++;
+        public void TriangleFan(ReadOnlySpan<Vector2> points, Color color) => Calls++;
+        public void Text(FontAsset? font, string text, Vector2 position, float size, Color color, float spacing = 0) => Calls++;
+        public Vector2 MeasureText(FontAsset? font, string text, float size, float spacing = 0) => ApproximateTextMeasurer.Instance.Measure(font, text, size);
+        public void PushClip(RectF rect) => Calls++;
+        public void PopClip() => Calls++;
+        public (Vector2 Screen, bool Visible) WorldToScreen(Vector3 world) => (Vector2.Zero, false);
+    }
+
+    [Fact]
     public void GalleryButtonsAnswerThePointerAndNavigation()
     {
         using var ui = LoadGallery();
