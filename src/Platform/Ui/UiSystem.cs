@@ -119,23 +119,21 @@ public sealed class UiSystem : WorldSystem
     /// Lays out every canvas now (the system does it twice a frame; call it after changes made outside a frame).
     public void LayoutNow()
     {
-        if (_canvasesUnsorted)
+        if (_canvasesUnsorted || !IsSorted())
         {
             // Stable: canvases of one sort order draw in the order they appeared.
             _canvases.Sort(static (a, b) => a.SortOrder != b.SortOrder ? a.SortOrder.CompareTo(b.SortOrder) : a.RegistrationOrder.CompareTo(b.RegistrationOrder));
             _canvasesUnsorted = false;
         }
-        else
-        {
-            for (var i = 1; i < _canvases.Count; i++)
-                if (_canvases[i - 1].SortOrder > _canvases[i].SortOrder)
-                {
-                    _canvasesUnsorted = true;
-                    LayoutNow();
-                    return;
-                }
-        }
         _layout!.Run(_canvases, _entries, _ground, World.Window.Width, World.Window.Height);
+    }
+
+    private bool IsSorted()
+    {
+        for (var i = 1; i < _canvases.Count; i++)
+            if (_canvases[i - 1].SortOrder > _canvases[i].SortOrder)
+                return false;
+        return true;
     }
 
     /// The topmost element under a window pixel that catches the pointer, or none.
@@ -269,13 +267,15 @@ public sealed class UiSystem : WorldSystem
         selectable is not null && selectable.IsInteractable() && selectable.RectTransform.LayoutPass == _layout!.Pass &&
         selectable.RectTransform.Canvas is { IsVisible: true, RenderMode: not CanvasRenderMode.WorldGround } && IsReachable(selectable);
 
-    /// Not hidden behind a canvas group that lets the pointer through (a faded-out screen).
-    private static bool IsReachable(Selectable selectable)
+    /// What the pointer could press is what navigation may reach: not under a window or blocker drawn over it,
+    /// and not in a branch that lets the pointer through (a faded-out screen).
+    private bool IsReachable(Selectable selectable)
     {
         for (var t = selectable.Transform; t is not null; t = t.Parent)
             if (t.SceneObject.GetComponent<CanvasGroup>() is { Enabled: true } group && (!group.BlocksRaycasts || group.Alpha <= 0f))
                 return false;
-        return true;
+        var hit = Raycast(selectable.RectTransform.ScreenRect.Center);
+        return hit is not null && hit.Transform.IsChildOf(selectable.Transform);
     }
 
     private readonly List<Selectable> _candidates = new();

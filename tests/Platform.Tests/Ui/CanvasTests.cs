@@ -77,7 +77,9 @@ public class CanvasTests
     {
         using var ui = new UiFixture();
         var canvas = ui.Canvas();
-        var slider = ui.Element("Volume", canvas, Centre, new Vector2(400, 40)).SceneObject.AddComponent<Slider>();
+        var track = ui.Element("Volume", canvas, Centre, new Vector2(400, 40));
+        track.SceneObject.AddComponent<Image>();
+        var slider = track.SceneObject.AddComponent<Slider>();
         slider.MaxValue = 10;
         slider.WholeNumbers = true;
         slider.Value = 5;

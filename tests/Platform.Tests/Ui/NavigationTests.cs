@@ -73,6 +73,26 @@ public class NavigationTests
     }
 
     [Fact]
+    public void WidgetsCoveredByAWindowInTheSameCanvasAreOutOfReach()
+    {
+        var (ui, buttons) = Menu(-200, 0, 200);
+        using var _ = ui;
+        var canvas = buttons[0].RectTransform.Canvas!;
+        ui.Navigate(Down);
+        Assert.Same(buttons[0], ui.Ui.CurrentSelection);
+
+        var window = ui.Element("Window", canvas, new Vector2(0.5f, 0.5f), new Vector2(800, 800));
+        window.SceneObject.AddComponent<Image>();
+        var close = ui.Button("Close", window, new Vector2(0.5f, 0.5f), new Vector2(100, 50), new Vector2(0, 300));
+        ui.Step();
+
+        ui.Navigate(Down);
+        Assert.Same(close, ui.Ui.CurrentSelection);
+        ui.Navigate(Up);
+        Assert.Same(close, ui.Ui.CurrentSelection);
+    }
+
+    [Fact]
     public void CancelIsReported()
     {
         var (ui, _) = Menu(0);
