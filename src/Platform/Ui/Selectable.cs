@@ -5,6 +5,7 @@ namespace Platform.Ui;
 /// A widget the player can point at, press and reach with keyboard or gamepad navigation.
 /// Its target graphic is tinted by state (normal, highlighted, pressed, disabled) after LateUpdate.
 /// It answers only while <see cref="IsInteractable"/>: its own flag and every canvas group above it allow interaction.
+/// Navigation reaches it only where the pointer could press it: it needs a graphic that catches the pointer.
 public class Selectable : Component, IPointerHandler
 {
     public bool Interactable = true;

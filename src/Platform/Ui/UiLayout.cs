@@ -47,10 +47,7 @@ internal sealed class UiLayout
                 case CanvasRenderMode.WorldSpace:
                     scale *= canvas.WorldScale;
                     root = new RectF(-rt.SizeDelta.X * rt.Pivot.X, -rt.SizeDelta.Y * rt.Pivot.Y, rt.SizeDelta.X, rt.SizeDelta.Y);
-                    if (System.World.Rendering.MainCamera is { IsActiveAndEnabled: true } camera)
-                        (origin, visible) = camera.WorldToScreenPoint(canvas.Transform.Position, width, height);
-                    else
-                        visible = false;
+                    (origin, visible) = System.WorldToScreen(canvas.Transform.Position);
                     break;
                 case CanvasRenderMode.WorldGround:
                     scale = 1f;

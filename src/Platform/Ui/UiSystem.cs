@@ -52,6 +52,13 @@ public sealed class UiSystem : WorldSystem
     /// The window area safe from notches and rounded corners, in window pixels: the whole window on the desktop.
     public RectF SafeArea => new(0, 0, World.Window.Width, World.Window.Height);
 
+    /// The main camera's window pixel of a world point, for placing screen elements over characters (bars, damage
+    /// numbers); not visible behind the camera or without a camera.
+    public (Vector2 Screen, bool Visible) WorldToScreen(Vector3 world) =>
+        World.Rendering.MainCamera is { IsActiveAndEnabled: true } camera
+            ? camera.WorldToScreenPoint(world, World.Window.Width, World.Window.Height)
+            : (Vector2.Zero, false);
+
     /// The measurer of text layout: a measurer service when one is set, the back end's exact metrics once it has
     /// drawn, otherwise the deterministic approximation.
     public ITextMeasurer TextMeasurer

@@ -162,6 +162,7 @@ public class RectLayoutTests
 
         Assert.True(bar.IsVisible);
         Assert.Equal(new Vector2(640, 360), bar.RectTransform.ScreenRect.Center);
+        Assert.Equal((new Vector2(640, 360), true), ui.Ui.WorldToScreen(Vector3.Zero));
 
         bar.Transform.Position = new Vector3(0, 0, 20);
         ui.Step();
