@@ -107,6 +107,25 @@ public class PointerRoutingTests
     }
 
     [Fact]
+    public void HoverFollowsThePointerAndTintsTheButton()
+    {
+        using var ui = new UiFixture();
+        var canvas = ui.Canvas();
+        var button = ui.Button("Button", canvas, Centre, new Vector2(100, 100));
+        ui.Step();
+
+        ui.Pointer.PointerPosition = ScreenCentre;
+        ui.Step();
+        Assert.True(button.IsHovered);
+        Assert.Equal(button.HighlightedColor, button.TargetGraphic!.Tint);
+
+        ui.Pointer.PointerPosition = new Vector2(5, 5);
+        ui.Step();
+        Assert.False(button.IsHovered);
+        Assert.Equal(button.NormalColor, button.TargetGraphic.Tint);
+    }
+
+    [Fact]
     public void AuthoredClickCallsReachTheTargetByMethodName()
     {
         using var ui = new UiFixture();

@@ -127,4 +127,30 @@ public class ScrollRectTests
         Assert.Equal(0, clicks);
         Assert.Equal(40f / f.Scroll.ViewportRect.ScaleFactor, f.Scroll.ScrollPosition.Y, 2);
     }
+
+    [Fact]
+    public void HorizontalViewScrollsSidewaysByTheWheel()
+    {
+        using var ui = new UiFixture();
+        var canvas = ui.Canvas();
+        var view = ui.Element("Row", canvas, new Vector2(0.5f, 0.5f), new Vector2(300, 100));
+        view.SceneObject.AddComponent<Image>();
+        var scroll = view.SceneObject.AddComponent<ScrollRect>();
+        scroll.Vertical = false;
+        scroll.Horizontal = true;
+        var content = ui.Element("Content", view, Vector2.Zero, new Vector2(0, 100));
+        content.SceneObject.AddComponent<HorizontalLayoutGroup>();
+        content.SceneObject.AddComponent<ContentSizeFitter>().HorizontalFit = FitMode.PreferredSize;
+        for (var i = 0; i < 6; i++)
+            ui.Element($"Card{i}", content, Vector2.Zero, new Vector2(100, 100));
+        scroll.Content = content;
+        ui.Step();
+
+        ui.Scroll(view.ScreenRect.Center, -10f);
+        ui.Step();
+
+        Assert.Equal(600f, content.Rect.Width, 3);
+        Assert.Equal(300f, scroll.ScrollPosition.X, 3);
+        Assert.Equal(new Vector2(1, 0), scroll.NormalizedPosition);
+    }
 }

@@ -134,6 +134,24 @@ public class WidgetTests
         public void SetMusic(bool on) => Music.Add(on);
     }
 
+    [Theory]
+    [InlineData(200f, 100f, 50f, 0f, 100f, 100f)]    // a square sprite in a wide box: centred, full height
+    [InlineData(100f, 200f, 0f, 50f, 100f, 100f)]    // in a tall box: centred, full width
+    public void PreserveAspectCentresTheSprite(float width, float height, float x, float y, float w, float h)
+    {
+        using var ui = new UiFixture();
+        var canvas = ui.Canvas();
+        canvas.ReferenceResolution = new Vector2(1280, 720);
+        var image = ui.Element("Icon", canvas, Vector2.Zero, new Vector2(width, height)).SceneObject.AddComponent<Image>();
+        image.Sprite = new Sprite(new Texture(8, 8));
+        image.PreserveAspect = true;
+        ui.Step();
+
+        var call = Assert.Single(ui.Draw().Calls);
+
+        Assert.EndsWith(new RectF(x, y, w, h).ToString(), call);
+    }
+
     [Fact]
     public void RadialFillSweepsAQuarterFromTheTop()
     {
