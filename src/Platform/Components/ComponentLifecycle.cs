@@ -91,7 +91,7 @@ internal sealed class ComponentLifecycle(World world)
         for (var i = 0; i < count; i++)
         {
             var component = items[i];
-            if (component.InUpdateLists && !component.IsDestroyed)
+            if (component.InUpdateLists)
                 Call(component, name, callback);
         }
     }

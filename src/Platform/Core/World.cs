@@ -336,8 +336,7 @@ public sealed class World : IDisposable
             delta = 1f / 60f;
         else
             delta = (float)Math.Min(now - _lastRealTime, Time.MaximumDeltaTime);
-        if (_steppedFrames++ > 0)
-            Time.FrameCount++;
+        Time.FrameCount++;
         _lastRealTime = now;
         Time.UnscaledDeltaTime = delta;
         Time.DeltaTime = delta * Time.TimeScale;
@@ -345,7 +344,6 @@ public sealed class World : IDisposable
         Time.Time += Time.DeltaTime;
     }
 
-    private long _steppedFrames;
 
     private void FlushDestroyed()
     {

@@ -15,7 +15,7 @@ public sealed class GameTime
     public double Time { get; internal set; }
     /// Real seconds since the world started.
     public double RealTime { get; internal set; }
-    /// Frames stepped so far; 0 during the first frame.
+    /// The number of the current frame: 1 during the first frame, 0 before any.
     public long FrameCount { get; internal set; }
     /// Seconds of game time per physics step (50 per second by default).
     public float FixedDeltaTime { get; set; } = 1f / 50f;

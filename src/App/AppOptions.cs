@@ -1,0 +1,74 @@
+using System.Globalization;
+
+namespace App;
+
+/// The command line of the game.
+public sealed class AppOptions
+{
+    public const string Usage = """
+        Usage: Tolm [options]
+          --headless              run without window, GPU or sound (fixed frame time)
+          --frames N              exit with code 0 after N frames
+          --dt S                  fixed frame time in seconds (default 1/60 headless, measured in a window)
+          --user-dir DIR          the player's data folder: save, settings, logs and analytics go under DIR
+          --scene NAME            start in scene NAME instead of "StartGame"
+          --seed N                seed of the shared random generator (default 1)
+          --assets DIR            the assets folder (default: found above the working folder)
+          --screenshot FILE       save a PNG of one frame of a windowed run
+          --screenshot-frame N    the frame to save (default 60)
+          --fullscreen            start in fullscreen
+          --no-vsync              do not wait for the display's refresh
+          --fps N                 frame cap of a windowed run (0 for none, default 60)
+          --help                  show this text
+        """;
+
+    public bool Headless { get; private set; }
+    public int? Frames { get; private set; }
+    public float? FrameTime { get; private set; }
+    public string? UserDirectory { get; private set; }
+    public string? Scene { get; private set; }
+    public int Seed { get; private set; } = 1;
+    public string? AssetsRoot { get; private set; }
+    public string? ScreenshotPath { get; private set; }
+    public int ScreenshotFrame { get; private set; } = 60;
+    public bool Fullscreen { get; private set; }
+    public bool VSync { get; private set; } = true;
+    public int TargetFps { get; private set; } = 60;
+    public bool ShowHelp { get; private set; }
+
+    /// Parses the command line; throws <see cref="ArgumentException"/> naming the bad option.
+    public static AppOptions Parse(IReadOnlyList<string> args)
+    {
+        var options = new AppOptions();
+        for (var i = 0; i < args.Count; i++)
+        {
+            var arg = args[i];
+            string Value() => i + 1 < args.Count ? args[++i] : throw new ArgumentException($"{arg} needs a value");
+            int Int(int min) => int.TryParse(Value(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var v) && v >= min
+                ? v : throw new ArgumentException($"{arg} needs a whole number of at least {min}");
+            switch (arg)
+            {
+                case "--headless": options.Headless = true; break;
+                case "--frames": options.Frames = Int(0); break;
+                case "--dt":
+                    var text = Value();
+                    if (!float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var dt) || !(dt > 0f) || dt > 1f)
+                        throw new ArgumentException($"--dt needs seconds between 0 and 1, not '{text}'");
+                    options.FrameTime = dt;
+                    break;
+                case "--user-dir": options.UserDirectory = Value(); break;
+                case "--scene": options.Scene = Value(); break;
+                case "--seed": options.Seed = Int(int.MinValue); break;
+                case "--assets": options.AssetsRoot = Value(); break;
+                case "--screenshot": options.ScreenshotPath = Value(); break;
+                case "--screenshot-frame": options.ScreenshotFrame = Int(1); break;
+                case "--fullscreen": options.Fullscreen = true; break;
+                case "--no-vsync": options.VSync = false; break;
+                case "--fps": options.TargetFps = Int(0); break;
+                case "--help" or "-h": options.ShowHelp = true; break;
+                default: throw new ArgumentException($"Unknown option '{arg}'");
+            }
+        }
+        return options;
+    }
+}

@@ -1,0 +1,51 @@
+using App;
+using Game.Setup;
+using Platform;
+using Platform.Backends;
+using Platform.Hosting;
+
+AppOptions options;
+try
+{
+    options = AppOptions.Parse(args);
+}
+catch (ArgumentException e)
+{
+    Console.Error.WriteLine(e.Message);
+    Console.Error.WriteLine(AppOptions.Usage);
+    return 64;
+}
+if (options.ShowHelp)
+{
+    Console.WriteLine(AppOptions.Usage);
+    return 0;
+}
+
+try
+{
+    var worldOptions = new WorldOptions
+    {
+        Headless = options.Headless,
+        FixedFrameTime = options.FrameTime ?? (options.Headless ? 1f / 60f : null),
+        Seed = options.Seed,
+        AssetsRoot = options.AssetsRoot is null ? null : Path.GetFullPath(options.AssetsRoot),
+        UserDirectory = options.UserDirectory,
+        LogToFile = true,
+        Fullscreen = options.Fullscreen,
+        VSync = options.VSync,
+        TargetFps = options.TargetFps,
+    };
+    using var world = new World(worldOptions, BackendFactory.Create(options.Headless));
+    GameSetup.Install(world);
+    return GameRunner.Run(world, options.Scene ?? GameSetup.StartScene, new RunOptions
+    {
+        Frames = options.Frames,
+        ScreenshotPath = options.ScreenshotPath,
+        ScreenshotFrame = options.ScreenshotFrame,
+    });
+}
+catch (Exception e)
+{
+    Console.Error.WriteLine($"[ERROR] The game stopped: {e}");
+    return 1;
+}

@@ -1,0 +1,16 @@
+using Platform;
+
+namespace Game.Setup;
+
+/// Prepares a world to run this game: the runtime systems and asset loaders the game's content needs.
+/// Called once by the executable and by gameplay tests, before the first scene loads.
+public static class GameSetup
+{
+    /// The scene the game starts in.
+    public const string StartScene = "StartGame";
+
+    public static void Install(World world)
+    {
+        GameAssembly.Register();
+    }
+}

@@ -1,0 +1,7 @@
+namespace CustomEvents;
+
+/// The pause state changed (raised once per change).
+public sealed class GamePausedEvent(bool isPaused)
+{
+    public bool IsPaused { get; } = isPaused;
+}

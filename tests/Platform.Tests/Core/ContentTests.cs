@@ -1,0 +1,184 @@
+using System.Numerics;
+
+namespace Platform.Tests.Core;
+
+public class ContentTests
+{
+    public enum Mood { Calm, Angry }
+
+    public sealed class Stats
+    {
+        public int Health;
+        public List<float> Steps = new();
+    }
+
+    public sealed class Creature : Component
+    {
+        public float Speed;
+        public Mood Mood;
+        public Vector3 Offset;
+        public Color Tint;
+        public Stats Stats = new();
+        public SceneObject? Friend;
+        public Creature? Rival;
+        public Prefab? Spawn;
+        [Serialized] private string _secret = "";
+        public string Secret => _secret;
+    }
+
+    public sealed class Loot : DataAsset
+    {
+        public int Gold;
+        public List<string> Items = new();
+    }
+
+    public sealed class RareLoot : DataAsset
+    {
+        public int Gems;
+    }
+
+    private const string PrefabJson = """
+        { "name": "Wolf", "tag": "Enemy", "layer": 12,
+          "components": [ { "type": "Creature", "Speed": 2.5, "Mood": "Angry", "Friend": { "ref": "Wolf/Tail" } } ],
+          "children": [ { "name": "Tail", "position": [0, 0, 1] } ] }
+        """;
+
+    [Fact]
+    public void Scene_file_fields_references_and_prefab_instances_load()
+    {
+        var assets = TestWorld.MakeAssets(
+            ("Scenes/Forest.json", """
+                { "renderSettings": { "FogDensity": 0.05 },
+                  "objects": [
+                    { "name": "Pack", "children": [
+                      { "name": "Alpha", "position": [1, 2, 3], "rotation": [0, 90, 0],
+                        "components": [ { "type": "Creature", "Speed": 4, "Mood": "Calm", "Offset": [1, 0, -1], "Tint": "#FF000080",
+                                          "Stats": { "Health": 30, "Steps": [1, 2.5] }, "Friend": { "ref": "Pack/Beta" },
+                                          "Rival": { "ref": "Pack/Beta" }, "Spawn": "Creatures/Wolf", "_secret": "den" } ] },
+                      { "name": "Beta", "prefab": "Creatures/Wolf", "position": [5, 0, 0],
+                        "components": [ { "type": "Creature", "Speed": 9 } ] } ] } ] }
+                """),
+            ("Resources/Creatures/Wolf.prefab.json", PrefabJson));
+        using var test = TestWorld.Create(assetsRoot: assets);
+        var scene = test.World.Scenes.LoadScene("Forest");
+        Assert.Equal("Forest", test.World.Scenes.ActiveScene!.Name);
+        Assert.Equal(0.05f, test.World.RenderSettings.FogDensity);
+
+        var alpha = test.World.Scenes.Find("Pack/Alpha")!.GetComponent<Creature>()!;
+        var beta = test.World.Scenes.Find("Pack/Beta")!;
+        Assert.Equal(4f, alpha.Speed);
+        Assert.Equal(new Vector3(1, 2, 3), alpha.Transform.Position);
+        Assert.Equal(new Color(1, 0, 0, 128 / 255f), alpha.Tint);
+        Assert.Equal(new[] { 1f, 2.5f }, alpha.Stats.Steps);
+        Assert.Same(beta, alpha.Friend);
+        Assert.Same(beta.GetComponent<Creature>(), alpha.Rival);
+        Assert.Equal("den", alpha.Secret);
+        Assert.NotNull(alpha.Spawn);
+
+        // The prefab instance keeps its own fields and takes the override.
+        var betaCreature = beta.GetComponent<Creature>()!;
+        Assert.Single(beta.GetComponents<Creature>());
+        Assert.Equal(9f, betaCreature.Speed);
+        Assert.Equal(Mood.Angry, betaCreature.Mood);
+        Assert.Equal("Enemy", beta.Tag);
+        Assert.Same(beta.Transform.Find("Tail")!.SceneObject, betaCreature.Friend);
+        Assert.Single(scene.RootObjects);
+    }
+
+    [Theory]
+    [InlineData("""{ "type": "Creature", "Speedy": 1 }""", "field 'Creature.Speedy'")]
+    [InlineData("""{ "type": "Creature", "Speed": "fast" }""", "field 'Creature.Speed'")]
+    [InlineData("""{ "type": "Creature", "Mood": "Sleepy" }""", "'Sleepy' is not a member of Mood")]
+    [InlineData("""{ "type": "Creature", "Friend": { "ref": "Nowhere" } }""", "no object at path 'Nowhere'")]
+    [InlineData("""{ "type": "Creature", "Spawn": "Creatures/Missing" }""", "missing resource 'Creatures/Missing'")]
+    [InlineData("""{ "type": "NoSuchComponent" }""", "unknown type 'NoSuchComponent'")]
+    public void Broken_content_names_the_file_object_and_field(string component, string expected)
+    {
+        var assets = TestWorld.MakeAssets(("Scenes/Broken.json",
+            $$"""{ "objects": [ { "name": "Root", "children": [ { "name": "Leaf", "components": [ {{component}} ] } ] } ] }"""));
+        using var test = TestWorld.Create(assetsRoot: assets);
+        test.World.Log.ErrorObserver = null;
+        var error = Assert.Throws<SceneLoadException>(() => test.World.Scenes.LoadScene("Broken"));
+        Assert.Contains("Broken.json", error.Message);
+        Assert.Contains("Root/Leaf", error.Message);
+        Assert.Contains(expected, error.Message);
+        Assert.Equal(2, test.World.ExitCode);
+    }
+
+    [Fact]
+    public void Background_load_holds_at_point_nine_until_activation_is_allowed()
+    {
+        var assets = TestWorld.MakeAssets(("Scenes/Cave.json", """{ "objects": [ { "name": "Rock" } ] }"""));
+        using var test = TestWorld.Create(assetsRoot: assets);
+        var operation = test.World.Scenes.LoadSceneAsync("Cave");
+        operation.AllowSceneActivation = false;
+        var progress = new List<float>();
+        for (var i = 0; i < 5; i++)
+        {
+            test.Step();
+            progress.Add(operation.Progress);
+        }
+        Assert.Equal(new[] { 0.45f, 0.9f, 0.9f, 0.9f, 0.9f }, progress);
+        Assert.Null(test.World.Scenes.Find("Rock"));
+        operation.AllowSceneActivation = true;
+        test.Step();
+        Assert.True(operation.IsDone);
+        Assert.Equal(1f, operation.Progress);
+        Assert.NotNull(test.World.Scenes.Find("Rock"));
+    }
+
+    [Fact]
+    public void Single_load_replaces_scenes_but_keeps_persistent_objects()
+    {
+        var assets = TestWorld.MakeAssets(
+            ("Scenes/One.json", """{ "objects": [ { "name": "Keeper" }, { "name": "Local" } ] }"""),
+            ("Scenes/Two.json", """{ "objects": [ { "name": "Other" } ] }"""),
+            ("Scenes/Overlay.json", """{ "objects": [ { "name": "Hud" } ] }"""));
+        using var test = TestWorld.Create(assetsRoot: assets);
+        var scenes = test.World.Scenes;
+        scenes.LoadScene("One");
+        test.World.DontDestroyOnLoad(scenes.Find("Keeper")!);
+        scenes.LoadScene("Two");
+        scenes.LoadScene("Overlay", LoadSceneMode.Additive);
+        Assert.NotNull(scenes.Find("Keeper"));
+        Assert.Null(scenes.Find("Local"));
+        Assert.NotNull(scenes.Find("Other"));
+        Assert.NotNull(scenes.Find("Hud"));
+        Assert.Equal("Two", scenes.ActiveScene!.Name);
+    }
+
+    [Fact]
+    public void Data_assets_load_by_type_and_folders_load_in_path_order()
+    {
+        var assets = TestWorld.MakeAssets(
+            ("Resources/Loot/b.json", """{ "$type": "Loot", "Gold": 2 }"""),
+            ("Resources/Loot/a.json", """{ "$type": "Loot", "Gold": 1, "Items": ["axe"] }"""),
+            ("Resources/Loot/sub/c.json", """{ "$type": "RareLoot", "Gems": 3 }"""),
+            ("Resources/Loot/x.prefab.json", PrefabJson));
+        using var test = TestWorld.Create(assetsRoot: assets);
+        var all = test.World.Resources.LoadAll<Loot>("Loot");
+        Assert.Equal(new[] { 1, 2 }, all.Select(l => l.Gold));
+        Assert.Equal("a", all[0].Name);
+        Assert.Same(all[0], test.World.Resources.Load<Loot>("Loot/a"));
+        Assert.Null(test.World.Resources.Load<Loot>("Loot/missing"));
+        Assert.Null(test.World.Resources.Load<Loot>("Loot/sub/c"));
+        Assert.Equal(3, test.World.Resources.Load<RareLoot>("Loot/sub/c")!.Gems);
+    }
+
+    [Fact]
+    public void Instantiated_prefabs_and_clones_point_inside_their_own_copy()
+    {
+        var assets = TestWorld.MakeAssets(("Resources/Creatures/Wolf.prefab.json", PrefabJson));
+        using var test = TestWorld.Create(assetsRoot: assets);
+        var prefab = test.World.Resources.Load<Prefab>("Creatures/Wolf")!;
+        var first = test.World.Instantiate(prefab, null, new Vector3(1, 0, 0), Quaternion.Identity);
+        var second = test.World.Instantiate(first);
+        var firstCreature = first.GetComponent<Creature>()!;
+        var secondCreature = second.GetComponent<Creature>()!;
+        Assert.Same(first.Transform.Find("Tail")!.SceneObject, firstCreature.Friend);
+        Assert.Same(second.Transform.Find("Tail")!.SceneObject, secondCreature.Friend);
+        Assert.NotSame(firstCreature.Stats, secondCreature.Stats);
+        Assert.Equal(first.Transform.Position, second.Transform.Position);
+        Assert.Equal(12, second.Layer);
+    }
+}

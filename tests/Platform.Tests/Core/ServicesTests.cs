@@ -1,0 +1,59 @@
+namespace Platform.Tests.Core;
+
+public class ServicesTests
+{
+    [Fact]
+    public void Settings_survive_a_restart_and_are_written_atomically()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "tolm-tests", Guid.NewGuid().ToString("N"));
+        var file = Path.Combine(folder, "settings.json");
+        var settings = new KeyValueSettings(file);
+        settings.SetInt("Sound", 0);
+        settings.SetFloat("Volume", 0.25f);
+        settings.SetString("CurrentLanguage", "ru");
+        settings.Save();
+        Assert.Empty(Directory.GetFiles(folder, "*.tmp"));
+        var again = new KeyValueSettings(file);
+        Assert.Equal(0, again.GetInt("Sound", 1));
+        Assert.Equal(0.25f, again.GetFloat("Volume"));
+        Assert.Equal("ru", again.GetString("CurrentLanguage"));
+        Assert.Equal(7, again.GetInt("Missing", 7));
+
+        File.WriteAllText(file, "{ not json");
+        Assert.Equal(3, new KeyValueSettings(file).GetInt("Sound", 3));
+    }
+
+    [Fact]
+    public void Random_ranges_exclude_the_integer_top_and_repeat_with_a_seed()
+    {
+        var a = new GameRandom(42);
+        var b = new GameRandom(42);
+        var seen = new HashSet<int>();
+        for (var i = 0; i < 2000; i++)
+        {
+            var value = a.Range(0, 3);
+            Assert.Equal(value, b.Range(0, 3));
+            seen.Add(value);
+            var f = a.Range(-1f, 1f);
+            b.Range(-1f, 1f);
+            Assert.InRange(f, -1f, 1f);
+        }
+        Assert.Equal(new[] { 0, 1, 2 }, seen.Order());
+        Assert.Equal(5, a.Range(5, 5));
+    }
+
+    [Fact]
+    public void Perlin_noise_stays_in_unit_range_and_is_smooth()
+    {
+        var previous = PerlinNoise.Sample(0f, 0.3f);
+        for (var i = 1; i < 2000; i++)
+        {
+            var x = i * 0.01f;
+            var value = PerlinNoise.Sample(x, 0.3f);
+            Assert.InRange(value, 0f, 1f);
+            Assert.True(MathF.Abs(value - previous) < 0.05f);
+            previous = value;
+        }
+        Assert.Equal(PerlinNoise.Sample(3.7f, 1.2f), PerlinNoise.Sample(3.7f, 1.2f));
+    }
+}
