@@ -22,6 +22,7 @@ public sealed class ResourceLibrary
         RegisterLoader(typeof(Texture), [".png"], (file, _) => LoadPng(file));
         RegisterLoader(typeof(TextAsset), [".txt", ".xml", ".csv", ".md"], (file, _) => new TextAsset { Text = File.ReadAllText(file) });
         RegisterLoader(typeof(FontAsset), [".ttf", ".otf"], (file, _) => new FontAsset(file));
+        RegisterLoader(typeof(AudioClip), AudioClipLoader.Extensions, AudioClipLoader.Load);
     }
 
     public string Root { get; }

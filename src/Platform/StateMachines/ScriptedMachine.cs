@@ -31,7 +31,14 @@ public sealed class ScriptedMachine : Component
     private bool _wasDisabled;
 
     /// The name of the current state; empty before the machine starts.
-    public string CurrentState => _current?.Name ?? "";
+    public string CurrentState
+    {
+        get
+        {
+            EnsureInitialised();
+            return _current?.Name ?? "";
+        }
+    }
 
     /// Raised after a state's actions have run, with the state's name.
     public event Action<string>? StateEntered;
