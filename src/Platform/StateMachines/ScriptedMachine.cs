@@ -12,7 +12,7 @@ namespace Platform;
 /// then set the variables the state uses ("HIT_RECEIVED", then "HitDirection"), and the actions see the values.
 /// A state left again before its actions ran (two events in one frame) skips them. Events sent by the actions
 /// themselves are handled in the same pass. An event no transition of the current state (or the global ones)
-/// names is ignored.
+/// names is ignored, also when the current state is one that its own actions are about to leave.
 public sealed class ScriptedMachine : Component
 {
     public const string Finished = "FINISHED";
@@ -150,6 +150,9 @@ public sealed class ScriptedMachine : Component
     // ---- lifecycle -----------------------------------------------------------------------------
 
     protected internal override void Awake() => EnsureInitialised();
+
+    // A machine asset assigned from code after AddComponent starts here at the latest.
+    protected internal override void Start() => EnsureInitialised();
 
     protected internal override void OnEnable()
     {

@@ -182,4 +182,28 @@ public class AnimatorTests
         var error = Assert.Throws<ContentException>(() => world.World.Resources.Load<AnimatorController>("Animators/Bad"));
         Assert.Contains("Nowhere", error.Message);
     }
+
+    [Fact]
+    public void LoopingStateOffersAnExitTimeBelowOneOncePerLoop()
+    {
+        var assets = TestWorld.MakeAssets(
+            ("Resources/Animations/Slide.json", Slide),
+            ("Resources/Animators/Loop.json", """
+            { "Parameters": [ {"Name": "Leave", "Type": "Bool"} ],
+              "States": [
+                {"Name": "A", "Clip": "Animations/Slide", "Loop": true,
+                 "Transitions": [ {"To": "B", "HasExitTime": true, "ExitTime": 0.5, "Duration": 0,
+                                   "Conditions": [{"Parameter": "Leave", "Mode": "If"}]} ]},
+                {"Name": "B"} ] }
+            """));
+        using var world = TestWorld.Create(assetsRoot: assets);
+        var animator = world.Create("Root").AddComponent<Animator>();
+        animator.Controller = world.World.Resources.Load<AnimatorController>("Animators/Loop");
+        world.RunFor(0.7f);
+        animator.SetBool("Leave", true);
+        world.RunFor(0.7f); // 1.4 loops: the exit at 0.5 of the second loop has not come yet
+        Assert.True(animator.CurrentStateInfo.IsName("A"));
+        world.RunFor(0.15f);
+        Assert.True(animator.CurrentStateInfo.IsName("B"));
+    }
 }
