@@ -22,6 +22,9 @@ public sealed class Animator : Component
     public AnimatorUpdateMode UpdateMode = AnimatorUpdateMode.Normal;
     /// Multiplies the clock of every state.
     public float Speed = 1f;
+    /// Keep state and parameters when the object is disabled; otherwise an enabled-again animator (a pooled
+    /// enemy taken again, a revived hero) starts over in the default state with the parameters' start values.
+    public bool KeepStateOnDisable;
 
     private AnimatorController? _bound;
     private float[] _values = [];
@@ -35,6 +38,7 @@ public sealed class Animator : Component
     private float _transitionDuration;
     private bool _evaluatedOnce;
     private float _exitCursor;
+    private bool _wasDisabled;
 
     /// The stable 32-bit hash of a parameter or state name (FNV-1a of its UTF-8 bytes); the same in every run.
     public static int StringToHash(string name)
@@ -159,9 +163,26 @@ public sealed class Animator : Component
 
     // ---- lifecycle -----------------------------------------------------------------------------
 
-    protected internal override void OnEnable() => World.GetOrAddSystem<AnimatorSystem>().Register(this);
+    protected internal override void OnEnable()
+    {
+        World.GetOrAddSystem<AnimatorSystem>().Register(this);
+        if (_wasDisabled && !KeepStateOnDisable && _bound is not null)
+        {
+            // The pose binding (and its rest values) stays; state, fade and parameters start over.
+            _hasState = false;
+            _inTransition = false;
+            _evaluatedOnce = false;
+            for (var i = 0; i < _values.Length; i++)
+                _values[i] = _bound.Parameters[i].Default;
+        }
+        _wasDisabled = false;
+    }
 
-    protected internal override void OnDisable() => World.GetSystem<AnimatorSystem>()?.Unregister(this);
+    protected internal override void OnDisable()
+    {
+        World.GetSystem<AnimatorSystem>()?.Unregister(this);
+        _wasDisabled = true;
+    }
 
     /// One update by <paramref name="deltaTime"/> animator seconds (see the class summary for the order).
     internal void Evaluate(float deltaTime)
@@ -333,8 +354,14 @@ public sealed class Animator : Component
         _current = new Playback(stateIndex, start, normalizedTime - 1e-5f, _current.Visit + 1);
         _hasState = true;
         var info = Info(_current);
+        var visit = _current.Visit;
         foreach (var behaviour in _behaviours[stateIndex])
+        {
+            // A behaviour that plays another state from OnStateEnter ends this visit at once.
+            if (visit != _current.Visit)
+                break;
             behaviour.OnStateEnter(this, info);
+        }
     }
 
     private void EnsureStarted()

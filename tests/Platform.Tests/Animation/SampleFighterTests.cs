@@ -201,4 +201,22 @@ public class SampleFighterTests
         world.Step();
         Assert.Equal("Idle", State(animator));
     }
+
+    [Theory]
+    [InlineData(false, "Idle", false)]
+    [InlineData(true, "Death", true)]
+    public void EnablingAgainStartsOverUnlessStateIsKept(bool keep, string expectedState, bool expectedDead)
+    {
+        var (world, fighter, animator) = Spawn();
+        using var _w = world;
+        animator.KeepStateOnDisable = keep;
+        animator.SetBool("IsDead", true);
+        world.Step(10);
+        fighter.SetActive(false);
+        world.Step();
+        fighter.SetActive(true);
+        world.Step();
+        Assert.Equal(expectedState, State(animator));
+        Assert.Equal(expectedDead, animator.GetBool("IsDead"));
+    }
 }
