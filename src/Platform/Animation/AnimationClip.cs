@@ -5,7 +5,8 @@ namespace Platform;
 /// An authored animation (assets/Resources/Animations/NAME.json): keyframed curves of child transforms
 /// and of component fields, the root motion the clip carries, and events at normalised times.
 /// Root motion is given either as a velocity (rows [seconds, vx, vy, vz] in the object's own axes, units per
-/// second, linear between keys) or as a displacement from the clip's start (rows [seconds, x, y, z]).
+/// second, linear between keys) or as a displacement from the clip's start (rows [seconds, x, y, z]); a turn
+/// as the yaw in degrees reached since the clip's start (rows [seconds, degrees], positive turns left).
 public sealed class AnimationClip : DataAsset
 {
     /// Seconds of one pass; when 0 the last key's time.
@@ -14,14 +15,19 @@ public sealed class AnimationClip : DataAsset
     public List<PropertyCurve> Properties = new();
     public List<float[]> RootVelocity = new();
     public List<float[]> RootDisplacement = new();
+    public List<float[]> RootYaw = new();
     public List<AnimationEvent> Events = new();
 
     [NotSerialized] private float[] _rootTimes = [];
     [NotSerialized] private Vector3[] _rootVelocities = [];
     [NotSerialized] private Vector3[] _rootAtKey = [];
     [NotSerialized] private KeyframeCurve? _displacement;
+    [NotSerialized] private KeyframeCurve? _yaw;
 
-    public bool HasRootMotion => _rootTimes.Length > 0 || _displacement is not null;
+    public bool HasRootMotion => _rootTimes.Length > 0 || _displacement is not null || _yaw is not null;
+
+    /// Degrees turned about the vertical axis from the start of the clip to <paramref name="time"/> seconds.
+    public float RootYawAt(float time) => _yaw?.Evaluate(Math.Clamp(time, 0f, Length)).X ?? 0f;
 
     /// Root displacement from the start of the clip to <paramref name="time"/> seconds (clamped to the clip).
     public Vector3 RootDisplacementAt(float time)
@@ -73,6 +79,11 @@ public sealed class AnimationClip : DataAsset
         }
         if (RootVelocity.Count > 0)
             IntegrateRootVelocity();
+        if (RootYaw.Count > 0)
+        {
+            _yaw = new KeyframeCurve(RootYaw, 1, smooth: false, "RootYaw");
+            end = Math.Max(end, _yaw.EndTime);
+        }
         foreach (var e in Events)
             if (e.Time is < 0f or > 1f || string.IsNullOrEmpty(e.Function))
                 throw new InvalidOperationException($"event '{e.Function}' needs a method name and a normalised time from 0 to 1");

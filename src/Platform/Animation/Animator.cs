@@ -208,7 +208,8 @@ public sealed class Animator : Component
             _previous.Time += deltaTime * StateSpeed(old);
             _transitionElapsed += deltaTime;
             weight = _transitionDuration <= 0f ? 1f : Math.Clamp(_transitionElapsed / _transitionDuration, 0f, 1f);
-            rootDelta = rootDelta * weight + RootDelta(old, oldFrom, _previous.Time) * (1f - weight);
+            var oldDelta = RootDelta(old, oldFrom, _previous.Time);
+            rootDelta = (rootDelta.Move * weight + oldDelta.Move * (1f - weight), rootDelta.Yaw * weight + oldDelta.Yaw * (1f - weight));
             if (weight >= 1f)
                 _inTransition = false;
         }
@@ -224,8 +225,8 @@ public sealed class Animator : Component
             behaviour.OnStateUpdate(this, info);
 
         ApplyPose();
-        if (ApplyRootMotion && rootDelta != Vector3.Zero)
-            MoveRoot(rootDelta);
+        if (ApplyRootMotion && (rootDelta.Move != Vector3.Zero || rootDelta.Yaw != 0f))
+            MoveRoot(rootDelta.Move, rootDelta.Yaw);
     }
 
     private void ApplyPose()
@@ -247,14 +248,19 @@ public sealed class Animator : Component
         _pose.Apply(fromClip, fromTime, to.Clip, ClipTime(to, _current.Time), weight);
     }
 
-    private void MoveRoot(Vector3 localDelta)
+    private void MoveRoot(Vector3 localDelta, float yawDegrees)
     {
         var worldDelta = Vector3.Transform(localDelta, Transform.Rotation);
+        var turn = yawDegrees == 0f ? Quaternion.Identity : Quaternion.CreateFromAxisAngle(Vector3.UnitY, yawDegrees * MathUtil.Deg2Rad);
         var mover = GetComponent<IRootMotionMover>();
         if (mover is not null)
-            mover.MoveByRootMotion(worldDelta, Quaternion.Identity);
+            mover.MoveByRootMotion(worldDelta, turn);
         else
+        {
             Transform.Position += worldDelta;
+            if (yawDegrees != 0f)
+                Transform.Rotation = Quaternion.Normalize(turn * Transform.Rotation);
+        }
     }
 
     private bool TryTransitions(List<AnimatorTransition> transitions, bool fromAnyState)
@@ -401,18 +407,22 @@ public sealed class Animator : Component
         return t < 0f ? t + length : t;
     }
 
-    private static Vector3 RootDelta(AnimatorState state, float from, float to)
+    /// Root displacement and yaw (degrees) of a state's clip between two of its times, across loops.
+    private static (Vector3 Move, float Yaw) RootDelta(AnimatorState state, float from, float to)
     {
         var clip = state.Clip;
         if (clip is null || !clip.HasRootMotion || from == to)
-            return Vector3.Zero;
+            return (Vector3.Zero, 0f);
         if (!state.Loop)
-            return clip.RootDisplacementAt(to) - clip.RootDisplacementAt(from);
+            return (clip.RootDisplacementAt(to) - clip.RootDisplacementAt(from), clip.RootYawAt(to) - clip.RootYawAt(from));
         var length = state.Length;
         var loopsFrom = MathF.Floor(from / length);
         var loopsTo = MathF.Floor(to / length);
-        return clip.RootDisplacementAt(length) * (loopsTo - loopsFrom)
-               + clip.RootDisplacementAt(to - loopsTo * length) - clip.RootDisplacementAt(from - loopsFrom * length);
+        var inFrom = from - loopsFrom * length;
+        var inTo = to - loopsTo * length;
+        var loops = loopsTo - loopsFrom;
+        return (clip.RootDisplacementAt(length) * loops + clip.RootDisplacementAt(inTo) - clip.RootDisplacementAt(inFrom),
+                clip.RootYawAt(length) * loops + clip.RootYawAt(inTo) - clip.RootYawAt(inFrom));
     }
 
     private AnimatorStateInfo Info(Playback playback)

@@ -206,4 +206,21 @@ public class AnimatorTests
         world.RunFor(0.15f);
         Assert.True(animator.CurrentStateInfo.IsName("B"));
     }
+
+    [Fact]
+    public void RootYawTurnsTheObject()
+    {
+        var assets = TestWorld.MakeAssets(
+            ("Resources/Animations/Turn.json", """{ "Length": 1, "RootYaw": [[0, 0], [1, 90]] }"""),
+            ("Resources/Animators/Turn.json", """{ "States": [ {"Name": "Turn", "Clip": "Animations/Turn"} ] }"""));
+        using var world = TestWorld.Create(assetsRoot: assets);
+        var animator = world.Create("Root").AddComponent<Animator>();
+        animator.ApplyRootMotion = true;
+        animator.Controller = world.World.Resources.Load<AnimatorController>("Animators/Turn");
+        world.Step(90);
+        // Forward (−Z) turned 90° to the left points along −X.
+        var forward = animator.Transform.Forward;
+        Assert.Equal(-1f, forward.X, 3);
+        Assert.Equal(0f, forward.Z, 3);
+    }
 }
