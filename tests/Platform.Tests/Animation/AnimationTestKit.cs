@@ -4,7 +4,7 @@ using Platform;
 namespace Platform.Tests.Animation;
 
 /// Records the animation events and behaviour calls that reach an object, in order.
-public sealed class AnimationRecorder : Component
+internal sealed class AnimationRecorder : Component
 {
     public readonly List<string> Calls = new();
     public readonly List<string> HitsInState = new();
@@ -20,7 +20,7 @@ public sealed class AnimationRecorder : Component
 }
 
 /// Reports enter, update and exit of the state it sits on to the object's recorder.
-public sealed class RecordingBehaviour : StateMachineBehaviour
+internal sealed class RecordingBehaviour : StateMachineBehaviour
 {
     public override void OnStateEnter(Animator animator, AnimatorStateInfo stateInfo) =>
         animator.SceneObject.SendMessage("Record", "enter " + TestStates.NameOf(stateInfo.ShortNameHash));
@@ -30,7 +30,7 @@ public sealed class RecordingBehaviour : StateMachineBehaviour
 }
 
 /// Collects root motion handed to the object instead of letting the animator move the transform.
-public sealed class RecordingMover : Component, IRootMotionMover
+internal sealed class RecordingMover : Component, IRootMotionMover
 {
     public Vector3 Total;
 
@@ -38,20 +38,20 @@ public sealed class RecordingMover : Component, IRootMotionMover
 }
 
 /// A panel-like component with the members a UI clip animates.
-public sealed class FakePanel : Component
+internal sealed class FakePanel : Component
 {
     public float Alpha = 1f;
     public Color Tint = Color.White;
     public Vector2 Size { get; set; } = new(100, 50);
 }
 
-public static class TestStates
+internal static class TestStates
 {
     public static string NameOf(int hash) =>
         new[] { "A", "B", "C" }.FirstOrDefault(n => Animator.StringToHash(n) == hash) ?? hash.ToString();
 }
 
-public static class SampleFighterNames
+internal static class SampleFighterNames
 {
     public static readonly string[] States = ["Idle", "Run", "QuickAttack01", "QuickAttack02", "Last Attack", "Roll Forward", "Death"];
 

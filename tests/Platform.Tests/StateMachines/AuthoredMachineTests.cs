@@ -3,7 +3,7 @@ using Platform;
 namespace Platform.Tests.StateMachines;
 
 /// Stands in for the game's wave spawner: records what the machine asks of it.
-public sealed class FakeWaveSpawner : Component
+internal sealed class FakeWaveSpawner : Component
 {
     public readonly List<string> Calls = new();
 
@@ -74,7 +74,7 @@ public class AuthoredMachineTests
     }
 }
 
-public sealed class HeroProbe : Component
+internal sealed class HeroProbe : Component
 {
     public int Lit;
 

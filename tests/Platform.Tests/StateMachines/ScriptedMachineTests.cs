@@ -4,7 +4,7 @@ using Platform;
 namespace Platform.Tests.StateMachines;
 
 /// Receives the push the hit state hands on, with the direction it read from the machine.
-public sealed class PushRecorder : Component
+internal sealed class PushRecorder : Component
 {
     public readonly List<Vector3> Pushes = new();
 
@@ -12,7 +12,7 @@ public sealed class PushRecorder : Component
 }
 
 /// Does what a scripted hit receiver does in its Update: the event first, then the variable.
-public sealed class ScriptedHitter : Component
+internal sealed class ScriptedHitter : Component
 {
     public Vector3? Pending;
 
