@@ -75,5 +75,5 @@ public sealed class AnimatorController : DataAsset
         }
     }
 
-    private ContentException Broken(string message) => new(ResourcePath.Length > 0 ? ResourcePath : "animator controller", null, null, message);
+    private static InvalidOperationException Broken(string message) => new(message);
 }

@@ -59,6 +59,6 @@ public sealed class AudioMixer : DataAsset
     {
         foreach (var group in Groups)
             if (!string.IsNullOrEmpty(group.Parent) && FindGroup(group.Parent) is null)
-                throw new ContentException("audio mixer", null, group.Name, $"unknown parent group '{group.Parent}'");
+                throw new InvalidOperationException($"group '{group.Name}' names unknown parent group '{group.Parent}'");
     }
 }

@@ -22,10 +22,10 @@ public sealed class ScriptedMachineAsset : DataAsset
     {
         _byName.Clear();
         if (States.Count == 0)
-            throw new ContentException("state machine", null, null, "a machine needs at least one state");
+            throw new InvalidOperationException("a machine needs at least one state");
         foreach (var state in States)
             if (!_byName.TryAdd(state.Name, state))
-                throw new ContentException("state machine", null, state.Name, $"state '{state.Name}' is declared twice");
+                throw new InvalidOperationException($"state '{state.Name}' is declared twice");
         if (!string.IsNullOrEmpty(StartState))
             Require(StartState, "StartState");
         foreach (var state in States)
@@ -38,6 +38,6 @@ public sealed class ScriptedMachineAsset : DataAsset
     private void Require(string name, string where)
     {
         if (!_byName.ContainsKey(name))
-            throw new ContentException("state machine", null, where, $"unknown state '{name}'");
+            throw new InvalidOperationException($"{where} names unknown state '{name}'");
     }
 }

@@ -181,6 +181,7 @@ public class AnimatorTests
         using var world = TestWorld.Create(assetsRoot: assets);
         var error = Assert.Throws<ContentException>(() => world.World.Resources.Load<AnimatorController>("Animators/Bad"));
         Assert.Contains("Nowhere", error.Message);
+        Assert.Contains("Bad.json", error.Message);
     }
 
     [Fact]
@@ -222,5 +223,18 @@ public class AnimatorTests
         var forward = animator.Transform.Forward;
         Assert.Equal(-1f, forward.X, 3);
         Assert.Equal(0f, forward.Z, 3);
+    }
+
+    [Theory]
+    [InlineData("""{ "Transforms": [ {"Path": "Box", "Keys": [[1, 0,0,0], [0.5, 1,1,1]]} ] }""", "must not decrease")]
+    [InlineData("""{ "Transforms": [ {"Path": "Box", "Keys": [[0, 0,0]]} ] }""", "needs a time and 3")]
+    [InlineData("""{ "Events": [ {"Time": 1.5, "Function": "OnHit"} ] }""", "normalised time")]
+    public void BrokenClipsNameTheirFile(string clip, string problem)
+    {
+        var assets = TestWorld.MakeAssets(("Resources/Animations/Broken.json", clip));
+        using var world = TestWorld.Create(assetsRoot: assets);
+        var error = Assert.Throws<ContentException>(() => world.World.Resources.Load<AnimationClip>("Animations/Broken"));
+        Assert.Contains("Broken.json", error.Message);
+        Assert.Contains(problem, error.Message);
     }
 }

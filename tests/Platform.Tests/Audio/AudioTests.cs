@@ -146,4 +146,16 @@ public class AudioTests
         for (var i = 0; i < clip.Samples.Length; i++)
             Assert.Equal(clip.Samples[i], back.Samples[i], 3);
     }
+
+    [Theory]
+    [InlineData("""{ "Duration": 0 }""")]
+    [InlineData("""{ "Waveform": "Kazoo" }""")]
+    [InlineData("""{ "Volume": "loud" }""")]
+    public void BrokenRecipesNameTheirFile(string recipe)
+    {
+        var assets = TestWorld.MakeAssets(("Resources/Sounds/Bad.sound.json", recipe));
+        using var world = TestWorld.Create(assetsRoot: assets);
+        var error = Assert.Throws<ContentException>(() => world.World.Resources.Load<AudioClip>("Sounds/Bad"));
+        Assert.Contains("Bad.sound.json", error.Message);
+    }
 }

@@ -161,4 +161,15 @@ public class ScriptedMachineTests
         world.Step();
         Assert.True(label.ActiveSelf && model.ActiveSelf);
     }
+
+    [Fact]
+    public void MachineNamingAMissingStateIsBrokenContent()
+    {
+        var assets = TestWorld.MakeAssets(("Resources/StateMachines/Bad.json",
+            """{ "States": [ { "Name": "Idle", "Transitions": [ { "Event": "HIT_RECEIVED", "To": "Hti" } ] } ] }"""));
+        using var world = TestWorld.Create(assetsRoot: assets);
+        var error = Assert.Throws<ContentException>(() => world.World.Resources.Load<ScriptedMachineAsset>("StateMachines/Bad"));
+        Assert.Contains("Hti", error.Message);
+        Assert.Contains("Bad.json", error.Message);
+    }
 }
