@@ -21,6 +21,9 @@ namespace Platform;
 public sealed class World : IDisposable
 {
     private readonly List<WorldSystem> _systems = new();
+    // Phases iterate this copy, so a system added from inside a phase (the first animator enabled by an
+    // animation event) joins from the next phase on instead of breaking the loop.
+    private WorldSystem[]? _systemArray;
     private readonly List<SceneObject> _destroyQueue = new();
     private readonly List<Component> _componentDestroyQueue = new();
     private double _accumulator;
@@ -70,6 +73,7 @@ public sealed class World : IDisposable
     /// The player's data folder: the save, settings, logs and analytics go here.
     public string PersistentDataPath { get; }
     public IReadOnlyList<WorldSystem> Systems => _systems;
+    private WorldSystem[] SystemArray => _systemArray ??= _systems.ToArray();
     internal ComponentLifecycle Lifecycle { get; }
 
     /// Set by <see cref="Quit"/> or <see cref="Fail"/>; the run loop stops after the current frame.
@@ -87,6 +91,7 @@ public sealed class World : IDisposable
         system.Attach(this);
         var index = _systems.FindLastIndex(s => s.Order <= system.Order);
         _systems.Insert(index + 1, system);
+        _systemArray = null;
         Services.Set(system);
         return system;
     }
@@ -233,7 +238,7 @@ public sealed class World : IDisposable
         Backend.BeginFrame(this);
         AdvanceTime();
 
-        foreach (var system in _systems)
+        foreach (var system in SystemArray)
             Guard(system, static s => s.EarlyUpdate());
         Scenes.AdvanceOperations();
         Lifecycle.RunStarts();
@@ -247,7 +252,7 @@ public sealed class World : IDisposable
             Time.InFixedStep = true;
             Time.DeltaTime = fixedStep;
             Lifecycle.RunFixedUpdates();
-            foreach (var system in _systems)
+            foreach (var system in SystemArray)
             {
                 try
                 {
@@ -264,17 +269,17 @@ public sealed class World : IDisposable
 
         Lifecycle.RunUpdates();
         Routines.RunFrame();
-        foreach (var system in _systems)
+        foreach (var system in SystemArray)
             Guard(system, static s => s.PostUpdate());
         Lifecycle.RunLateUpdates();
-        foreach (var system in _systems)
+        foreach (var system in SystemArray)
             Guard(system, static s => s.PostLateUpdate());
 
         if (!Backend.IsHeadless)
             Backend.Render(this);
         Routines.RunEndOfFrame();
         FlushDestroyed();
-        foreach (var system in _systems)
+        foreach (var system in SystemArray)
             Guard(system, static s => s.EndFrame());
         Settings.Save();
         if (Backend.CloseRequested)
@@ -306,7 +311,7 @@ public sealed class World : IDisposable
     /// The systems draw calls made by the back end: 3D pass, then 2D pass.
     public void DrawSystems3D(IDraw3D draw)
     {
-        foreach (var system in _systems)
+        foreach (var system in SystemArray)
         {
             try
             {
@@ -321,7 +326,7 @@ public sealed class World : IDisposable
 
     public void DrawSystems2D(IDraw2D draw)
     {
-        foreach (var system in _systems)
+        foreach (var system in SystemArray)
         {
             try
             {
@@ -406,7 +411,7 @@ public sealed class World : IDisposable
     public void Dispose()
     {
         Settings.Save();
-        foreach (var system in _systems)
+        foreach (var system in SystemArray)
             system.OnDispose();
         Backend.Dispose();
         Log.Dispose();
