@@ -41,11 +41,15 @@ public sealed class RaylibBackend : IBackend
             Window.ToggleFullscreen();
         world.Services.Set<IWindow>(Window);
 
-        // Device services of other parts of the back end are installed here, after the window exists:
-        // the input device (Backends/Raylib/Input) and the audio device (Backends/Raylib/Audio).
+        // Device services that need the window: input now; the audio device joins here too.
+        world.Services.Set<IInputDevice>(new RaylibInputDevice());
+        _audio = RaylibAudioDevice.Open(world.Log);
+        world.Services.Set<IAudioDevice>(_audio);
 
         _renderer = new RaylibRenderer(world);
     }
+
+    private IAudioDevice? _audio;
 
     public double Now() => _clock.Elapsed.TotalSeconds;
 
@@ -77,6 +81,7 @@ public sealed class RaylibBackend : IBackend
         if (!_windowOpen)
             return;
         _renderer?.Dispose();
+        (_audio as IDisposable)?.Dispose();
         _renderer = null;
         RL.CloseWindow();
         _windowOpen = false;
