@@ -28,6 +28,7 @@ public static class UiTranslationKeys
     public const string Defeat = "defeat";
     public const string CardGame = "card_game";
     public const string ToMainMenu = "to_main_menu";
+    public const string Restart = "restart";
 
     /// Speech keys are translated under this prefix.
     public const string SpeechPrefix = "Speech/";
