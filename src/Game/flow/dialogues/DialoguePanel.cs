@@ -14,6 +14,8 @@ public sealed class DialoguePanel : BaseScreen, IPanelAnimationListener
 {
     public const string IsActiveParameter = "IsActive";
     public const string FadeOutTrigger = "FadeOut";
+    /// Speech keys are translated under this prefix.
+    public const string SpeechPrefix = "Speech/";
 
     public Animator? PanelAnimator;
     public Animator? LeftPortraitAnimator;
@@ -80,7 +82,7 @@ public sealed class DialoguePanel : BaseScreen, IPanelAnimationListener
         }
         var line = _currentSpeech.SpeechLines[_currentLineIndex++];
         if (LineText is not null)
-            LineText.Content = Utilities.GetTranslation(UiTranslationKeys.SpeechPrefix + line.Line);
+            LineText.Content = Utilities.GetTranslation(SpeechPrefix + line.Line);
         var left = line.CurrentSpeakerPosition == SpeakerPosition.Left;
         LeftPortraitAnimator?.SetBool(IsActiveParameter, left);
         LeftNameAnimator?.SetBool(IsActiveParameter, left);
@@ -157,7 +159,7 @@ public sealed class DialoguePanel : BaseScreen, IPanelAnimationListener
             portrait.Sprite = sprite;
         if (name is null)
             return;
-        name.Content = Utilities.GetTranslation(UiTranslationKeys.SpeechPrefix + nameKey);
+        name.Content = Utilities.GetTranslation(SpeechPrefix + nameKey);
         name.Color = name.Color with { A = 0f };
     }
 }

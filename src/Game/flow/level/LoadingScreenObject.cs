@@ -9,13 +9,15 @@ namespace NodeTool;
 public sealed class LoadingScreenObject : DataAsset
 {
     public const string NamePrefix = "LoadingScreen_";
+    /// Loading-screen keys are translated under this prefix.
+    public const string KeyPrefix = "LoadingScreens/";
 
     [Serialized] private string _screenImagePath = "";
 
     /// Loaded on each access (the resource cache keeps it cheap).
     public Sprite? Background => string.IsNullOrEmpty(_screenImagePath) ? null : World.Current?.Resources.Load<Sprite>(_screenImagePath);
 
-    public string KeyStem => UiTranslationKeys.LoadingScreensPrefix + (Name.StartsWith(NamePrefix, StringComparison.Ordinal) ? Name[NamePrefix.Length..] : Name);
+    public string KeyStem => KeyPrefix + (Name.StartsWith(NamePrefix, StringComparison.Ordinal) ? Name[NamePrefix.Length..] : Name);
 
     public string GetName() => Utilities.GetTranslation(KeyStem + "Name");
 

@@ -29,9 +29,4 @@ public static class UiTranslationKeys
     public const string CardGame = "card_game";
     public const string ToMainMenu = "to_main_menu";
     public const string Restart = "restart";
-
-    /// Speech keys are translated under this prefix.
-    public const string SpeechPrefix = "Speech/";
-    /// Loading-screen keys are translated under this prefix.
-    public const string LoadingScreensPrefix = "LoadingScreens/";
 }
