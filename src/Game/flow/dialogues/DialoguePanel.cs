@@ -7,7 +7,7 @@ namespace Dialogues;
 
 /// Plays a dialogue: portraits left and right, the speaker's name and one line at a time. Opens with
 /// <see cref="DialoguePanelArgs"/>; once its opening animation has finished the first line shows; each continue
-/// shows the next line (the continue sound plays from the second line on); after the last line, or on skip, it
+/// shows the next line (the audio manager's continue sound plays from the second line on); after the last line, or on skip, it
 /// animates closed and then runs the arguments' end callback, once. Its animators run in real time, so it
 /// plays while the game is paused.
 public sealed class DialoguePanel : BaseScreen, IPanelAnimationListener
@@ -27,8 +27,6 @@ public sealed class DialoguePanel : BaseScreen, IPanelAnimationListener
     public Text? RightNameText;
     public Image? LeftPortraitImage;
     public Image? RightPortraitImage;
-    /// Played when a dialogue advances past its first line.
-    public AudioSource? ContinueSound;
 
     private Speech? _currentSpeech;
     private int _currentLineIndex;
@@ -74,7 +72,7 @@ public sealed class DialoguePanel : BaseScreen, IPanelAnimationListener
         if (_currentSpeech is null)
             return;
         if (_currentLineIndex > 0 && PanelAnimator is not null && PanelAnimator.GetBool(IsActiveParameter))
-            ContinueSound?.Play();
+            PlayContinueSound();
         if (_currentLineIndex >= _currentSpeech.SpeechLines.Count)
         {
             EndDialogue();
@@ -151,6 +149,12 @@ public sealed class DialoguePanel : BaseScreen, IPanelAnimationListener
         _isClosing = false;
         UnlinkAssets();
         OnDisableMe();
+    }
+
+    private static void PlayContinueSound()
+    {
+        if (ObjectsProvider<AudioManager>.Get() is { } audio)
+            audio.PlayGlobalSound(audio.DialogueContinueSound);
     }
 
     private static void SetSide(Image? portrait, Sprite? sprite, Text? name, string nameKey)

@@ -20,10 +20,9 @@ public sealed class EndLevelTrigger : Component, ITriggerListener
 
     /// Authored: the effect that marks the exit as open.
     public ParticleEmitter? _effect;
-    /// Authored: the victory sound; its length is the wait before the level's ending.
-    public AudioSource? VictorySound;
 
     private bool _hasAlreadyEndedLevel;
+    private float _victoryLength;
     private ILevelQuest? _quest;
 
     public bool HasEndedLevel => _hasAlreadyEndedLevel;
@@ -84,7 +83,9 @@ public sealed class EndLevelTrigger : Component, ITriggerListener
         _hasAlreadyEndedLevel = true;
         _effect?.Stop();
         GlobalEventSystem<TargetZoneReachedEvent>.Raise(new TargetZoneReachedEvent(Transform));
-        VictorySound?.Play();
+        var audio = ObjectsProvider<AudioManager>.Get();
+        _victoryLength = audio?.VictorySound?.Length ?? 0f;
+        audio?.PlayGlobalSound(audio.VictorySound);
         var manager = ObjectsProvider<CommonGameManager>.Get();
         if (manager is null)
         {
@@ -98,7 +99,8 @@ public sealed class EndLevelTrigger : Component, ITriggerListener
 
     private IEnumerator EndAfterVictorySound()
     {
-        yield return new WaitForSeconds(VictorySound?.Length ?? 0f);
+        // The ending waits for the victory sound to play out.
+        yield return new WaitForSeconds(_victoryLength);
         ObjectsProvider<SceneGraphLoader>.Get()?.LaunchLevelEndedRoutine();
     }
 
