@@ -190,3 +190,40 @@ public class OverlayTests
         Assert.Equal("Can't find battle root", error.Message);
     }
 }
+
+/// The older panel manager of the level scene.
+public class OlderPanelManagerTests
+{
+    [Fact]
+    public void ClosingDownToTheArenaCountdownUnpausesTheGame()
+    {
+        using var test = GameTestWorld.Create();
+        Utils.Persistence.DataStorage.Instance.Load(null);
+        test.World.Scenes.LoadScene("BattleUtils");
+        test.Step(2);
+        var panels = ObjectsProvider<UiManager>.Get()!;
+        var manager = ObjectsProvider<CommonGameManager>.Get()!;
+        manager.PauseGame(true, false);
+
+        var countdown = panels.Push<UiArenaCountdownWidget>()!;
+        Assert.True(countdown.IsActivated);
+        Assert.Equal("Fight!", countdown.Label!.Content);
+        panels.Push<UiArenaCountdownWidget>();
+        Assert.Equal(1, panels.StackCount);
+        panels.ClosePresentPanel();
+
+        Assert.False(countdown.IsActivated);
+        Assert.False(manager.IsPaused);
+    }
+
+    [Fact]
+    public void AMissingPanelIsReportedAndNothingShows()
+    {
+        using var test = GameTestWorld.ExpectErrors();
+        test.World.Scenes.LoadScene("BattleUtils");
+        test.Step(2);
+
+        Assert.Null(ObjectsProvider<UiManager>.Get()!.Push<BaseWidget>());
+        Assert.Equal(["Panel of type BaseWidget cannot be loaded"], test.Errors);
+    }
+}
