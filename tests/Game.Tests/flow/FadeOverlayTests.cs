@@ -29,9 +29,11 @@ public class FadeOverlayTests
         using var test = GameTestWorld.Create();
         test.World.Scenes.LoadScene("StartGame");
 
-        test.Step(60 * 5);
+        // The start scene brings the UI's own fader; the level fades back from black once it begins.
+        test.Step(60 * 8);
 
-        Assert.Equal(0f, ((FadeOverlay)FadeOverlay.For(test.World)).Opacity);
         Assert.Same(FadeOverlay.For(test.World), test.World.Services.Get<IScreenFader>());
+        Assert.IsType<UiScreenFader>(test.World.Services.Get<IScreenFader>());
+        Assert.False(Services.UIManager.Instance.Fader!.IsActive);
     }
 }

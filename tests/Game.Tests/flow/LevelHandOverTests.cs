@@ -49,6 +49,8 @@ public class LevelHandOverTests
     {
         var (test, loader, manager) = Started();
         using var _ = test;
+        // The start scene brings the game's loading screen; this case is about a run without one.
+        test.World.Services.Set<ILevelLoadingScreen>(null!);
         var level = loader.GameProgressGraph!.GetSortedNodes()[1];
 
         loader.LoadLevelFromNode(level);

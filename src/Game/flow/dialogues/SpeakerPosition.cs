@@ -1,0 +1,7 @@
+namespace Dialogues;
+
+public enum SpeakerPosition
+{
+    Left = 0,
+    Right = 1,
+}

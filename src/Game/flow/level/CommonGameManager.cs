@@ -1,0 +1,330 @@
+using System.Collections;
+using System.Globalization;
+using CustomEvents;
+using Dialogues;
+using GlobalEventSystem;
+using NodeTool;
+using Platform;
+using Services;
+using Utils;
+using Utils.Persistence;
+
+namespace UI;
+
+/// Runs the life of one level: takes the node from the loader, announces the loaded level, plays the opening
+/// dialogue (paused) or the arena countdown, starts the quest, counts deaths and play time, pauses and resumes,
+/// and at the win computes and saves the level state and plays the ending (ending dialogue, finish panel, card game).
+/// Lives in the "BattleUtils" scene; reached through <see cref="ObjectsProvider{T}"/>. Its routines run on its own
+/// object, and <see cref="FadeInWithDelay"/> and <see cref="StartDialogue"/> stop every one of them first.
+public sealed class CommonGameManager : Component, ILevelManager
+{
+    public const string StartPointTag = "StartPoint";
+    public const string PlayerTag = "Player";
+    public const int PausedSleepTimeout = 30;
+    public const int ControlledLayer = 8;
+    public const int DeadLayer = 16;
+    public const int MaxCountedDeaths = 3;
+
+    private LevelNode? _currentNode;
+    private DataAsset? _lootAsset;
+    private int _deathCount;
+    private float _startTime;
+
+    public bool IsPaused { get; private set; }
+    public LevelNode? CurrentNode => _currentNode;
+    public int DeathCount => _deathCount;
+    public float StartTime => _startTime;
+
+    protected override void Awake() => ObjectsProvider<CommonGameManager>.RegisterSceneObject(this);
+
+    protected override void Start()
+    {
+        DeviceScreen.Instance.SleepTimeout = DeviceScreen.NeverSleep;
+        GlobalEventSystem<QuestLostEvent>.EventHappened -= OnQuestLoose;
+        GlobalEventSystem<QuestLostEvent>.EventHappened += OnQuestLoose;
+    }
+
+    protected override void OnDestroy()
+    {
+        GlobalEventSystem<QuestLostEvent>.EventHappened -= OnQuestLoose;
+        GlobalEventSystem<PlayerDiedEvent>.EventHappened -= OnPlayerDied;
+    }
+
+    // ---- hand-over from the loader -------------------------------------------------------------
+
+    public void LoadCurrentNode(LevelNode node)
+    {
+        if (node is null)
+        {
+            Log.Error("Can't load current node! Exit!");
+            return;
+        }
+        _currentNode = node;
+        _lootAsset = null;
+    }
+
+    /// One frame later: resets the spell cooldowns and raises <see cref="LevelLoadedEvent"/>.
+    public void RaiseLevelLoadedEvent() => StartRoutine(RaiseLevelLoaded());
+
+    private IEnumerator RaiseLevelLoaded()
+    {
+        yield return null;
+        CooldownManager.ResetCooldowns();
+        if (_currentNode is null)
+            yield break;
+        GlobalEventSystem<LevelLoadedEvent>.Raise(new LevelLoadedEvent(_currentNode));
+        // The start point begins the level two frames after the announcement; a level built without one
+        // (no respawn content yet) would never begin, so the manager begins it the same way itself.
+        yield return null;
+        yield return null;
+        if (World.Scenes.FindWithTag(StartPointTag) is null && _currentNode.LevelType != LevelType.SPECIAL)
+        {
+            DisableControl();
+            LevelBeginSequence(GlobalParams.Instance?.StartLevelFadeOutDuration ?? 2f, 0f, null);
+        }
+    }
+
+    // ---- pause and control ---------------------------------------------------------------------
+
+    /// Does nothing when the state is already <paramref name="isPaused"/>; otherwise sets the sleep timeout, the
+    /// control (when asked), the time scale (0 paused, 1 running) and raises <see cref="GamePausedEvent"/>.
+    public void PauseGame(bool isPaused, bool isControlChangeRequired)
+    {
+        if (isPaused == IsPaused)
+            return;
+        IsPaused = isPaused;
+        DeviceScreen.Instance.SleepTimeout = isPaused ? PausedSleepTimeout : DeviceScreen.NeverSleep;
+        if (isControlChangeRequired)
+        {
+            if (isPaused)
+                DisableControl();
+            else
+                EnableControl();
+        }
+        Time.TimeScale = isPaused ? 0f : 1f;
+        GlobalEventSystem<GamePausedEvent>.Raise(new GamePausedEvent(isPaused));
+    }
+
+    /// In an arena first starts the quest; shows the on-screen controls and gives the player control.
+    public void EnableControl()
+    {
+        if (_currentNode is { LevelType: LevelType.ARENA })
+            StartQuest(_currentNode);
+        SetControlRig(true);
+        if (World.Scenes.FindWithTag(PlayerTag) is not { } player)
+            return;
+        if (player.GetComponent<Animator>() is { } animator && animator.HasParameter(Animator.StringToHash("IsControlled")))
+            animator.SetBool("IsControlled", true);
+        player.Layer = ControlledLayer;
+    }
+
+    /// Hides the on-screen controls and takes control from the player (a dead player keeps its animator flags).
+    public void DisableControl()
+    {
+        SetControlRig(false);
+        if (World.Scenes.FindWithTag(PlayerTag) is not { } player)
+            return;
+        if (player.GetComponent<Animator>() is { } animator && animator.HasParameter(Animator.StringToHash("IsControlled")))
+        {
+            var isDead = animator.HasParameter(Animator.StringToHash("IsDead")) && animator.GetBool("IsDead");
+            if (!isDead)
+                animator.SetBool("IsControlled", false);
+        }
+        player.Layer = DeadLayer;
+    }
+
+    public void SetControlRig(bool isOn) =>
+        World.FindObjectOfType<OnScreenControls>(includeInactive: true)?.SceneObject.SetActiveFast(isOn);
+
+    // ---- fades and the level begin -------------------------------------------------------------
+
+    public void FadeInWithDelay(float duration, float delay) => FadeInWithDelay(duration, delay, null);
+
+    /// Stops every routine of the manager, takes control, then fades to black after <paramref name="delay"/>.
+    public void FadeInWithDelay(float duration, float delay, Action? callback)
+    {
+        StopAllRoutines();
+        StartRoutine(FadeInRoutine(duration, delay, callback));
+    }
+
+    private IEnumerator FadeInRoutine(float duration, float delay, Action? callback)
+    {
+        DisableControl();
+        yield return new WaitForSeconds(delay);
+        UIManager.Instance.FadeIn(duration);
+        yield return new WaitForSeconds(duration);
+        callback?.Invoke();
+    }
+
+    /// Fades in from black after <paramref name="fadeDelay"/>, then runs the callback and <see cref="OnLevelLoadedSequence"/>.
+    public void LevelBeginSequence(float fadeDuration, float fadeDelay, Action? callback) =>
+        StartRoutine(LevelBeginRoutine(fadeDuration, fadeDelay, callback));
+
+    private IEnumerator LevelBeginRoutine(float fadeDuration, float fadeDelay, Action? callback)
+    {
+        yield return new WaitForSeconds(fadeDelay);
+        UIManager.Instance.FadeOut(fadeDuration);
+        yield return new WaitForSeconds(fadeDuration);
+        callback?.Invoke();
+        OnLevelLoadedSequence();
+    }
+
+    public void OnLevelLoadedSequence()
+    {
+        if (_currentNode is null)
+        {
+            Log.Error("Current node value  is null! Exit fade out enumertor");
+            return;
+        }
+        switch (_currentNode.LevelType)
+        {
+            case LevelType.SPECIAL:
+                return;
+            case LevelType.ARENA:
+                StartRoutine(ArenaCountdown());
+                return;
+            default:
+                // Generated levels join here with their later pieces (control only) once the generator exists.
+                LevelStateInit();
+                StartDialogue(_currentNode);
+                return;
+        }
+    }
+
+    private IEnumerator ArenaCountdown()
+    {
+        for (var i = 3; i >= 1; i--)
+        {
+            UIManager.Instance.ShowText<UiArenaText>(new ArenaTextArgs(i.ToString(CultureInfo.InvariantCulture), 1f, null));
+            yield return new WaitForSeconds(1f);
+        }
+        UIManager.Instance.ShowText<UiArenaText>(new ArenaTextArgs(Utilities.GetTranslation(UiTranslationKeys.Fight), 1f, null));
+        UIManager.Instance.OpenScreen<CombatUiPanel>(null, false);
+        EnableControl();
+        // The wave spawner's trigger volume is enabled here once waves exist.
+    }
+
+    // ---- dialogues -----------------------------------------------------------------------------
+
+    /// Stops every routine of the manager; a second later plays the node's opening dialogue.
+    public void StartDialogue(LevelNode node)
+    {
+        StopAllRoutines();
+        StartRoutine(StartDialogueAfterPause(node));
+    }
+
+    private IEnumerator StartDialogueAfterPause(LevelNode node)
+    {
+        yield return new WaitForSeconds(1f);
+        LoadDialogue(node.StartingDialogue(), StartDialogueEnded);
+    }
+
+    /// Pauses with control off and opens the dialogue panel; a node without that dialogue goes on at once.
+    public void LoadDialogue(Dialogue? dialogue, Action callback)
+    {
+        PauseGame(true, true);
+        if (dialogue is null)
+        {
+            Log.Warning($"Level {_currentNode?.LevelName} has no dialogue here; going on without one");
+            callback();
+            return;
+        }
+        UIManager.Instance.OpenScreen<DialoguePanel>(new DialoguePanelArgs(dialogue, callback), false);
+    }
+
+    public void StartDialogueEnded()
+    {
+        PauseGame(false, true);
+        UIManager.Instance.OpenScreen<CombatUiPanel>(null, false);
+        if (_currentNode is not null)
+        {
+            GlobalEventSystem<LevelBeginEvent>.Raise(new LevelBeginEvent(_currentNode));
+            StartQuest(_currentNode);
+        }
+        _startTime = Time.TimeF;
+    }
+
+    /// Starts the node's quest when the level has a quest manager (the tutorial step joins here with the tutorial).
+    public void StartQuest(LevelNode node) => World.FindObjectOfType<ILevelQuest>()?.StartQuest(node);
+
+    // ---- the level's result --------------------------------------------------------------------
+
+    public void LevelStateInit()
+    {
+        _deathCount = 0;
+        _startTime = 0f;
+        GlobalEventSystem<PlayerDiedEvent>.EventHappened -= OnPlayerDied;
+        GlobalEventSystem<PlayerDiedEvent>.EventHappened += OnPlayerDied;
+    }
+
+    public void OnPlayerDied(PlayerDiedEvent _)
+    {
+        if (_deathCount < MaxCountedDeaths)
+            _deathCount++;
+    }
+
+    /// Records the win of a story level (stars never fall below an earlier result, the time is this run's) and
+    /// saves it; <paramref name="saveCallBack"/> runs when the save has finished. Arenas record nothing.
+    public void LevelStateUpdate(Action saveCallBack)
+    {
+        if (_currentNode is null)
+            throw new InvalidOperationException("Current node value  is null!");
+        if (_currentNode.LevelType is LevelType.ARENA or LevelType.SPECIAL)
+        {
+            saveCallBack();
+            return;
+        }
+        var loader = ObjectsProvider<SceneGraphLoader>.Get();
+        var previous = loader?.LevelStates.GetValueOrDefault(_currentNode.LevelName);
+        var stars = Math.Max(MaxCountedDeaths - _deathCount, previous?.Stars ?? 0);
+        var state = new LevelState(_currentNode.LevelName, stars, true, Time.TimeF - _startTime);
+        if (loader is null)
+        {
+            DataStorage.Instance.UpdateLevelState(state, saveCallBack);
+            return;
+        }
+        loader.SaveLevelState(state, saveCallBack);
+    }
+
+    public void LoadEndingDialogue(LevelNode node)
+    {
+        if (node is null)
+        {
+            EnableControl();
+            return;
+        }
+        LoadDialogue(node.EndingDialogue(), EndingDialogueEnded);
+    }
+
+    public void LoadArenaEnding()
+    {
+        PauseGame(true, true);
+        EndingDialogueEnded();
+    }
+
+    /// Runs the game again with control still off, then the finish panel (the card game directly in an arena).
+    public void EndingDialogueEnded()
+    {
+        PauseGame(false, false);
+        if (_currentNode is { LevelType: LevelType.ARENA })
+            CallCardPanel();
+        else
+            CallFinishPanel();
+    }
+
+    public void CallFinishPanel()
+    {
+        var loader = ObjectsProvider<SceneGraphLoader>.Get();
+        var name = _currentNode?.LevelName ?? "";
+        var state = loader?.LevelStates.GetValueOrDefault(name) ?? new LevelState(name, 0, false, 0f);
+        UIManager.Instance.OpenScreen<CompleteLevelScreen>(new CompleteLevelArgs(state, CallCardPanel), false);
+    }
+
+    public void CallCardPanel() => UIManager.Instance.OpenScreen<CardGameScreen>(new CardGameArgs(_lootAsset), false);
+
+    public void OnQuestLoose(QuestLostEvent _)
+    {
+        DisableControl();
+        UIManager.Instance.OpenScreen<LooseScreen>(null, false);
+    }
+}

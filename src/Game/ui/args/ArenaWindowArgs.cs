@@ -1,0 +1,5 @@
+using NodeTool;
+
+namespace UI;
+
+public sealed record ArenaWindowArgs(LevelNode ArenaNode) : ITransferArgs;

@@ -1,0 +1,3 @@
+namespace UI;
+
+public sealed record BattleChestWindowArgs(int BattleChestId) : ITransferArgs;

@@ -1,0 +1,5 @@
+using Utils.Persistence;
+
+namespace UI;
+
+public sealed record ChestTransferArgs(ChestProfile ChestProfile) : ITransferArgs;

@@ -1,0 +1,5 @@
+using NodeTool;
+
+namespace UI;
+
+public sealed record InterloaderScreenArgs(LevelNode LevelNode) : ITransferArgs;

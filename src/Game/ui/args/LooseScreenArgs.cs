@@ -1,0 +1,3 @@
+namespace UI;
+
+public sealed record LooseScreenArgs(bool HideRestartButton) : ITransferArgs;

@@ -1,0 +1,21 @@
+using Platform;
+
+namespace UI;
+
+/// A full screen of the game root. The root calls <see cref="SetTransferArgs"/> (when it has arguments) and then
+/// <see cref="ActivateSequence"/> when the screen opens, and <see cref="DeactivateSequence"/> when another screen
+/// replaces it or it is closed. Instances are made once per game root and reused; their last arguments stay with them.
+public class BaseScreen : Component
+{
+    /// Authored: the screen is the root's irremovable screen (drawn under windows, never on the history).
+    public bool IsIrremovable;
+
+    public virtual void SetTransferArgs(ITransferArgs args)
+    {
+    }
+
+    /// Shows the screen; screens refresh their content from the arguments last given here.
+    public virtual void ActivateSequence() => SceneObject.SetActive(true);
+
+    public virtual void DeactivateSequence() => SceneObject.SetActive(false);
+}

@@ -1,0 +1,16 @@
+using Platform;
+
+namespace UI;
+
+/// Stands in for the card game after a level until its board arrives: its one button closes it, which loads the main menu.
+public sealed class CardGameScreen : BaseScreen
+{
+    private CardGameArgs? _args;
+
+    public DataAsset? Loot => _args?.Loot;
+
+    public override void SetTransferArgs(ITransferArgs args) => _args = args as CardGameArgs ?? _args;
+
+    /// The close button.
+    public void OnClose() => ObjectsProvider<SceneGraphLoader>.Get()?.LoadMainMenu();
+}

@@ -1,0 +1,30 @@
+using CustomEvents;
+using GlobalEventSystem;
+using Platform.Ui;
+
+namespace UI;
+
+/// The combat HUD screen. While the game is paused the whole HUD vanishes (alpha 0, not interactive) without
+/// being closed, and comes back when it resumes.
+public sealed class CombatUiPanel : BaseScreen
+{
+    private CanvasGroup? _group;
+
+    protected override void Awake()
+    {
+        _group = GetComponent<CanvasGroup>() ?? SceneObject.AddComponent<CanvasGroup>();
+        GlobalEventSystem<GamePausedEvent>.EventHappened -= OnGamePaused;
+        GlobalEventSystem<GamePausedEvent>.EventHappened += OnGamePaused;
+    }
+
+    protected override void OnDestroy() => GlobalEventSystem<GamePausedEvent>.EventHappened -= OnGamePaused;
+
+    private void OnGamePaused(GamePausedEvent paused)
+    {
+        if (_group is null || IsDestroyed)
+            return;
+        _group.Alpha = paused.IsPaused ? 0f : 1f;
+        _group.Interactable = !paused.IsPaused;
+        _group.BlocksRaycasts = !paused.IsPaused;
+    }
+}

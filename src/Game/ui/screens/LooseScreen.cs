@@ -1,0 +1,49 @@
+using System.Collections;
+using Platform;
+using Services;
+using Utils;
+
+namespace UI;
+
+/// The defeat screen: restart (hidden when its arguments say so) or back to the main menu. Leaving unpauses,
+/// fades to black over 1 s and loads 1.5 s later; the routine runs on the routine host so it outlives the scene.
+public sealed class LooseScreen : BaseScreen
+{
+    public SceneObject? RestartButton;
+
+    private LooseScreenArgs? _args;
+    private Routine? _leaving;
+
+    public override void SetTransferArgs(ITransferArgs args) => _args = args as LooseScreenArgs;
+
+    public override void ActivateSequence()
+    {
+        SceneObject.SetActive(true);
+        RestartButton.SetActiveFast(_args is not { HideRestartButton: true });
+    }
+
+    public void OnRestart() => Leave(restart: true);
+
+    public void OnExitToMainMenu() => Leave(restart: false);
+
+    private void Leave(bool restart)
+    {
+        ObjectsProvider<CommonGameManager>.Get()?.PauseGame(false, false);
+        var host = (Component?)RoutineHost.Instance ?? this;
+        if (_leaving is not null)
+            host.StopRoutine(_leaving);
+        _leaving = host.StartRoutine(LeaveRoutine(restart));
+        UIManager.Instance.CloseCurrentScreen();
+    }
+
+    private static IEnumerator LeaveRoutine(bool restart)
+    {
+        UIManager.Instance.FadeIn(1f);
+        yield return new WaitForSeconds(1.5f);
+        var loader = ObjectsProvider<SceneGraphLoader>.Get();
+        if (restart)
+            loader?.LoadLevelFromNode(loader.CurrentLevelNode);
+        else
+            loader?.LoadMainMenu();
+    }
+}

@@ -1,0 +1,230 @@
+using System.Numerics;
+using Assets.Scripts.Lite;
+using CustomEvents;
+using Dialogues;
+using GlobalEventSystem;
+using NodeTool;
+using Platform;
+using Platform.Ui;
+using Services;
+using UI;
+using Utils;
+using Utils.Persistence;
+
+namespace Game.Tests.Flow;
+
+/// The level manager, the exit and the loading screen, on the "BattleUtils" scene.
+public class LevelManagerTests
+{
+    private sealed class RecordingLevelManager : Component, ILevelManager
+    {
+        public readonly List<string> Calls = new();
+        public void LoadCurrentNode(LevelNode node) => Calls.Add("node " + node.LevelName);
+        public void RaiseLevelLoadedEvent() => Calls.Add("loaded");
+        public void LoadEndingDialogue(LevelNode node) => Calls.Add("ending");
+        public void LoadArenaEnding() => Calls.Add("arena ending");
+    }
+
+    private sealed class FakeQuest : Component, ILevelQuest
+    {
+        public bool HasCurrentQuest { get; set; } = true;
+        public bool IsCurrentQuestCompleted { get; set; }
+        public event Action QuestStarted = delegate { };
+        public event Action QuestCompleted = delegate { };
+        public void StartQuest(LevelNode node) => QuestStarted();
+        public void Complete()
+        {
+            IsCurrentQuestCompleted = true;
+            QuestCompleted();
+        }
+    }
+
+    private static LevelNode Node(GameTestWorld test, string name) =>
+        test.World.Resources.Load<GameProgressGraph>("ProgressGraph/CampaignGraph")!.GetNodeWithLevelName(name)!;
+
+    private static CommonGameManager BattleScene(GameTestWorld test)
+    {
+        DataStorage.Instance.Load(null);
+        test.World.Scenes.LoadScene("BattleUtils");
+        test.Step();
+        return ObjectsProvider<CommonGameManager>.Get()!;
+    }
+
+    [Fact]
+    public void PausingTwiceRaisesTheEventOnceAndSetsTimeScaleAndSleep()
+    {
+        using var test = GameTestWorld.Create();
+        var manager = BattleScene(test);
+        var events = new List<bool>();
+        GlobalEventSystem<GamePausedEvent>.EventHappened += e => events.Add(e.IsPaused);
+
+        manager.PauseGame(true, false);
+        manager.PauseGame(true, false);
+        Assert.Equal(0f, test.World.Time.TimeScale);
+        Assert.Equal(30, DeviceScreen.Instance.SleepTimeout);
+        manager.PauseGame(false, false);
+
+        Assert.Equal([true, false], events);
+        Assert.Equal(1f, test.World.Time.TimeScale);
+        Assert.Equal(DeviceScreen.NeverSleep, DeviceScreen.Instance.SleepTimeout);
+    }
+
+    [Theory]
+    [InlineData(0, 3)]
+    [InlineData(1, 2)]
+    [InlineData(3, 0)]
+    [InlineData(4, 0)]
+    public void StarsAreThreeLessTheDeathsCountedUpToThree(int deaths, int stars)
+    {
+        using var test = GameTestWorld.Create();
+        var manager = BattleScene(test);
+        manager.LoadCurrentNode(Node(test, "Drifthollow"));
+        manager.LevelStateInit();
+        for (var i = 0; i < deaths; i++)
+            GlobalEventSystem<PlayerDiedEvent>.Raise(new PlayerDiedEvent(test.Create("Hero")));
+        var saved = 0;
+
+        manager.LevelStateUpdate(() => saved++);
+
+        Assert.Equal(1, saved);
+        Assert.Equal(stars, Assert.Single(DataStorage.Instance.Data!.PassedLevels).Stars);
+    }
+
+    [Fact]
+    public void AnArenaWinRecordsNothingAndGoesStraightToTheCardGame()
+    {
+        using var test = GameTestWorld.Create();
+        var manager = BattleScene(test);
+        manager.LoadCurrentNode(Node(test, "GoblinPit"));
+        var saved = 0;
+
+        manager.LevelStateUpdate(() => saved++);
+        manager.LoadArenaEnding();
+
+        Assert.Equal(1, saved);
+        Assert.Empty(DataStorage.Instance.Data!.PassedLevels);
+        Assert.IsType<CardGameScreen>(UIManager.Instance.GameRoot!.CurrentScreen);
+        Assert.False(manager.IsPaused);
+    }
+
+    [Fact]
+    public void TheExitRemindsOfAnOpenQuestAndOpensOnceItIsDone()
+    {
+        using var test = GameTestWorld.Create();
+        var manager = BattleScene(test);
+        UiTestRigFlow.Overlays(test);
+        manager.LoadCurrentNode(Node(test, "Drifthollow"));
+        var quest = test.Create("Quest").AddComponent<FakeQuest>();
+        var exitObject = test.Create("Exit");
+        exitObject.AddComponent<BoxCollider>().IsTrigger = true;
+        var exit = exitObject.AddComponent<EndLevelTrigger>();
+        test.Step();
+        quest.StartQuest(manager.CurrentNode!);
+        var player = test.Create("Hero");
+        player.Tag = "Player";
+        player.Transform.Position = new Vector3(0f, 0f, 5f);
+        player.AddComponent<BoxCollider>();
+        test.Step(2);
+
+        player.Transform.Position = Vector3.Zero;
+        test.Step(3);
+        Assert.False(exit.HasEndedLevel);
+        var hint = test.World.FindObjectOfType<UiCommonText>()!;
+        Assert.Equal(Utilities.GetTranslation("finish_quest"), hint.SceneObject.GetComponent<Text>()!.Content);
+
+        quest.Complete();
+        player.Transform.Position = new Vector3(0f, 0f, 5f);
+        test.Step(3);
+        player.Transform.Position = Vector3.Zero;
+        test.Step(3);
+        Assert.True(exit.HasEndedLevel);
+        Assert.Single(DataStorage.Instance.Data!.PassedLevels);
+    }
+
+    [Fact]
+    public void LoadingScreenFillsItsBarAndHandsOverOnceTwoSecondsAfterNinetyPercent()
+    {
+        using var test = GameTestWorld.Create();
+        UiTestRigFlow.Overlays(test);
+        var manager = test.Create("Manager").AddComponent<RecordingLevelManager>();
+        var ui = UIManager.Instance;
+        ui.ShowLoadingScreen<InterloaderScreen>(new InterloaderScreenArgs(Node(test, "Drifthollow")));
+        var screen = (InterloaderScreen)ui.LoadingScreensRoot!.Current!;
+        var fills = new List<float>();
+
+        foreach (var progress in new[] { 0.3f, 0.6f, 0.9f, 0.9f, 1f })
+        {
+            ui.SetLoadingScreenProgress(progress);
+            fills.Add(screen.ProgressBar!.FillAmount);
+            test.Step();
+        }
+        Assert.Equal([0.3f, 0.6f, 1f, 1f, 1f], fills);
+        Assert.Equal("Drifthollow", screen.LevelNameText!.Content);
+        test.RunFor(1.9f);
+        Assert.Empty(manager.Calls);
+        test.RunFor(0.2f);
+
+        Assert.Equal(["node Drifthollow", "loaded"], manager.Calls);
+        Assert.Null(ui.LoadingScreensRoot.Current);
+        Assert.False(screen.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void SkippingTheFirstLineClosesThePanelAndRunsTheCallbackOnce()
+    {
+        using var test = GameTestWorld.Create();
+        BattleScene(test);
+        var dialogue = test.World.Resources.Load<Dialogue>("Dialogues/Drifthollow/Start")!;
+        var ended = 0;
+        test.World.Time.TimeScale = 0f;
+
+        UIManager.Instance.OpenScreen<DialoguePanel>(new DialoguePanelArgs(dialogue, () => ended++), false);
+        var panel = (DialoguePanel)UIManager.Instance.GameRoot!.CurrentScreen!;
+        test.Step(40);
+        Assert.True(panel.IsOpen);
+        Assert.Equal(1, panel.CurrentLineIndex);
+        Assert.Equal(Utilities.GetTranslation("Speech/Name_Torvi"), panel.RightNameText!.Content);
+        panel.OnSkip();
+        panel.OnSkip();
+        panel.OnContinue();
+        test.Step(60);
+
+        Assert.Equal(1, ended);
+        Assert.Equal(1, panel.CurrentLineIndex);
+    }
+
+    [Fact]
+    public void ADialogueWithoutAnEnglishSpeechEndsAtOnce()
+    {
+        using var test = GameTestWorld.ExpectErrors();
+        BattleScene(test);
+        var dialogue = new Dialogue();
+        typeof(Dialogue).GetField("_speechLocalisationResourcePaths", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance)!
+            .SetValue(dialogue, new List<string> { "Dialogues/Drifthollow/Start_French" });
+        var ended = 0;
+
+        UIManager.Instance.OpenScreen<DialoguePanel>(new DialoguePanelArgs(dialogue, () => ended++), false);
+
+        Assert.Equal(1, ended);
+        Assert.Equal(["No localisations has been found for the dialogue"], test.Errors);
+    }
+
+    [Fact]
+    public void AMissingNodeIsRefusedAndTheOldOneKept()
+    {
+        using var test = GameTestWorld.ExpectErrors();
+        var manager = BattleScene(test);
+        manager.LoadCurrentNode(Node(test, "Drifthollow"));
+
+        manager.LoadCurrentNode(null!);
+
+        Assert.Equal("Drifthollow", manager.CurrentNode!.LevelName);
+        Assert.Equal(["Can't load current node! Exit!"], test.Errors);
+    }
+}
+
+internal static class UiTestRigFlow
+{
+    public static void Overlays(GameTestWorld test) =>
+        test.World.Instantiate(test.World.Resources.Load<Prefab>("UI/Roots/UIOverlays")!);
+}
