@@ -16,6 +16,7 @@ public sealed class AppOptions
           --assets DIR            the assets folder (default: found above the working folder)
           --screenshot FILE       save a PNG of one frame of a windowed run
           --screenshot-frame N    the frame to save (default 60)
+          --input FILE            play a scripted input timeline (JSON) as the player's input
           --fullscreen            start in fullscreen
           --no-vsync              do not wait for the display's refresh
           --fps N                 frame cap of a windowed run (0 for none, default 60)
@@ -34,6 +35,7 @@ public sealed class AppOptions
     public bool Fullscreen { get; private set; }
     public bool VSync { get; private set; } = true;
     public int TargetFps { get; private set; } = 60;
+    public string? InputScript { get; private set; }
     public bool ShowHelp { get; private set; }
 
     /// Parses the command line; throws <see cref="ArgumentException"/> naming the bad option.
@@ -62,6 +64,7 @@ public sealed class AppOptions
                 case "--assets": options.AssetsRoot = Value(); break;
                 case "--screenshot": options.ScreenshotPath = Value(); break;
                 case "--screenshot-frame": options.ScreenshotFrame = Int(1); break;
+                case "--input": options.InputScript = Value(); break;
                 case "--fullscreen": options.Fullscreen = true; break;
                 case "--no-vsync": options.VSync = false; break;
                 case "--fps": options.TargetFps = Int(0); break;

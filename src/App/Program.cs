@@ -37,12 +37,19 @@ try
     };
     using var world = new World(worldOptions, BackendFactory.Create(options.Headless));
     GameSetup.Install(world);
+    if (options.InputScript is { } script)
+        InputSystem.Of(world).PlayScript(ScriptedInput.Load(script));
     return GameRunner.Run(world, options.Scene ?? GameSetup.StartScene, new RunOptions
     {
         Frames = options.Frames,
         ScreenshotPath = options.ScreenshotPath,
         ScreenshotFrame = options.ScreenshotFrame,
     });
+}
+catch (ScriptedInputException e)
+{
+    Console.Error.WriteLine($"[ERROR] {e.Message}");
+    return 65;
 }
 catch (Exception e)
 {

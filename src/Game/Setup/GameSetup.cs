@@ -12,5 +12,7 @@ public static class GameSetup
     public static void Install(World world)
     {
         GameAssembly.Register();
+        // Input first: it registers the pointer the UI reads, and reads devices before any component runs.
+        InputSystem.Of(world);
     }
 }

@@ -286,6 +286,8 @@ public sealed class World : IDisposable
     /// Steps whole frames until <paramref name="seconds"/> of game time have passed (at least one frame).
     public void RunFor(float seconds)
     {
+        if (Time.TimeScale <= 0f)
+            throw new InvalidOperationException("Game time stands still at time scale 0; step frames instead");
         var end = Time.Time + seconds - 1e-6;
         do
             Step();

@@ -39,7 +39,7 @@ public class RegistryTests
     [Fact]
     public void A_second_keep_alive_destroys_its_own_object_and_the_first_survives_scene_loads()
     {
-        var assets = MakeAssets(("Scenes/Start.json", """{ "objects": [ { "name": "Root", "components": [ { "type": "KeepAlive" }, { "type": "RoutineHost" } ] } ] }"""),
+        var assets = TestAssets.Make(("Scenes/Start.json", """{ "objects": [ { "name": "Root", "components": [ { "type": "KeepAlive" }, { "type": "RoutineHost" } ] } ] }"""),
             ("Scenes/Next.json", """{ "objects": [ { "name": "Level" } ] }"""));
         using var test = GameTestWorld.Create(assetsRoot: assets);
         test.World.Scenes.LoadScene("Start");
@@ -53,18 +53,5 @@ public class RegistryTests
         Assert.Same(root.GetComponent<KeepAlive>(), KeepAlive.Instance);
         Assert.Single(test.World.FindObjectsOfType<KeepAlive>());
         Assert.Same(root.GetComponent<RoutineHost>(), RoutineHost.Instance);
-    }
-
-    private static string MakeAssets(params (string Path, string Text)[] files)
-    {
-        var root = Path.Combine(Path.GetTempPath(), "tolm-game-assets", Guid.NewGuid().ToString("N"));
-        foreach (var (path, text) in files)
-        {
-            var full = Path.Combine(root, path);
-            Directory.CreateDirectory(Path.GetDirectoryName(full)!);
-            File.WriteAllText(full, text);
-        }
-        Directory.CreateDirectory(Path.Combine(root, "Resources"));
-        return root;
     }
 }

@@ -1,0 +1,144 @@
+using System.Collections;
+using System.Numerics;
+using Platform;
+using Utils;
+
+/// The object pool: everything that comes and goes in numbers during a level is taken from here and
+/// returned, never destroyed by its users. Instances are grouped by the prefab they were made from;
+/// a returned instance is deactivated and parked under an object named after its prefab, last in first out.
+public sealed class Pool : Component
+{
+    private static Pool? _instance;
+
+    private readonly Dictionary<Prefab, Stack<SceneObject>> _pools = new();
+    private readonly Dictionary<Prefab, Transform> _directories = new();
+
+    public static Pool? Instance => SceneSingletonSlot.IsLive(_instance) ? _instance : null;
+
+    protected override void Awake() => SceneSingletonSlot.Claim(ref _instance, this);
+
+    protected override void OnDisable()
+    {
+        // The parked instances go with the pool's own object; pending delayed returns stop with its routines.
+        StopAllRoutines();
+        _pools.Clear();
+        _directories.Clear();
+    }
+
+    /// An idle instance of <paramref name="template"/>, or a new copy when none is parked; active on return.
+    public static SceneObject CreateInstance(Prefab template)
+    {
+        var pool = Require();
+        SceneObject? instance = null;
+        if (pool._pools.TryGetValue(template, out var stack))
+        {
+            while (stack.Count > 0 && instance is null)
+            {
+                var candidate = stack.Pop();
+                if (!candidate.IsDestroyed)
+                    instance = candidate;
+            }
+        }
+        instance ??= pool.World.Instantiate(template);
+        if (instance is null)
+        {
+            pool.Log.Error("NULL INSTANCE HERE");
+            throw new InvalidOperationException($"Pool could not make an instance of {template}");
+        }
+        if (instance.Transform.Parent is not null)
+            instance.Transform.SetParent(null, worldPositionStays: false);
+        instance.SetActive(true);
+        return instance;
+    }
+
+    /// As <see cref="CreateInstance(Prefab)"/>, and the instance goes back by itself after <paramref name="duration"/> seconds of game time.
+    public static SceneObject CreateInstance(Prefab template, float duration)
+    {
+        var instance = CreateInstance(template);
+        var pool = Require();
+        pool.StartRoutine(pool.ReturnLater(template, instance, duration));
+        return instance;
+    }
+
+    public static T CreateInstance<T>(Prefab template) where T : class => ComponentOf<T>(CreateInstance(template), template);
+
+    public static T CreateInstance<T>(Prefab template, Vector3 position, Quaternion rotation) where T : class
+    {
+        var instance = CreateInstance(template);
+        instance.Transform.SetPositionAndRotation(position, rotation);
+        return ComponentOf<T>(instance, template);
+    }
+
+    public static T CreateInstance<T>(Prefab template, float duration) where T : class => ComponentOf<T>(CreateInstance(template, duration), template);
+
+    /// Parks <paramref name="instance"/> under its template: deactivated, under the template's parking object.
+    /// Returning an instance that is already parked parks it once.
+    public static void ReturnInstance(Prefab template, SceneObject instance)
+    {
+        var pool = Require();
+        if (instance.IsDestroyed)
+            return;
+        instance.SetActive(false);
+        if (!pool._pools.TryGetValue(template, out var stack))
+        {
+            stack = new Stack<SceneObject>();
+            pool._pools[template] = stack;
+            var directory = pool.World.CreateObject(template.Name, pool.Transform);
+            pool._directories[template] = directory.Transform;
+        }
+        if (stack.Contains(instance))
+            return;
+        stack.Push(instance);
+        instance.Transform.SetParent(pool._directories[template], worldPositionStays: false);
+    }
+
+    public static void ReturnInstance(Prefab template, Component instance) => ReturnInstance(template, instance.SceneObject);
+
+    /// Returns after <paramref name="delay"/> seconds of game time, when the instance still exists.
+    public static void ReturnInstance(Prefab template, Component instance, float delay)
+    {
+        var pool = Require();
+        pool.StartRoutine(pool.ReturnLater(template, instance.SceneObject, delay));
+    }
+
+    /// Makes and parks copies until <paramref name="count"/> are idle for the template.
+    public static void Preload(Prefab template, int count)
+    {
+        var pool = Require();
+        for (var i = IdleCount(template); i < count; i++)
+            ReturnInstance(template, pool.World.Instantiate(template));
+    }
+
+    /// Makes active copies that park themselves after about <paramref name="frames"/> frames, so their set-up runs first.
+    public static void PreloadSkippingFrames(Prefab template, int count, int frames)
+    {
+        var pool = Require();
+        var duration = pool.Time.DeltaTime * frames;
+        for (var i = IdleCount(template); i < count; i++)
+            CreateInstance(template, duration);
+    }
+
+    public static int IdleCount(Prefab template) =>
+        Require()._pools.TryGetValue(template, out var stack) ? stack.Count : 0;
+
+    private IEnumerator ReturnLater(Prefab template, SceneObject instance, float delay)
+    {
+        yield return new WaitForSeconds(delay);
+        if (!instance.IsDestroyed)
+            ReturnInstance(template, instance);
+    }
+
+    private static T ComponentOf<T>(SceneObject instance, Prefab template) where T : class =>
+        instance.GetComponent<T>() ?? throw new InvalidOperationException($"{template} has no {typeof(T).Name} on its root");
+
+    private static Pool Require() =>
+        Instance ?? ObjectsProviderLookup() ?? throw new InvalidOperationException("There is no object pool in the loaded scenes");
+
+    private static Pool? ObjectsProviderLookup()
+    {
+        var found = UI.ObjectsProvider<Pool>.Get();
+        if (found is not null)
+            _instance = found;
+        return found;
+    }
+}

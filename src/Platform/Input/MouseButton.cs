@@ -1,0 +1,8 @@
+namespace Platform;
+
+public enum MouseButton
+{
+    Left,
+    Right,
+    Middle,
+}

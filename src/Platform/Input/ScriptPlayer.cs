@@ -1,0 +1,98 @@
+using System.Numerics;
+
+namespace Platform;
+
+/// Plays a <see cref="ScriptedInput"/> one frame at a time: keys and the pointer through a device of its own,
+/// named axes and buttons as values the input system merges with the bound controls.
+internal sealed class ScriptPlayer
+{
+    private readonly ScriptedInput _script;
+    private readonly Dictionary<string, float> _axes = new(StringComparer.Ordinal);
+    private readonly HashSet<string> _buttons = new(StringComparer.Ordinal);
+    private readonly List<(int Frame, Action Release)> _releases = new();
+    private int _next;
+
+    public ScriptPlayer(ScriptedInput script) => _script = script;
+
+    public ScriptedInput Script => _script;
+    public ManualInputDevice Device { get; } = new();
+    /// The frame about to play (0 before the first).
+    public int Frame { get; private set; }
+    /// True once the script has moved the pointer or pressed it; until then the real mouse keeps the pointer in overlay mode.
+    public bool DrivesPointer { get; private set; }
+    public bool IsFinished => Frame > _script.LastFrame && _releases.Count == 0;
+    public IReadOnlyDictionary<string, float> Axes => _axes;
+    public IReadOnlySet<string> Buttons => _buttons;
+
+    /// Applies this frame's timed releases, then this frame's entries, then moves to the next frame.
+    public void Advance()
+    {
+        for (var i = 0; i < _releases.Count; i++)
+        {
+            if (_releases[i].Frame > Frame)
+                continue;
+            _releases[i].Release();
+            _releases.RemoveAt(i--);
+        }
+        var events = _script.Events;
+        while (_next < events.Count && events[_next].Frame <= Frame)
+            Apply(events[_next++]);
+        Frame++;
+    }
+
+    private void Apply(ScriptedInputEvent e)
+    {
+        switch (e.Kind)
+        {
+            case ScriptedInputEventKind.Axis:
+                _axes[e.Name] = e.Value;
+                break;
+            case ScriptedInputEventKind.Button:
+                Hold(e, () => _buttons.Add(e.Name), () => _buttons.Remove(e.Name));
+                break;
+            case ScriptedInputEventKind.Key:
+                var key = Enum.Parse<Key>(e.Name);
+                Hold(e, () => Device.SetKey(key, true), () => Device.SetKey(key, false));
+                break;
+            case ScriptedInputEventKind.PointerMove:
+                MovePointer(e.Position);
+                break;
+            case ScriptedInputEventKind.PointerDown:
+                MovePointer(e.Position);
+                Device.SetMouseButton(MouseButton.Left, true);
+                break;
+            case ScriptedInputEventKind.PointerUp:
+                MovePointer(e.Position);
+                Device.SetMouseButton(MouseButton.Left, false);
+                break;
+            case ScriptedInputEventKind.PointerClick:
+                MovePointer(e.Position);
+                Device.SetMouseButton(MouseButton.Left, true);
+                _releases.Add((Frame + 1, () => Device.SetMouseButton(MouseButton.Left, false)));
+                break;
+            case ScriptedInputEventKind.Scroll:
+                Device.AddWheel(e.Value);
+                break;
+        }
+    }
+
+    private void Hold(ScriptedInputEvent e, Action press, Action release)
+    {
+        if (e.PressFrames > 0)
+        {
+            press();
+            _releases.Add((Frame + e.PressFrames, release));
+        }
+        else if (e.Down)
+            press();
+        else
+            release();
+    }
+
+    private void MovePointer(Vector2? position)
+    {
+        DrivesPointer = true;
+        if (position is { } p)
+            Device.MousePosition = p;
+    }
+}

@@ -1,0 +1,17 @@
+namespace Platform;
+
+public enum ScriptedInputEventKind
+{
+    /// Sets a named axis to a value, held until the next axis event of that name.
+    Axis,
+    /// Holds or lets go of a named button.
+    Button,
+    /// Holds or lets go of a keyboard key, read through the bindings like the real keyboard.
+    Key,
+    PointerMove,
+    PointerDown,
+    PointerUp,
+    /// Pointer down at a position this frame and up the next.
+    PointerClick,
+    Scroll,
+}
