@@ -1,0 +1,239 @@
+using System.Collections;
+using CustomEvents;
+using GlobalEventSystem;
+using NodeTool;
+using Platform;
+using Services;
+using Utils;
+using Utils.Persistence;
+
+namespace UI;
+
+/// Loads scenes by following the progress graph and owns the table of level states. Lives on the persistent
+/// root. <see cref="Init"/> runs once from the start-up; every level change afterwards goes through
+/// <see cref="LoadLevelFromNode"/>, which raises <see cref="LevelEndedEvent"/> first.
+public sealed class SceneGraphLoader : Component
+{
+    public const string StartSceneName = "StartGame";
+    public const string MainMenuSceneName = "MainMenu";
+    public const string BattleUtilsSceneName = "BattleUtils";
+
+    private GameProgressGraph? _gameProgressGraph;
+
+    public GameProgressGraph? GameProgressGraph => _gameProgressGraph;
+    /// The node being played or last loaded.
+    public LevelNode? CurrentLevelNode { get; private set; }
+    /// The level to play next: the record's last node at start-up, then moved along the chain as levels are won.
+    public LevelState? CurrentLevelState { get; private set; }
+    /// One entry per campaign level, by level name.
+    public Dictionary<string, LevelState> LevelStates { get; } = new(StringComparer.Ordinal);
+    public LoadingState CurrentState { get; private set; }
+    /// True when the start-up stopped on an error; the screen stays black.
+    public bool IsStopped { get; private set; }
+
+    protected override void Awake() => ObjectsProvider<SceneGraphLoader>.RegisterSceneObject(this);
+
+    /// Prepares the graph and the level states, then loads the first scene: the main menu, or the first
+    /// campaign level while the tutorial is unfinished. In a scene other than the start scene it only hands
+    /// that scene's node to its level manager.
+    public void Init()
+    {
+        World.Resources.UnloadUnused();
+        if (!PreInitialization())
+        {
+            IsStopped = true;
+            return;
+        }
+        if (CurrentLevelNode is { LevelName: StartSceneName } start)
+        {
+            if (IsTutorialCompleted())
+                LoadNextScene();
+            else
+                LoadLevelFromNode(start.OutputNode?.OutputNode);
+            return;
+        }
+        LoadGameManager();
+    }
+
+    /// The one way to change level; see the class summary.
+    public void LoadLevelFromNode(LevelNode? node)
+    {
+        GlobalEventSystem<LevelEndedEvent>.Raise(new LevelEndedEvent());
+        if (node is null)
+        {
+            Log.Error("Next level has not been found. Check the Node Graph");
+            return;
+        }
+        CurrentLevelNode = node;
+        if (node.LevelType == LevelType.SPECIAL)
+        {
+            World.Scenes.LoadScene(node.LevelName);
+            LoadGameManager();
+            return;
+        }
+        CurrentState = LoadingState.BattleLoading;
+        AnalyticsService.Instance.ReportLevelStart(node);
+        StartRoutine(LoadBattle(node));
+    }
+
+    public void LoadNextScene() => LoadLevelFromNode(CurrentLevelNode?.OutputNode);
+
+    public void ReloadLevel() => LoadLevelFromNode(CurrentLevelNode);
+
+    public void LoadMainMenu()
+    {
+        var menu = _gameProgressGraph?.GetNodeWithLevelName(MainMenuSceneName);
+        if (menu is null)
+        {
+            Log.Info("There's no Main Menu level node.");
+            return;
+        }
+        LoadLevelFromNode(menu);
+    }
+
+    /// Loads an arena drawn uniformly among all arena nodes.
+    public void LoadRandomArena()
+    {
+        var arenas = _gameProgressGraph?.LevelNodes.Where(n => n.LevelType == LevelType.ARENA).ToList() ?? [];
+        if (arenas.Count == 0)
+        {
+            Log.Error("No arenas has been found");
+            return;
+        }
+        // The run's shared generator, not one reseeded from the clock, so a seeded run draws the same arenas.
+        LoadLevelFromNode(arenas[Random.Range(0, arenas.Count)]);
+    }
+
+    /// With a level manager present: fades to black, then loads the first node of that level name. Without one, nothing.
+    public void LoadScene(string sceneToLoad)
+    {
+        if (World.FindObjectOfType<ILevelManager>() is null)
+            return;
+        var fadeDuration = GlobalParams.Instance?.LobbyFadeInDuration ?? 2f;
+        World.Services.Get<IScreenFader>()?.FadeIn(fadeDuration, 0.5f);
+        StartRoutine(LoadAfter(0.5f + fadeDuration, sceneToLoad));
+    }
+
+    /// Hands the end of the current level to the level manager.
+    public void LaunchLevelEndedRoutine()
+    {
+        var manager = World.FindObjectOfType<ILevelManager>();
+        if (manager is null || CurrentLevelNode is null)
+            return;
+        switch (CurrentLevelNode.LevelType)
+        {
+            case LevelType.NORMAL or LevelType.GENERATOR:
+                manager.LoadEndingDialogue(CurrentLevelNode);
+                break;
+            case LevelType.ARENA:
+                manager.LoadArenaEnding();
+                break;
+        }
+    }
+
+    /// Records a finished level, saves it, and moves the next level along the chain when it is not passed yet.
+    public void SaveLevelState(LevelState state, Action? saveCallback)
+    {
+        LevelStates[state.LevelName!] = state;
+        DataStorage.Instance.UpdateLevelState(state, saveCallback);
+        if (CurrentLevelNode?.OutputNode is { } nextNode && LevelStates.TryGetValue(nextNode.LevelName, out var next) && !next.IsPassed)
+        {
+            CurrentLevelState = next;
+            if (DataStorage.Instance.Data is { } data)
+                data.LastNode = next.LevelName;
+        }
+        Log.Info("Next level: " + CurrentLevelState?.LevelName);
+    }
+
+    /// Passes the current node to the level manager of the loaded scenes and has it announce the level.
+    public void LoadGameManager()
+    {
+        var manager = World.FindObjectOfType<ILevelManager>();
+        if (manager is null || CurrentLevelNode is null)
+            return;
+        manager.LoadCurrentNode(CurrentLevelNode);
+        manager.RaiseLevelLoadedEvent();
+    }
+
+    private bool PreInitialization()
+    {
+        GraphicsQuality.Apply(World, UserPrefs.Quality);
+        var globalParams = GlobalParams.Instance;
+        if (globalParams is null)
+        {
+            Log.Error("There's no Global Params object in the scene. Stopping");
+            return false;
+        }
+        if (globalParams.GameProgressGraph is null)
+        {
+            Log.Error("Global Params object has no Game Progression Graph linked. Stopping");
+            return false;
+        }
+        _gameProgressGraph = globalParams.GameProgressGraph;
+        var problem = _gameProgressGraph.CheckValidity();
+        if (!string.IsNullOrEmpty(problem))
+        {
+            Log.Error(string.Format(System.Globalization.CultureInfo.InvariantCulture, "Game Progression Graph is not valid. Error: {0}, Stopping", problem));
+            return false;
+        }
+        var activeScene = World.Scenes.ActiveScene?.Name ?? "";
+        CurrentLevelNode = _gameProgressGraph.GetNodeWithLevelName(activeScene);
+        if (CurrentLevelNode is null)
+            Log.Error("Can't find currently opened scene in the Game Progression Graph");
+        return LoadLevelStates();
+    }
+
+    private bool LoadLevelStates()
+    {
+        LevelStates.Clear();
+        foreach (var node in _gameProgressGraph!.GetSortedNodes())
+            if (node.LevelType is LevelType.NORMAL or LevelType.GENERATOR)
+                LevelStates[node.LevelName] = new LevelState(node.LevelName, 0, false, 0f);
+        var data = DataStorage.Instance.Data ?? throw new InvalidOperationException("The save record is not loaded");
+        foreach (var passed in data.PassedLevels)
+        {
+            if (passed.LevelName is null || !LevelStates.ContainsKey(passed.LevelName))
+            {
+                Log.Error("No passed level found with name " + passed.LevelName);
+                return false;
+            }
+            LevelStates[passed.LevelName] = passed;
+        }
+        if (string.IsNullOrEmpty(data.LastNode))
+        {
+            data.LastNode = _gameProgressGraph.GetNodeWithLevelName(MainMenuSceneName)?.OutputNode?.LevelName;
+            DataStorage.Instance.ServerSave(null, true);
+        }
+        CurrentLevelState = data.LastNode is not null ? LevelStates.GetValueOrDefault(data.LastNode) : null;
+        return true;
+    }
+
+    private static bool IsTutorialCompleted() =>
+        DataStorage.Instance.Data is { } data && data.TutorialStep >= TutorialConversion.CompletedTutorialStep;
+
+    private IEnumerator LoadAfter(float seconds, string sceneToLoad)
+    {
+        yield return new WaitForSeconds(seconds);
+        LoadLevelFromNode(_gameProgressGraph?.GetNodeWithLevelName(sceneToLoad));
+    }
+
+    private IEnumerator LoadBattle(LevelNode node)
+    {
+        var screen = World.Services.Get<ILevelLoadingScreen>();
+        screen?.Show(node);
+        var utilities = World.Scenes.LoadSceneAsync(BattleUtilsSceneName, LoadSceneMode.Single);
+        while (!utilities.IsDone)
+            yield return null;
+        var level = World.Scenes.LoadSceneAsync(node.SceneName, LoadSceneMode.Additive);
+        while (!level.IsDone)
+        {
+            screen?.SetProgress(level.Progress);
+            yield return null;
+        }
+        screen?.SetProgress(level.Progress);
+        CurrentState = LoadingState.Idle;
+        // Without a loading screen nobody else hands the level over, so the level would never begin.
+        if (screen is null)
+            LoadGameManager();
+    }
+}

@@ -1,0 +1,70 @@
+using System.Collections;
+using CustomEvents;
+using GlobalEventSystem;
+using Platform;
+using Services;
+using UI;
+using Utils.Persistence;
+
+namespace Utils;
+
+/// The start-up of the application, in the start scene: fades, asks for sign-in, loads the save record and
+/// starts its services, then hands over to the scene graph loader. Runs once.
+public sealed class StartSequencer : Component
+{
+    private AuthorizationManager? _authManager;
+    private SceneGraphLoader? _graphLoader;
+    private NetConnectionManager? _connection;
+    private StartSequenceStates _state = StartSequenceStates.Begin;
+
+    public StartSequenceStates State => _state;
+
+    protected override void Awake()
+    {
+        _authManager = ObjectsProvider<AuthorizationManager>.Get();
+        _graphLoader = ObjectsProvider<SceneGraphLoader>.Get();
+        _connection = ObjectsProvider<NetConnectionManager>.Get();
+        _authManager?.SetupGoogle();
+    }
+
+    protected override void Start() => StartRoutine(StartUp());
+
+    protected override void OnDestroy() => GlobalEventSystem<AuthEvent>.EventHappened -= AuthHandler;
+
+    /// The sign-in has answered, whatever the answer.
+    public void AuthHandler(AuthEvent authEvent)
+    {
+        GlobalEventSystem<AuthEvent>.EventHappened -= AuthHandler;
+        World.Services.Get<ILoadingBox>()?.HideAll();
+        _state = StartSequenceStates.IsAuthorized;
+    }
+
+    public void DataLoaded() => _state = StartSequenceStates.IsDataLoaded;
+
+    private IEnumerator StartUp()
+    {
+        var fader = World.Services.Get<IScreenFader>();
+        fader?.FadeIn(0f);
+        yield return new WaitForSeconds(0.5f);
+        fader?.FadeOut(0.5f);
+        GlobalEventSystem<AuthEvent>.EventHappened -= AuthHandler;
+        GlobalEventSystem<AuthEvent>.EventHappened += AuthHandler;
+        if (_authManager is not null && _connection is not { IsReachable: false })
+            _authManager.Authorize();
+        else
+            AuthHandler(new AuthEvent(false));
+        while (_state != StartSequenceStates.IsAuthorized)
+            yield return null;
+        DataStorage.Instance.Load(DataLoaded);
+        while (_state != StartSequenceStates.IsDataLoaded)
+            yield return null;
+        fader?.FadeIn(0.5f);
+        yield return new WaitForSeconds(0.5f);
+        if (_graphLoader is null)
+        {
+            Log.Error("There's no Scene Graph Loader on the persistent root. Stopping");
+            yield break;
+        }
+        _graphLoader.Init();
+    }
+}

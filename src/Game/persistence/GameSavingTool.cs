@@ -1,0 +1,82 @@
+using System.Text;
+using System.Xml;
+using System.Xml.Serialization;
+using Platform;
+
+namespace Utils.Persistence;
+
+/// The save record's encoded text form and the local save file.
+///
+/// Encoding: the record as XML text (declaration naming UTF-16, root <c>PlayerData</c> with the xsi and xsd
+/// namespace declarations, one element per field in field order, two-space indentation), its UTF-8 bytes,
+/// and those in standard Base64 with padding and no line breaks.
+public static class GameSavingTool
+{
+    /// Appended to the persistent data folder.
+    public const string GameSaveFileName = "/TolmSave.dat";
+
+    /// Larger texts are refused before they are parsed: a save record is a few kilobytes.
+    public const int MaximumEncodedLength = 8 * 1024 * 1024;
+
+    private static readonly XmlSerializer Serializer = new(typeof(PlayerData));
+
+    public static string EncodeData(PlayerData data) => Convert.ToBase64String(Encoding.UTF8.GetBytes(ToXml(data)));
+
+    /// Reverses <see cref="EncodeData"/>. Throws <see cref="FormatException"/> for text that is not Base64,
+    /// too long or not a save record's XML.
+    public static PlayerData DecodedData(string encoded)
+    {
+        if (encoded.Length > MaximumEncodedLength)
+            throw new FormatException($"the text is longer than {MaximumEncodedLength} characters");
+        var bytes = Convert.FromBase64String(encoded.Trim());
+        return FromXml(Encoding.UTF8.GetString(bytes));
+    }
+
+    public static string ToXml(PlayerData data)
+    {
+        var settings = new XmlWriterSettings
+        {
+            Indent = true,
+            IndentChars = "  ",
+            NewLineChars = "\n",
+            NewLineHandling = NewLineHandling.Replace,
+        };
+        using var text = new StringWriter(System.Globalization.CultureInfo.InvariantCulture);
+        using (var writer = XmlWriter.Create(text, settings))
+            Serializer.Serialize(writer, data);
+        return text.ToString();
+    }
+
+    /// Parses the XML text of a record; the declared encoding is ignored because the text is already decoded.
+    public static PlayerData FromXml(string xml)
+    {
+        var settings = new XmlReaderSettings
+        {
+            DtdProcessing = DtdProcessing.Prohibit,
+            XmlResolver = null,
+            MaxCharactersInDocument = MaximumEncodedLength,
+            MaxCharactersFromEntities = 0,
+        };
+        try
+        {
+            using var reader = XmlReader.Create(new StringReader(xml), settings);
+            return Serializer.Deserialize(reader) as PlayerData ?? throw new FormatException("the XML holds no save record");
+        }
+        catch (Exception e) when (e is InvalidOperationException or XmlException)
+        {
+            throw new FormatException("not a save record: " + (e.InnerException ?? e).Message, e);
+        }
+    }
+
+    /// Writes the record to the local save file of the current world.
+    public static void SaveLocalData(PlayerData data) => CurrentFile().Save(data);
+
+    /// Reads the local save file of the current world; a new record when there is no readable one.
+    public static PlayerData LoadLocalData() => CurrentFile().Load();
+
+    private static LocalSaveFile CurrentFile()
+    {
+        var world = World.Current ?? throw new InvalidOperationException("No world is running");
+        return new LocalSaveFile(world.PersistentDataPath, world.Log, () => DataStorage.Instance.UnixTime());
+    }
+}

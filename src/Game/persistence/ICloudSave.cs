@@ -1,0 +1,14 @@
+namespace Utils.Persistence;
+
+/// The cloud saved game, as the save storage needs it. Completions arrive later on the main loop.
+public interface ICloudSave
+{
+    /// True while the player is signed in to the game services.
+    bool IsSignedIn { get; }
+
+    /// Reads the cloud bundle; none when there is no cloud copy.
+    void Load(Action<SaveDataBundle?> onLoaded);
+
+    /// Commits the bundle; the completion tells whether it was stored.
+    void Save(SaveDataBundle bundle, Action<bool> onSaved);
+}

@@ -1,0 +1,112 @@
+using Platform;
+
+namespace Utils.Persistence;
+
+/// The local save file "TolmSave.dat" in one folder, written so that no progress is lost:
+/// each save replaces the file atomically and first keeps the file it replaces as "TolmSave.dat.bak".
+/// A file that cannot be decoded is never overwritten: it is moved aside under a time-stamped name,
+/// then the backup is tried, and only when that fails too does a new record start.
+public sealed class LocalSaveFile
+{
+    public const string BackupSuffix = ".bak";
+    private readonly Log? _log;
+    private readonly Func<long> _unixTime;
+
+    public LocalSaveFile(string folder, Log? log, Func<long> unixTime)
+    {
+        FilePath = Path.GetFullPath(folder + GameSavingTool.GameSaveFileName);
+        BackupPath = FilePath + BackupSuffix;
+        _log = log;
+        _unixTime = unixTime;
+    }
+
+    public string FilePath { get; }
+    public string BackupPath { get; }
+
+    public void Save(PlayerData data)
+    {
+        var encoded = GameSavingTool.EncodeData(data);
+        if (File.Exists(FilePath) && new FileInfo(FilePath).Length > 0)
+        {
+            // Only a file that still decodes becomes the backup; anything else is kept aside rather than lost.
+            var previous = File.ReadAllBytes(FilePath);
+            if (Decodes(previous))
+                AtomicFile.WriteAllBytes(BackupPath, previous);
+            else
+                KeepAside(FilePath, "it no longer decodes");
+        }
+        AtomicFile.WriteAllText(FilePath, encoded);
+    }
+
+    /// The record in the file, else the backup's, else a new record.
+    public PlayerData Load()
+    {
+        if (!File.Exists(FilePath) && !File.Exists(BackupPath))
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
+            File.WriteAllBytes(FilePath, []);
+        }
+        return TryRead(FilePath) ?? TryRead(BackupPath, isBackup: true) ?? PlayerData.CreateNew(_unixTime());
+    }
+
+    private PlayerData? TryRead(string path, bool isBackup = false)
+    {
+        if (!File.Exists(path))
+            return null;
+        try
+        {
+            var length = new FileInfo(path).Length;
+            if (length == 0)
+                return null;
+            if (length > GameSavingTool.MaximumEncodedLength)
+                throw new FormatException($"the file is {length} bytes, more than a save can be");
+            var data = GameSavingTool.DecodedData(File.ReadAllText(path));
+            if (isBackup)
+                _log?.Warning($"Loaded the backup save file {path}");
+            return data;
+        }
+        catch (Exception e) when (e is FormatException or IOException or UnauthorizedAccessException)
+        {
+            KeepAside(path, e.Message);
+            return null;
+        }
+    }
+
+    private static bool Decodes(byte[] bytes)
+    {
+        if (bytes.Length > GameSavingTool.MaximumEncodedLength)
+            return false;
+        try
+        {
+            GameSavingTool.DecodedData(new System.Text.UTF8Encoding(false).GetString(bytes));
+            return true;
+        }
+        catch (FormatException)
+        {
+            return false;
+        }
+    }
+
+    private void KeepAside(string path, string reason)
+    {
+        try
+        {
+            var aside = MoveAside(path);
+            _log?.Error($"Save file {path} could not be read ({reason}); kept as {aside}");
+        }
+        catch (Exception moveError) when (moveError is IOException or UnauthorizedAccessException)
+        {
+            _log?.Error($"Save file {path} could not be read ({reason}) nor moved aside ({moveError.Message})");
+        }
+    }
+
+    private static string MoveAside(string path)
+    {
+        var stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", System.Globalization.CultureInfo.InvariantCulture);
+        var aside = $"{path}.unreadable-{stamp}";
+        for (var n = 2; File.Exists(aside); n++)
+            aside = $"{path}.unreadable-{stamp}-{n}";
+        File.Move(path, aside);
+        return aside;
+    }
+}

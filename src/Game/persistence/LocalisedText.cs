@@ -1,0 +1,36 @@
+using Platform;
+
+namespace Utils;
+
+/// Shows the text of <see cref="Key"/> in the current language on every <see cref="ITextTarget"/> of its object:
+/// once when created and again after each language change. Unsubscribes when destroyed.
+public sealed class LocalisedText : Component
+{
+    /// The translation key (the tag of the label).
+    public string Key = "";
+
+    protected override void Awake()
+    {
+        LocalisationManager.Attached();
+        LocalisationManager.LocalisationChangedEvent -= Refresh;
+        LocalisationManager.LocalisationChangedEvent += Refresh;
+        Refresh();
+    }
+
+    protected override void OnDestroy() => LocalisationManager.LocalisationChangedEvent -= Refresh;
+
+    /// Writes the key's current text to the object's text targets.
+    public void Refresh()
+    {
+        // A label of an ended run (tests start one world after another) stops listening.
+        if (IsDestroyed || World != World.Current)
+        {
+            LocalisationManager.LocalisationChangedEvent -= Refresh;
+            return;
+        }
+        var text = LocalisationManager.GetStringByTag(Key);
+        foreach (var component in SceneObject.Components)
+            if (component is ITextTarget target)
+                target.Text = text;
+    }
+}

@@ -1,0 +1,22 @@
+namespace Utils;
+
+/// Every translation key the code asks for. Code names keys through these constants, so the check that each
+/// enabled language translates every key can find them all; add a constant here when code needs a new text.
+public static class TranslationKeys
+{
+    /// The sign-in error shown without network; confirming it quits.
+    public const string NoInternet = "nointernet";
+    /// The arena countdown's last label.
+    public const string Fight = "#fight";
+    public const string Loading = "loading";
+    public const string Saving = "saving";
+    public const string Ok = "ok";
+    public const string Cancel = "cancel";
+    public const string Sound = "sound";
+    public const string Music = "music";
+    public const string Graphics = "graphics";
+    public const string Language = "language";
+
+    /// The key of a level's display name, by its level name.
+    public static string LevelName(string levelName) => "level." + levelName;
+}

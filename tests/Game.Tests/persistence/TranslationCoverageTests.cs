@@ -1,0 +1,74 @@
+using System.Reflection;
+using System.Text.Json;
+using NodeTool;
+using Utils;
+
+namespace Game.Tests.Persistence;
+
+/// Every key the code or the content asks for has a text in every enabled language.
+public class TranslationCoverageTests
+{
+    [Fact]
+    public void EveryUsedKeyIsTranslatedInEveryEnabledLanguage()
+    {
+        using var world = GameTestWorld.Create();
+        var keys = KeysUsedByCode().Concat(KeysUsedByContent(world)).ToHashSet(StringComparer.Ordinal);
+        var localisation = LocalisationService.Instance;
+        var missing = new List<string>();
+
+        Assert.Contains("English", localisation.EnabledLanguages);
+        Assert.Contains("Russian", localisation.EnabledLanguages);
+        foreach (var language in localisation.EnabledLanguages)
+        {
+            var table = localisation.TableOf(language);
+            Assert.NotNull(table);
+            missing.AddRange(keys.Where(k => string.IsNullOrWhiteSpace(table!.Get(k))).Select(k => $"{language}: {k}"));
+        }
+
+        Assert.Empty(missing);
+    }
+
+    private static IEnumerable<string> KeysUsedByCode() =>
+        typeof(TranslationKeys).GetFields(BindingFlags.Public | BindingFlags.Static)
+            .Where(f => f.IsLiteral && f.FieldType == typeof(string))
+            .Select(f => (string)f.GetRawConstantValue()!);
+
+    private static IEnumerable<string> KeysUsedByContent(GameTestWorld world)
+    {
+        var graph = world.World.Resources.Load<GameProgressGraph>("ProgressGraph/CampaignGraph")!;
+        foreach (var node in graph.LevelNodes)
+            yield return TranslationKeys.LevelName(node.LevelName);
+        var root = world.World.AssetsRoot;
+        var files = Directory.EnumerateFiles(Path.Combine(root, "Scenes"), "*.json")
+            .Concat(Directory.EnumerateFiles(Path.Combine(root, "Resources"), "*.prefab.json", SearchOption.AllDirectories));
+        foreach (var file in files)
+        {
+            using var document = JsonDocument.Parse(File.ReadAllText(file), new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+            foreach (var key in LocalisedTextKeys(document.RootElement))
+                yield return key;
+        }
+    }
+
+    /// Keys of LocalisedText components, and any authored field named "...TranslationKey".
+    private static IEnumerable<string> LocalisedTextKeys(JsonElement element)
+    {
+        if (element.ValueKind == JsonValueKind.Array)
+        {
+            foreach (var item in element.EnumerateArray())
+                foreach (var key in LocalisedTextKeys(item))
+                    yield return key;
+            yield break;
+        }
+        if (element.ValueKind != JsonValueKind.Object)
+            yield break;
+        var isLocalisedText = element.TryGetProperty("type", out var type) && type.ValueKind == JsonValueKind.String && type.GetString() == nameof(LocalisedText);
+        foreach (var property in element.EnumerateObject())
+        {
+            if (property.Value.ValueKind == JsonValueKind.String &&
+                ((isLocalisedText && property.Name == nameof(LocalisedText.Key)) || property.Name.EndsWith("TranslationKey", StringComparison.Ordinal)))
+                yield return property.Value.GetString()!;
+            foreach (var key in LocalisedTextKeys(property.Value))
+                yield return key;
+        }
+    }
+}
