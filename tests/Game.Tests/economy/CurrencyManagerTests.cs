@@ -71,7 +71,7 @@ public class CurrencyManagerTests
 
         Assert.Equal(0, paid);
         Assert.Equal(10, economy.Currencies.GetAmount(CurrencyType.Crystal));
-        Assert.Equal(["[NotEnoughCrystals]"], economy.Dialogs.SystemTexts);
+        Assert.Equal(["Not enough crystals"], economy.Dialogs.SystemTexts);
     }
 
     [Fact]

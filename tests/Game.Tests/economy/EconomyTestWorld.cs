@@ -3,8 +3,7 @@ using Utils;
 
 namespace Game.Tests.Economy;
 
-/// A game test world with a currency manager whose amounts are set by the test, and translations that answer
-/// every key with itself in brackets (so texts are checked without the language files).
+/// A game test world with a currency manager whose amounts are set by the test.
 internal sealed class EconomyTestWorld : IDisposable
 {
     private EconomyTestWorld(GameTestWorld test, CurrencyManager currencies, MemoryCurrencyStore store, RecordingDialogs dialogs)
@@ -22,7 +21,6 @@ internal sealed class EconomyTestWorld : IDisposable
 
     public static EconomyTestWorld Create(bool failOnErrorLog = true, int seed = 1)
     {
-        EconomyUtilities.TranslationLookup = key => "[" + key + "]";
         var test = GameTestWorld.Create(seed, failOnErrorLog: failOnErrorLog);
         CurrencyManager.IconLoader = _ => [new Platform.TextAsset()];
         var currencies = test.Create("Currencies").AddComponent<CurrencyManager>();

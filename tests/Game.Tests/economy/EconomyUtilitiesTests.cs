@@ -24,7 +24,7 @@ public class EconomyUtilitiesTests
     [InlineData(111, "P")]
     [InlineData(25, "P")]
     public void Word_forms_for_counts(int number, string form) =>
-        Assert.Equal(form, EconomyUtilities.GetDeclension(number, "N", "G", "P"));
+        Assert.Equal(form, Utilities.GetDeclension(number, "N", "G", "P"));
 
     [Theory]
     [InlineData(4, "IV")]
@@ -33,25 +33,25 @@ public class EconomyUtilitiesTests
     [InlineData(1999, "MCMXCIX")]
     [InlineData(0, "")]
     [InlineData(-3, "")]
-    public void Roman_numerals(int number, string roman) => Assert.Equal(roman, EconomyUtilities.ToRomanNumber(number));
+    public void Roman_numerals(int number, string roman) => Assert.Equal(roman, Utilities.ToRomanNumber(number));
 
     [Fact]
     public void Currency_and_reward_types_convert_both_ways()
     {
         foreach (var currency in Enum.GetValues<CurrencyType>())
-            Assert.Equal(currency, EconomyUtilities.RewardToCurrencyType(EconomyUtilities.CurrencyToRewardType(currency)));
-        Assert.Equal(ItemType.Lockpicks, EconomyUtilities.CurrencyToRewardType(CurrencyType.Lockpicks));
-        var e = Assert.Throws<ArgumentException>(() => EconomyUtilities.RewardToCurrencyType(ItemType.Weapon));
+            Assert.Equal(currency, Utilities.RewardToCurrencyType(Utilities.CurrencyToRewardType(currency)));
+        Assert.Equal(ItemType.Lockpicks, Utilities.CurrencyToRewardType(CurrencyType.Lockpicks));
+        var e = Assert.Throws<ArgumentException>(() => Utilities.RewardToCurrencyType(ItemType.Weapon));
         Assert.Equal("Can't convert reward type Weapon to currency type", e.Message);
-        Assert.Throws<ArgumentException>(() => EconomyUtilities.CurrencyToRewardType((CurrencyType)0));
+        Assert.Throws<ArgumentException>(() => Utilities.CurrencyToRewardType((CurrencyType)0));
     }
 
     [Fact]
     public void Unix_stamps_drop_the_fraction()
     {
         var time = new DateTime(1970, 1, 2, 0, 0, 0, DateTimeKind.Utc).AddMilliseconds(999);
-        Assert.Equal(86400, EconomyUtilities.ToUnixTimestamp(time));
-        var ntp = EconomyUtilities.ToDateTimeFromNTP(2_208_988_800_000UL).ToUniversalTime();
+        Assert.Equal(86400, Utilities.ToUnixTimestamp(time));
+        var ntp = Utilities.ToDateTimeFromNTP(2_208_988_800_000UL).ToUniversalTime();
         Assert.Equal(DateTime.UnixEpoch, ntp);
     }
 

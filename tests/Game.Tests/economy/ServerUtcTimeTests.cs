@@ -103,6 +103,6 @@ public class ServerUtcTimeTests
         ServerUtcTime.DeviceClock = () => device;
         ServerUtcTime.Apply(test.World, new TimeMeasurement { Offset = TimeSpan.FromDays(1), FromNetwork = true });
 
-        Assert.Equal(EconomyUtilities.ToUnixTimestamp(device.AddDays(-1)), ServerUtcTime.Seconds);
+        Assert.Equal(Utilities.ToUnixTimestamp(device.AddDays(-1)), ServerUtcTime.Seconds);
     }
 }

@@ -2,7 +2,8 @@ using CustomEvents;
 using GlobalEventSystem;
 using Platform;
 using UI;
-using static Utils.EconomyUtilities;
+using Utils.Persistence;
+using static Utils.Utilities;
 
 namespace CurrencySystem;
 
@@ -26,7 +27,7 @@ public sealed class CurrencyManager : Component
     public event Action<int, CurrencyType> ChangeCurrencyValueEvent = delegate { };
 
     /// Where the amounts are kept between runs; set before the first <see cref="Init"/>.
-    public ICurrencyStore Store { get; set; } = new MemoryCurrencyStore();
+    public ICurrencyStore Store { get; set; } = new SaveRecordCurrencyStore();
 
     /// The boxes and texts of the payment flow.
     public IEconomyDialogs? Dialogs { get; set; }
@@ -51,6 +52,8 @@ public sealed class CurrencyManager : Component
             _currencies[type] = authored?.CloneRules() ?? Currency.Create(type);
             _mirror[type] = 0;
         }
+        DataStorage.Instance.DataLoaded -= Init;
+        DataStorage.Instance.DataLoaded += Init;
     }
 
     protected override void Start()
@@ -64,6 +67,8 @@ public sealed class CurrencyManager : Component
     {
         ChangeCurrencyValueEvent = delegate { };
         GlobalEventSystem<ResetEvent>.EventHappened -= OnReset;
+        if (World.Current == World)
+            DataStorage.Instance.DataLoaded -= Init;
     }
 
     /// Restores the amounts from the store (starting values when it holds none) and announces every currency.

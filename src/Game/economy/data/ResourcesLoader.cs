@@ -78,7 +78,7 @@ public sealed class ResourcesLoader
     {
         if (item.ItemType.IsCurrency())
         {
-            var currency = EconomyUtilities.RewardToCurrencyType(item.ItemType);
+            var currency = Utilities.RewardToCurrencyType(item.ItemType);
             return GetBountySprite(currency, threshold(item.Value, currency));
         }
         return item.ItemType switch

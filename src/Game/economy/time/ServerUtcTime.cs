@@ -38,7 +38,7 @@ public static class ServerUtcTime
     public static DateTime Now => DeviceClock() - Offset;
 
     /// Trusted Unix seconds.
-    public static long Seconds => EconomyUtilities.ToUnixTimestamp(Now);
+    public static long Seconds => Utilities.ToUnixTimestamp(Now);
 
     /// The measurement in flight, if one was started and not yet applied.
     public static Task<TimeMeasurement>? PendingMeasurement => Current.Pending;

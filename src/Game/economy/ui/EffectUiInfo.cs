@@ -1,5 +1,5 @@
 using Services;
-using static Utils.EconomyUtilities;
+using static Utils.Utilities;
 
 namespace Utils;
 

@@ -1,12 +1,12 @@
 using CurrencySystem;
 using Platform;
 using Services;
-using static Utils.EconomyUtilities;
+using static Utils.Utilities;
 
 namespace Utils;
 
 /// Item names, descriptions, colours and rich-text colour tags shown by the economy's screens.
-/// Text keys are translated with <see cref="EconomyUtilities.GetTranslation"/>.
+/// Text keys are translated with <see cref="Utilities.GetTranslation"/>.
 public static partial class UiResources
 {
     public static readonly Color StandartColor = new(0.575f, 0.575f, 0.575f);

@@ -5,9 +5,9 @@ using Services;
 
 namespace Utils;
 
-/// Stateless conversions and text helpers of the economy: item type to currency and back, word forms for
-/// counts, Roman numerals, trusted-clock stamps, translation by key with the key as fallback.
-public static class EconomyUtilities
+/// Stateless conversions of the economy: item type to currency and back, word forms for counts, Roman numerals,
+/// trusted-clock stamps.
+public static partial class Utilities
 {
     private static readonly int[] RomanValues = [1000, 900, 500, 400, 100, 90, 50, 40, 10, 9, 5, 4, 1];
     private static readonly string[] RomanSymbols = ["M", "CM", "D", "CD", "C", "XC", "L", "XL", "X", "IX", "V", "IV", "I"];
@@ -71,17 +71,4 @@ public static class EconomyUtilities
 
     /// 1900-01-01 UTC plus <paramref name="milliseconds"/>, as local time.
     public static DateTime ToDateTimeFromNTP(ulong milliseconds) => NtpEpoch.AddMilliseconds(milliseconds).ToLocalTime();
-
-    /// The place where translations come from; set by the localisation service when it starts.
-    public static Func<string, string?> TranslationLookup { get; set; } = _ => null;
-
-    /// The localised text of <paramref name="key"/>, or the key itself (with an error logged) when there is none.
-    public static string GetTranslation(string key)
-    {
-        var text = TranslationLookup(key);
-        if (!string.IsNullOrEmpty(text))
-            return text;
-        World.Current?.Log.Error("No translation found for '" + key + "'");
-        return key;
-    }
 }
