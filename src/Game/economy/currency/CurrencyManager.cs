@@ -29,7 +29,7 @@ public sealed class CurrencyManager : Component
     /// Where the amounts are kept between runs; set before the first <see cref="Init"/>.
     public ICurrencyStore Store { get; set; } = new SaveRecordCurrencyStore();
 
-    /// The boxes and texts of the payment flow.
+    /// The boxes and texts of the payment flow; none: the world's (<see cref="EconomyDialogs.Of"/>).
     public IEconomyDialogs? Dialogs { get; set; }
 
     /// Card-game taps left; lives in memory only.
@@ -41,7 +41,7 @@ public sealed class CurrencyManager : Component
     /// Loads the icons of the currencies; set once the UI's sprite kind is known.
     public static Func<ResourceLibrary, List<Asset>> IconLoader { get; set; } = _ => new List<Asset>();
 
-    private IEconomyDialogs CurrentDialogs => Dialogs ??= new LoggingEconomyDialogs(Log);
+    private IEconomyDialogs CurrentDialogs => Dialogs ?? EconomyDialogs.Of(World);
 
     protected override void Awake()
     {
