@@ -54,9 +54,10 @@ internal sealed class EconomyTestWorld : IDisposable
     /// Sets the amounts through the store and reloads them, as a save record would.
     public void SetAmounts(params (CurrencyType Type, int Amount)[] amounts)
     {
-        Store.Amounts = Enum.GetValues<CurrencyType>().ToDictionary(t => t, _ => 0);
+        var all = Enum.GetValues<CurrencyType>().ToDictionary(t => t, _ => 0);
         foreach (var (type, amount) in amounts)
-            Store.Amounts[type] = amount;
+            all[type] = amount;
+        Currencies.Store.Save(all);
         Currencies.Init();
     }
 
