@@ -14,5 +14,8 @@ public static class GameSetup
         GameAssembly.Register();
         // Input first: it registers the pointer the UI reads, and reads devices before any component runs.
         InputSystem.Of(world);
+        // Sprites are loaded by the UI's loader, which must exist before any scene naming a sprite is read.
+        Platform.Ui.UiSystem.Install(world);
+        world.AddSystem(new Platform.Hosting.DebugViewToggle());
     }
 }

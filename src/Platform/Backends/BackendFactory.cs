@@ -7,8 +7,6 @@ public static class BackendFactory
 {
     public static IBackend Create(bool headless)
     {
-        if (headless)
-            return new HeadlessBackend();
-        throw new NotSupportedException("Windowed runs need the Raylib back end");
+        return headless ? new HeadlessBackend() : new Raylib.RaylibBackend();
     }
 }

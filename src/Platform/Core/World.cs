@@ -21,6 +21,9 @@ namespace Platform;
 public sealed class World : IDisposable
 {
     private readonly List<WorldSystem> _systems = new();
+    // Phases iterate this copy, so a system added from inside a phase (the first animator enabled by an
+    // animation event) joins from the next phase on instead of breaking the loop.
+    private WorldSystem[]? _systemArray;
     private readonly List<SceneObject> _destroyQueue = new();
     private readonly List<Component> _componentDestroyQueue = new();
     private double _accumulator;
@@ -70,6 +73,7 @@ public sealed class World : IDisposable
     /// The player's data folder: the save, settings, logs and analytics go here.
     public string PersistentDataPath { get; }
     public IReadOnlyList<WorldSystem> Systems => _systems;
+    private WorldSystem[] SystemArray => _systemArray ??= _systems.ToArray();
     internal ComponentLifecycle Lifecycle { get; }
 
     /// Set by <see cref="Quit"/> or <see cref="Fail"/>; the run loop stops after the current frame.
@@ -87,6 +91,7 @@ public sealed class World : IDisposable
         system.Attach(this);
         var index = _systems.FindLastIndex(s => s.Order <= system.Order);
         _systems.Insert(index + 1, system);
+        _systemArray = null;
         Services.Set(system);
         return system;
     }
@@ -233,7 +238,7 @@ public sealed class World : IDisposable
         Backend.BeginFrame(this);
         AdvanceTime();
 
-        foreach (var system in _systems)
+        foreach (var system in SystemArray)
             Guard(system, static s => s.EarlyUpdate());
         Scenes.AdvanceOperations();
         Lifecycle.RunStarts();
@@ -247,25 +252,34 @@ public sealed class World : IDisposable
             Time.InFixedStep = true;
             Time.DeltaTime = fixedStep;
             Lifecycle.RunFixedUpdates();
-            foreach (var system in _systems)
-                Guard(system, s => s.FixedStep(fixedStep));
+            foreach (var system in SystemArray)
+            {
+                try
+                {
+                    system.FixedStep(fixedStep);
+                }
+                catch (Exception e) when (!Options.RethrowComponentErrors && e is not SceneLoadException)
+                {
+                    ReportSystemError(system, e);
+                }
+            }
             Time.InFixedStep = false;
             Time.DeltaTime = frameDelta;
         }
 
         Lifecycle.RunUpdates();
         Routines.RunFrame();
-        foreach (var system in _systems)
+        foreach (var system in SystemArray)
             Guard(system, static s => s.PostUpdate());
         Lifecycle.RunLateUpdates();
-        foreach (var system in _systems)
+        foreach (var system in SystemArray)
             Guard(system, static s => s.PostLateUpdate());
 
         if (!Backend.IsHeadless)
             Backend.Render(this);
         Routines.RunEndOfFrame();
         FlushDestroyed();
-        foreach (var system in _systems)
+        foreach (var system in SystemArray)
             Guard(system, static s => s.EndFrame());
         Settings.Save();
         if (Backend.CloseRequested)
@@ -297,14 +311,32 @@ public sealed class World : IDisposable
     /// The systems draw calls made by the back end: 3D pass, then 2D pass.
     public void DrawSystems3D(IDraw3D draw)
     {
-        foreach (var system in _systems)
-            Guard(system, s => s.Draw3D(draw));
+        foreach (var system in SystemArray)
+        {
+            try
+            {
+                system.Draw3D(draw);
+            }
+            catch (Exception e) when (!Options.RethrowComponentErrors)
+            {
+                ReportSystemError(system, e);
+            }
+        }
     }
 
     public void DrawSystems2D(IDraw2D draw)
     {
-        foreach (var system in _systems)
-            Guard(system, s => s.Draw2D(draw));
+        foreach (var system in SystemArray)
+        {
+            try
+            {
+                system.Draw2D(draw);
+            }
+            catch (Exception e) when (!Options.RethrowComponentErrors)
+            {
+                ReportSystemError(system, e);
+            }
+        }
     }
 
     internal void ReportComponentError(Component component, string callback, Exception exception)
@@ -324,9 +356,12 @@ public sealed class World : IDisposable
         }
         catch (Exception e) when (!Options.RethrowComponentErrors && e is not SceneLoadException)
         {
-            Log.Error($"{e.GetType().Name} in {system.GetType().Name}: {e.Message}\n{e.StackTrace}");
+            ReportSystemError(system, e);
         }
     }
+
+    private void ReportSystemError(WorldSystem system, Exception e) =>
+        Log.Error($"{e.GetType().Name} in {system.GetType().Name}: {e.Message}\n{e.StackTrace}");
 
     private void AdvanceTime()
     {
@@ -376,7 +411,7 @@ public sealed class World : IDisposable
     public void Dispose()
     {
         Settings.Save();
-        foreach (var system in _systems)
+        foreach (var system in SystemArray)
             system.OnDispose();
         Backend.Dispose();
         Log.Dispose();

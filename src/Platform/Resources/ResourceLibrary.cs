@@ -22,6 +22,7 @@ public sealed class ResourceLibrary
         RegisterLoader(typeof(Texture), [".png"], (file, _) => LoadPng(file));
         RegisterLoader(typeof(TextAsset), [".txt", ".xml", ".csv", ".md"], (file, _) => new TextAsset { Text = File.ReadAllText(file) });
         RegisterLoader(typeof(FontAsset), [".ttf", ".otf"], (file, _) => new FontAsset(file));
+        RegisterLoader(typeof(AudioClip), AudioClipLoader.Extensions, AudioClipLoader.Load);
     }
 
     public string Root { get; }
@@ -145,7 +146,15 @@ public sealed class ResourceLibrary
             throw context.Error("$type", $"{type.Name} is abstract: name the asset's class with \"$type\"");
         var asset = (DataAsset)Activator.CreateInstance(type, nonPublic: true)!;
         ValueReader.Populate(asset, root, context);
-        asset.OnLoaded();
+        try
+        {
+            asset.OnLoaded();
+        }
+        catch (InvalidOperationException e)
+        {
+            // Assets check themselves once loaded; their complaint names the file here.
+            throw context.Error(null, e.Message, e);
+        }
         return asset;
     }
 

@@ -1,0 +1,32 @@
+using Bench;
+
+// Benchmarks that need a window; run them under xvfb with vblank_mode=0 so that frames are not capped:
+//   vblank_mode=0 xvfb-run -a -s "-screen 0 1280x720x24" dotnet run --project bench -c Release -- render
+var command = args.Length > 0 ? args[0] : "render";
+var frames = ReadOption(args, "--frames", 300);
+var rounds = ReadOption(args, "--rounds", 3);
+var screenshot = ReadText(args, "--screenshot");
+
+switch (command)
+{
+    case "render":
+        RenderBenchmark.Run(frames, rounds, screenshot);
+        return 0;
+    case "scene":
+        return LookScene.Run(screenshot ?? "scene.png", ReadOption(args, "--frame", 30));
+    default:
+        Console.Error.WriteLine("usage: Bench render [--frames N] [--rounds N] [--screenshot FILE] | scene [--screenshot FILE] [--frame N]");
+        return 1;
+}
+
+static int ReadOption(string[] args, string name, int fallback)
+{
+    var text = ReadText(args, name);
+    return text is not null && int.TryParse(text, out var value) ? value : fallback;
+}
+
+static string? ReadText(string[] args, string name)
+{
+    var index = Array.IndexOf(args, name);
+    return index >= 0 && index + 1 < args.Length ? args[index + 1] : null;
+}

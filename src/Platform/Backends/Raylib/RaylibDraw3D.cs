@@ -1,0 +1,106 @@
+using System.Numerics;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+
+namespace Platform.Backends.Raylib;
+
+/// Immediate 3D drawing inside the main camera's pass. Quads and billboards are seen from both sides.
+public sealed class RaylibDraw3D : IDraw3D
+{
+    private readonly GpuTextures _textures;
+    private readonly GpuMeshes _meshes;
+    private readonly LitShader _shader;
+    private Camera? _camera;
+    private Camera3D _raylibCamera;
+
+    public RaylibDraw3D(GpuTextures textures, GpuMeshes meshes, LitShader shader)
+    {
+        _textures = textures;
+        _meshes = meshes;
+        _shader = shader;
+    }
+
+    public Camera Camera => _camera ?? throw new InvalidOperationException("IDraw3D is used outside the 3D pass");
+
+    public void Begin(Camera camera, Camera3D raylibCamera)
+    {
+        _camera = camera;
+        _raylibCamera = raylibCamera;
+        // Systems draw flat things seen from either side; the lit meshes keep their own culling.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+    }
+
+    public void End()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+        _camera = null;
+    }
+
+    public void Line(Vector3 from, Vector3 to, Color color) => RL.DrawLine3D(from, to, color.ToRaylib());
+
+    public void WireBox(Matrix4x4 transform, Vector3 size, Color color)
+    {
+        Span<Vector3> corners = stackalloc Vector3[8];
+        var half = size / 2f;
+        for (var i = 0; i < 8; i++)
+        {
+            var local = new Vector3((i & 1) == 0 ? -half.X : half.X, (i & 2) == 0 ? -half.Y : half.Y, (i & 4) == 0 ? -half.Z : half.Z);
+            corners[i] = Vector3.Transform(local, transform);
+        }
+        var rl = color.ToRaylib();
+        // Corners differ in one bit along each edge.
+        for (var i = 0; i < 8; i++)
+            for (var bit = 1; bit < 8; bit <<= 1)
+                if ((i & bit) == 0)
+                    RL.DrawLine3D(corners[i], corners[i | bit], rl);
+    }
+
+    public void WireSphere(Vector3 centre, float radius, Color color) =>
+        RL.DrawSphereWires(centre, radius, 8, 12, color.ToRaylib());
+
+    public void Billboard(Texture? texture, Vector3 position, float size, Color color, float rotationDegrees = 0f)
+    {
+        var gpu = _textures.Get(texture);
+        var source = new Rectangle(0, 0, gpu.Width, gpu.Height);
+        var extent = new Vector2(size, size);
+        RL.DrawBillboardPro(_raylibCamera, gpu, source, position, _camera?.Transform.Up ?? Vector3.UnitY, extent, extent / 2f,
+            rotationDegrees, color.ToRaylib());
+    }
+
+    public void Quad(Matrix4x4 transform, Vector2 size, Color color, Texture? texture = null)
+    {
+        var gpu = _textures.Get(texture);
+        var half = size / 2f;
+        // The plane spans X and −Z: the first corner is the far left one, as a texture's top left.
+        var topLeft = Vector3.Transform(new Vector3(-half.X, 0f, -half.Y), transform);
+        var topRight = Vector3.Transform(new Vector3(half.X, 0f, -half.Y), transform);
+        var bottomRight = Vector3.Transform(new Vector3(half.X, 0f, half.Y), transform);
+        var bottomLeft = Vector3.Transform(new Vector3(-half.X, 0f, half.Y), transform);
+        var rl = color.ToRaylib();
+        Rlgl.SetTexture(gpu.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(rl.R, rl.G, rl.B, rl.A);
+        Rlgl.TexCoord2f(0, 0);
+        Rlgl.Vertex3f(topLeft.X, topLeft.Y, topLeft.Z);
+        Rlgl.TexCoord2f(0, 1);
+        Rlgl.Vertex3f(bottomLeft.X, bottomLeft.Y, bottomLeft.Z);
+        Rlgl.TexCoord2f(1, 1);
+        Rlgl.Vertex3f(bottomRight.X, bottomRight.Y, bottomRight.Z);
+        Rlgl.TexCoord2f(1, 0);
+        Rlgl.Vertex3f(topRight.X, topRight.Y, topRight.Z);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    public unsafe void Mesh(PrimitiveMesh mesh, Matrix4x4 transform, Material material)
+    {
+        Rlgl.DrawRenderBatchActive();
+        var color = material.Transparent ? material.Color : material.Color with { A = 1f };
+        var packed = InstancePacking.Pack(transform, color, material.Emission);
+        _shader.SetUnlit(material.Unlit);
+        _shader.SetTexture(_textures.Get(material.Texture));
+        RL.DrawMeshInstanced(_meshes[mesh], _shader.Material, &packed, 1);
+    }
+}

@@ -1,0 +1,16 @@
+namespace Platform.Hosting;
+
+/// Switches the collider debug view on and off with the "DebugPhysics" button (F3 by default).
+public sealed class DebugViewToggle : WorldSystem
+{
+    public override int Order => -900;
+
+    protected internal override void EarlyUpdate()
+    {
+        if (!InputSystem.Of(World).GetButtonDown("DebugPhysics"))
+            return;
+        var physics = World.GetOrAddSystem<PhysicsWorld>();
+        physics.DebugDraw = !physics.DebugDraw;
+        World.Log.Info($"Collider view {(physics.DebugDraw ? "on" : "off")}");
+    }
+}

@@ -1,0 +1,26 @@
+namespace Platform;
+
+/// Sets a parameter of the animator on an object: a bool, int or float from <see cref="Value"/>
+/// (or from the machine variable <see cref="FromVariable"/>), or arms a trigger.
+public sealed class SetAnimatorParameterAction : ScriptedObjectAction
+{
+    public string Parameter = "";
+    public AnimatorParameterType Kind = AnimatorParameterType.Bool;
+    public float Value = 1f;
+    public string FromVariable = "";
+
+    public override void Run(ScriptedMachine machine)
+    {
+        var animator = Target(machine)?.GetComponent<Animator>();
+        if (animator is null)
+            return;
+        var value = string.IsNullOrEmpty(FromVariable) ? Value : machine.GetFloat(FromVariable);
+        switch (Kind)
+        {
+            case AnimatorParameterType.Trigger: animator.SetTrigger(Parameter); break;
+            case AnimatorParameterType.Int: animator.SetInteger(Parameter, (int)value); break;
+            case AnimatorParameterType.Float: animator.SetFloat(Parameter, value); break;
+            default: animator.SetBool(Parameter, value != 0f); break;
+        }
+    }
+}

@@ -1,0 +1,9 @@
+namespace Platform.Ui;
+
+internal enum UiDrawKind
+{
+    Graphic,
+    PushClip,
+    PopClip,
+    CanvasEnd,
+}

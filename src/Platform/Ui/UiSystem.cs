@@ -1,0 +1,335 @@
+using System.Numerics;
+
+namespace Platform.Ui;
+
+/// Runs the UI of a world: lays out every canvas, routes the pointer and menu navigation to widgets before
+/// gameplay sees them, and draws the canvases over the 3D picture.
+///
+/// Each frame: EarlyUpdate lays out (so a resized window or moved elements are hit where they are drawn), finds the
+/// topmost element under the pointer (canvases by <see cref="Canvas.SortOrder"/>, then hierarchy order: what is drawn
+/// last is on top), sends it the pointer's events, then moves the selection by navigation and submits it.
+/// PostLateUpdate lays out again with the frame's changes; Draw2D draws what that layout recorded.
+/// Install it with <see cref="Install"/> before loading scenes that refer to sprites: it registers their loader.
+public sealed class UiSystem : WorldSystem
+{
+    private readonly List<Canvas> _canvases = new();
+    private readonly List<Selectable> _selectables = new();
+    private readonly List<UiDrawEntry> _entries = new();
+    private readonly List<UiDrawEntry> _ground = new();
+    private readonly UiPointerRouter _router = new();
+    private UiLayout? _layout;
+    private long _registrations;
+    private bool _canvasesUnsorted;
+    private UiTheme? _theme;
+    private bool _themeLoaded;
+    private Draw2DTextMeasurer? _drawMeasurer;
+    private ITextMeasurer? _measurer;
+
+    /// After input (which reads devices in its own EarlyUpdate) and before anything else.
+    public override int Order => 100;
+
+    /// The UI system of <paramref name="world"/>, added (and the sprite loader registered) on first call.
+    public static UiSystem Install(World world) => world.GetSystem<UiSystem>() ?? world.AddSystem(new UiSystem());
+
+    public IReadOnlyList<Canvas> Canvases => _canvases;
+
+    /// Whether the pointer was over an element that catches it, as of this frame's routing. Gameplay reads it to
+    /// leave clicks on the UI alone.
+    public bool IsPointerOverUi { get; private set; }
+
+    /// The topmost element that caught the pointer this frame.
+    public Graphic? PointerTarget { get; private set; }
+
+    /// The widget that keyboard and gamepad navigation moves from and submit presses.
+    public Selectable? CurrentSelection { get; private set; }
+
+    /// True after navigation input and until the pointer is pressed: the selection is outlined only then.
+    public bool ShowsSelection { get; private set; }
+
+    /// Raised when the cancel key (Escape, gamepad B) is pressed.
+    public event Action? CancelPressed;
+
+    /// The window area safe from notches and rounded corners, in window pixels: the whole window on the desktop.
+    public RectF SafeArea => new(0, 0, World.Window.Width, World.Window.Height);
+
+    /// The main camera's window pixel of a world point, for placing screen elements over characters (bars, damage
+    /// numbers); not visible behind the camera or without a camera.
+    public (Vector2 Screen, bool Visible) WorldToScreen(Vector3 world) =>
+        World.Rendering.MainCamera is { IsActiveAndEnabled: true } camera
+            ? camera.WorldToScreenPoint(world, World.Window.Width, World.Window.Height)
+            : (Vector2.Zero, false);
+
+    /// The measurer of text layout: a measurer service when one is set, the back end's exact metrics once it has
+    /// drawn, otherwise the deterministic approximation.
+    public ITextMeasurer TextMeasurer
+    {
+        get => _measurer ?? World.Services.Get<ITextMeasurer>() ?? (ITextMeasurer?)_drawMeasurer ?? ApproximateTextMeasurer.Instance;
+        set => _measurer = value;
+    }
+
+    /// The look from "UI/Theme", loaded on first use; none when the file is missing.
+    public UiTheme? Theme
+    {
+        get
+        {
+            if (!_themeLoaded)
+            {
+                _themeLoaded = true;
+                _theme ??= World.Resources.Load<UiTheme>(UiTheme.DefaultPath);
+            }
+            return _theme;
+        }
+        set
+        {
+            _theme = value;
+            _themeLoaded = true;
+        }
+    }
+
+    protected override void OnAttached()
+    {
+        _layout = new UiLayout(this);
+        World.Resources.RegisterLoader(typeof(Sprite), [".sprite.txt", ".png"], LoadSprite);
+    }
+
+    internal void Register(Canvas canvas)
+    {
+        if (_canvases.Contains(canvas))
+            return;
+        canvas.RegistrationOrder = ++_registrations;
+        _canvases.Add(canvas);
+        _canvasesUnsorted = true;
+    }
+
+    internal void Unregister(Canvas canvas) => _canvases.Remove(canvas);
+
+    internal void RegisterSelectable(Selectable selectable)
+    {
+        if (!_selectables.Contains(selectable))
+            _selectables.Add(selectable);
+    }
+
+    internal void UnregisterSelectable(Selectable selectable)
+    {
+        _selectables.Remove(selectable);
+        if (CurrentSelection == selectable)
+            CurrentSelection = null;
+    }
+
+    /// Makes <paramref name="selectable"/> the current selection (none clears it).
+    public void Select(Selectable? selectable, bool byNavigation = true)
+    {
+        CurrentSelection = selectable;
+        ShowsSelection = byNavigation && selectable is not null;
+    }
+
+    /// Lays out every canvas now (the system does it twice a frame; call it after changes made outside a frame).
+    public void LayoutNow()
+    {
+        if (_canvasesUnsorted || !IsSorted())
+        {
+            // Stable: canvases of one sort order draw in the order they appeared.
+            _canvases.Sort(static (a, b) => a.SortOrder != b.SortOrder ? a.SortOrder.CompareTo(b.SortOrder) : a.RegistrationOrder.CompareTo(b.RegistrationOrder));
+            _canvasesUnsorted = false;
+        }
+        _layout!.Run(_canvases, _entries, _ground, World.Window.Width, World.Window.Height);
+    }
+
+    private bool IsSorted()
+    {
+        for (var i = 1; i < _canvases.Count; i++)
+            if (_canvases[i - 1].SortOrder > _canvases[i].SortOrder)
+                return false;
+        return true;
+    }
+
+    /// The topmost element under a window pixel that catches the pointer, or none.
+    public Graphic? Raycast(Vector2 point)
+    {
+        for (var i = _entries.Count - 1; i >= 0; i--)
+        {
+            var entry = _entries[i];
+            if (entry.Kind != UiDrawKind.Graphic || !entry.BlocksRaycasts)
+                continue;
+            var graphic = entry.Graphic!;
+            if (!graphic.RaycastTarget || !graphic.IsActiveAndEnabled || graphic.RectTransform.LayoutPass != _layout!.Pass)
+                continue;
+            if (!graphic.RectTransform.ScreenRect.Contains(point))
+                continue;
+            if (entry.HasClip && !entry.Clip.Contains(point))
+                continue;
+            return graphic;
+        }
+        return null;
+    }
+
+    protected internal override void EarlyUpdate()
+    {
+        LayoutNow();
+        var pointer = World.Services.Get<IPointerSource>();
+        if (pointer is null)
+        {
+            IsPointerOverUi = false;
+            PointerTarget = null;
+            return;
+        }
+        var hit = Raycast(pointer.PointerPosition);
+        PointerTarget = hit;
+        IsPointerOverUi = hit is not null;
+        if (pointer.PointerPressedThisFrame)
+            ShowsSelection = false;
+        _router.Route(pointer, hit);
+        Navigate(pointer);
+    }
+
+    protected internal override void PostLateUpdate() => LayoutNow();
+
+    protected internal override void Draw2D(IDraw2D draw)
+    {
+        if (World.Services.Get<ITextMeasurer>() is null && _measurer is null && _drawMeasurer?.Draw != draw)
+        {
+            // Exact metrics from here on; text layouts rebuild once for them.
+            _drawMeasurer = new Draw2DTextMeasurer(draw);
+            LayoutNow();
+        }
+        var measurer = TextMeasurer;
+        var clipDepth = 0;
+        foreach (var entry in _entries)
+        {
+            switch (entry.Kind)
+            {
+                case UiDrawKind.Graphic:
+                    var graphic = entry.Graphic!;
+                    if (!graphic.IsActiveAndEnabled || entry.Alpha <= 0f)
+                        continue;
+                    var rt = graphic.RectTransform;
+                    if (entry.HasClip && !entry.Clip.Overlaps(rt.ScreenRect) && graphic is not Text)
+                        continue;
+                    graphic.Draw(draw, new UiDrawArgs(rt.ScreenRect, entry.Alpha, rt.ScaleFactor, measurer));
+                    break;
+                case UiDrawKind.PushClip:
+                    draw.PushClip(entry.Clip);
+                    clipDepth++;
+                    break;
+                case UiDrawKind.PopClip:
+                    draw.PopClip();
+                    clipDepth--;
+                    break;
+                case UiDrawKind.CanvasEnd:
+                    DrawSelection(draw, entry.Canvas);
+                    break;
+            }
+        }
+        while (clipDepth-- > 0)
+            draw.PopClip();
+    }
+
+    protected internal override void Draw3D(IDraw3D draw)
+    {
+        foreach (var entry in _ground)
+        {
+            if (entry.Kind != UiDrawKind.Graphic || !entry.Graphic!.IsActiveAndEnabled)
+                continue;
+            var canvas = entry.Canvas;
+            var rect = entry.Graphic.RectTransform.Rect;
+            var k = canvas.WorldUnitsPerCanvasUnit;
+            // Canvas x runs along the object's X axis, canvas y (down the screen) along its +Z.
+            var centre = Matrix4x4.CreateTranslation(rect.Center.X * k, 0f, rect.Center.Y * k) * canvas.Transform.LocalToWorldMatrix;
+            entry.Graphic.DrawGround(draw, centre, rect.Size * k, entry.Alpha);
+        }
+    }
+
+    private void DrawSelection(IDraw2D draw, Canvas canvas)
+    {
+        if (!ShowsSelection || CurrentSelection is not { } selected || !selected.IsActiveAndEnabled)
+            return;
+        var rt = selected.RectTransform;
+        if (rt.Canvas != canvas || rt.LayoutPass != _layout!.Pass)
+            return;
+        var r = rt.ScreenRect;
+        var inset = 3f * rt.ScaleFactor;
+        var colour = Theme?.SelectionColor ?? new Color(1f, 0.86f, 0.4f);
+        draw.RectOutline(new RectF(r.X - inset, r.Y - inset, r.Width + 2 * inset, r.Height + 2 * inset), MathF.Max(2f, 3f * rt.ScaleFactor), colour);
+    }
+
+    private void Navigate(IPointerSource pointer)
+    {
+        var direction = pointer.NavigationDelta;
+        if (direction != Vector2.Zero)
+        {
+            if (!IsNavigable(CurrentSelection))
+                Select(FirstNavigable());
+            else if (!CurrentSelection!.Navigate(direction))
+                Select(UiNavigation.FindInDirection(CurrentSelection, direction, NavigableCandidates()) ?? CurrentSelection);
+            else
+                ShowsSelection = true;
+        }
+        if (pointer.SubmitPressedThisFrame && IsNavigable(CurrentSelection))
+            CurrentSelection!.Submit();
+        if (pointer.CancelPressedThisFrame)
+            CancelPressed?.Invoke();
+    }
+
+    private bool IsNavigable(Selectable? selectable) =>
+        selectable is not null && selectable.IsInteractable() && selectable.RectTransform.LayoutPass == _layout!.Pass &&
+        selectable.RectTransform.Canvas is { IsVisible: true, RenderMode: not CanvasRenderMode.WorldGround } && IsReachable(selectable);
+
+    /// What the pointer could press is what navigation may reach: not under a window or blocker drawn over it,
+    /// and not in a branch that lets the pointer through (a faded-out screen).
+    private bool IsReachable(Selectable selectable)
+    {
+        for (var t = selectable.Transform; t is not null; t = t.Parent)
+            if (t.SceneObject.GetComponent<CanvasGroup>() is { Enabled: true } group && (!group.BlocksRaycasts || group.Alpha <= 0f))
+                return false;
+        var hit = Raycast(selectable.RectTransform.ScreenRect.Center);
+        return hit is not null && hit.Transform.IsChildOf(selectable.Transform);
+    }
+
+    private readonly List<Selectable> _candidates = new();
+
+    /// Navigable widgets of the topmost canvas that has any: a window over a screen keeps navigation to itself.
+    private List<Selectable> NavigableCandidates()
+    {
+        _candidates.Clear();
+        Canvas? top = null;
+        foreach (var selectable in _selectables)
+        {
+            if (!IsNavigable(selectable))
+                continue;
+            var canvas = selectable.RectTransform.Canvas!;
+            if (top is null || IsAbove(canvas, top))
+            {
+                top = canvas;
+                _candidates.Clear();
+            }
+            if (canvas == top)
+                _candidates.Add(selectable);
+        }
+        return _candidates;
+    }
+
+    private static bool IsAbove(Canvas a, Canvas b) =>
+        a.SortOrder != b.SortOrder ? a.SortOrder > b.SortOrder : a.RegistrationOrder > b.RegistrationOrder;
+
+    private Selectable? FirstNavigable()
+    {
+        Selectable? best = null;
+        foreach (var candidate in NavigableCandidates())
+        {
+            var r = candidate.RectTransform.ScreenRect;
+            if (best is null || r.Y < best.RectTransform.ScreenRect.Y - 0.5f ||
+                MathF.Abs(r.Y - best.RectTransform.ScreenRect.Y) <= 0.5f && r.X < best.RectTransform.ScreenRect.X)
+                best = candidate;
+        }
+        return best;
+    }
+
+    private Asset LoadSprite(string file, Type requested)
+    {
+        if (file.EndsWith(".sprite.txt", StringComparison.Ordinal))
+            return SpriteTextParser.Parse(File.ReadAllText(file), Path.GetRelativePath(World.Resources.Root, file));
+        var resourcePath = Path.GetRelativePath(World.Resources.Root, file).Replace('\\', '/')[..^".png".Length];
+        var texture = World.Resources.Load<Texture>(resourcePath) ?? throw new ContentException(file, null, null, "unreadable PNG");
+        return new Sprite(texture);
+    }
+}

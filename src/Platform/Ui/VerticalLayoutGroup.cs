@@ -1,0 +1,7 @@
+namespace Platform.Ui;
+
+/// Children stacked top to bottom.
+public sealed class VerticalLayoutGroup : LinearLayoutGroup
+{
+    protected override bool IsVertical => true;
+}

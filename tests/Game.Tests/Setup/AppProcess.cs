@@ -1,0 +1,31 @@
+using System.Diagnostics;
+
+namespace Game.Tests.Setup;
+
+/// Runs the game's executable as a player or CI would, and collects what it printed.
+public static class AppProcess
+{
+    public static (int ExitCode, string Output) Run(string arguments, bool windowed = false, int timeoutSeconds = 120)
+    {
+        var app = Path.Combine(AppContext.BaseDirectory, "Tolm.dll");
+        var start = windowed
+            ? new ProcessStartInfo("xvfb-run", $"-a -s \"-screen 0 1280x720x24\" dotnet \"{app}\" {arguments}")
+            : new ProcessStartInfo("dotnet", $"\"{app}\" {arguments}");
+        start.RedirectStandardOutput = true;
+        start.RedirectStandardError = true;
+        start.WorkingDirectory = AppContext.BaseDirectory;
+        start.Environment["vblank_mode"] = "0";
+        using var process = Process.Start(start)!;
+        var output = process.StandardOutput.ReadToEndAsync();
+        var errors = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(timeoutSeconds * 1000))
+        {
+            process.Kill(entireProcessTree: true);
+            throw new TimeoutException($"The game did not end within {timeoutSeconds} s: {arguments}");
+        }
+        return (process.ExitCode, output.Result + errors.Result);
+    }
+
+    public static bool CanOpenWindows() =>
+        Environment.GetEnvironmentVariable("PATH")?.Split(':').Any(dir => File.Exists(Path.Combine(dir, "xvfb-run"))) == true;
+}

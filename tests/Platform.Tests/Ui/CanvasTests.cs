@@ -1,0 +1,108 @@
+using System.Numerics;
+using Platform.Ui;
+
+namespace Platform.Tests.Ui;
+
+public class CanvasTests
+{
+    private static readonly Vector2 Centre = new(0.5f, 0.5f);
+
+    [Fact]
+    public void NestedCanvasGroupsMultiplyTheirAlpha()
+    {
+        using var ui = new UiFixture();
+        var canvas = ui.Canvas();
+        var outer = ui.Element("Outer", canvas, Centre, new Vector2(300, 300));
+        outer.SceneObject.AddComponent<CanvasGroup>().Alpha = 0.5f;
+        var inner = ui.Element("Inner", outer, Centre, new Vector2(200, 200));
+        inner.SceneObject.AddComponent<CanvasGroup>().Alpha = 0.5f;
+        var label = ui.Element("Label", inner, Centre, new Vector2(200, 50)).SceneObject.AddComponent<Text>();
+        label.Content = "faded";
+        label.Color = new Color(1, 1, 1, 0.8f);
+        ui.Step();
+
+        var drawn = Assert.Single(ui.Draw().Texts);
+
+        Assert.Equal(0.2f, drawn.Color.A, 4);
+    }
+
+    [Fact]
+    public void MaskClipsDrawingAndPointerHitsOfItsChildren()
+    {
+        using var ui = new UiFixture();
+        var canvas = ui.Canvas();
+        var window = ui.Element("Window", canvas, Centre, new Vector2(200, 200));
+        window.SceneObject.AddComponent<Mask>().ShowMaskGraphic = false;
+        window.SceneObject.AddComponent<Image>();
+        var wide = ui.Button("Wide", window, Centre, new Vector2(600, 100));
+        var clicks = 0;
+        wide.OnClick += () => clicks++;
+        ui.Step();
+
+        var draw = ui.Draw();
+        Assert.Equal(window.ScreenRect, Assert.Single(draw.Clips));
+        Assert.DoesNotContain(draw.Calls, c => c.Contains(window.ScreenRect.ToString(), StringComparison.Ordinal) && c.StartsWith("rect", StringComparison.Ordinal));
+
+        ui.Click(new Vector2(wide.RectTransform.ScreenRect.X + 5, wide.RectTransform.ScreenRect.Center.Y));
+        Assert.Equal(0, clicks);
+        ui.Click(wide.RectTransform.ScreenRect.Center);
+        Assert.Equal(1, clicks);
+    }
+
+    [Fact]
+    public void GroundCanvasDrawsItsImagesAsQuadsLyingOnItsObject()
+    {
+        using var ui = new UiFixture();
+        var indicator = ui.World.CreateObject("Indicator").AddComponent<Canvas>();
+        indicator.RenderMode = CanvasRenderMode.WorldGround;
+        indicator.WorldUnitsPerCanvasUnit = 0.01f;
+        indicator.RectTransform.SizeDelta = new Vector2(400, 400);
+        indicator.Transform.Position = new Vector3(5, 0, 3);
+        var circle = indicator.SceneObject.AddComponent<Image>();
+        circle.Color = Color.Red;
+        ui.Step();
+
+        var draw = new RecordingDraw3D();
+        ui.Ui.Draw3D(draw);
+
+        var (transform, size, color) = Assert.Single(draw.Quads);
+        Assert.Equal(new Vector3(5, 0, 3), transform.Translation);
+        Assert.Equal(new Vector2(4, 4), size);
+        Assert.Equal(Color.Red, color);
+        Assert.Empty(ui.Draw().Calls);
+    }
+
+    [Fact]
+    public void SelectedSliderMovesItsValueWithLeftAndRight()
+    {
+        using var ui = new UiFixture();
+        var canvas = ui.Canvas();
+        var track = ui.Element("Volume", canvas, Centre, new Vector2(400, 40));
+        track.SceneObject.AddComponent<Image>();
+        var slider = track.SceneObject.AddComponent<Slider>();
+        slider.MaxValue = 10;
+        slider.WholeNumbers = true;
+        slider.Value = 5;
+        ui.Step();
+        ui.Ui.Select(slider);
+
+        ui.Navigate(new Vector2(1, 0));
+        ui.Navigate(new Vector2(1, 0));
+        ui.Navigate(new Vector2(-1, 0));
+
+        Assert.Equal(6f, slider.Value);
+        Assert.Same(slider, ui.Ui.CurrentSelection);
+    }
+
+    private sealed class RecordingDraw3D : IDraw3D
+    {
+        public List<(Matrix4x4 Transform, Vector2 Size, Color Color)> Quads { get; } = new();
+        public Camera Camera => null!;
+        public void Line(Vector3 from, Vector3 to, Color color) { }
+        public void WireBox(Matrix4x4 transform, Vector3 size, Color color) { }
+        public void WireSphere(Vector3 centre, float radius, Color color) { }
+        public void Billboard(Texture? texture, Vector3 position, float size, Color color, float rotationDegrees = 0) { }
+        public void Quad(Matrix4x4 transform, Vector2 size, Color color, Texture? texture = null) => Quads.Add((transform, size, color));
+        public void Mesh(PrimitiveMesh mesh, Matrix4x4 transform, Material material) { }
+    }
+}
