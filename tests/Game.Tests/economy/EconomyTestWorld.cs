@@ -24,7 +24,6 @@ internal sealed class EconomyTestWorld : IDisposable
     public static EconomyTestWorld Create(bool failOnErrorLog = true, int seed = 1, string? userDirectory = null)
     {
         var test = GameTestWorld.Create(seed, userDirectory, failOnErrorLog: failOnErrorLog);
-        CurrencyManager.IconLoader = _ => [new Platform.TextAsset()];
         var currencies = test.Create("Currencies").AddComponent<CurrencyManager>();
         var store = new MemoryCurrencyStore();
         var dialogs = new RecordingDialogs();

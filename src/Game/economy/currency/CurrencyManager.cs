@@ -1,6 +1,7 @@
 using CustomEvents;
 using GlobalEventSystem;
 using Platform;
+using Platform.Ui;
 using UI;
 using Utils.Persistence;
 using static Utils.Utilities;
@@ -36,10 +37,7 @@ public sealed class CurrencyManager : Component
     public int CardTaps { get; private set; }
 
     /// The icons of the currency folder, filled at the first <see cref="Init"/>.
-    public List<Asset> CurrencyIcons { get; } = new();
-
-    /// Loads the icons of the currencies; set once the UI's sprite kind is known.
-    public static Func<ResourceLibrary, List<Asset>> IconLoader { get; set; } = _ => new List<Asset>();
+    public List<Sprite> CurrencyIcons { get; } = new();
 
     private IEconomyDialogs CurrentDialogs => Dialogs ?? EconomyDialogs.Of(World);
 
@@ -76,7 +74,7 @@ public sealed class CurrencyManager : Component
     {
         if (CurrencyIcons.Count == 0)
         {
-            CurrencyIcons.AddRange(IconLoader(World.Resources));
+            CurrencyIcons.AddRange(World.Resources.LoadAll<Sprite>(Services.ResourcesLoader.CurrencySprites));
             if (CurrencyIcons.Count == 0)
                 Log.Error("No currency sprites have been found!");
         }

@@ -244,10 +244,7 @@ public static class ContentValidator
     {
         try
         {
-            if (resources.Load(path, ResourcesLoader.SpriteType) is not null)
-                return;
-            // Until a picture kind for authored pixel art is registered, its file is at least required to be there.
-            if (ResourcesLoader.SpriteType == typeof(Asset) && (System.IO.File.Exists(resources.FullPath(path) + ".sprite.txt") || System.IO.File.Exists(resources.FullPath(path) + ".png")))
+            if (resources.Load<Platform.Ui.Sprite>(path) is not null)
                 return;
             problems.Add($"{(owner is null ? path : File(owner))}: {field}: no icon {path}");
         }

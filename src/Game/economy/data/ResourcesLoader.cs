@@ -1,5 +1,6 @@
 using CurrencySystem;
 using Platform;
+using Platform.Ui;
 using Utils;
 
 namespace Services;
@@ -26,13 +27,13 @@ public sealed class ResourcesLoader
     public const string ChestModels = "ChestPrefabs/";
 
     private readonly ResourceLibrary _resources;
-    private readonly Dictionary<string, Asset> _weaponSprites = new();
-    private readonly Dictionary<string, Asset> _shieldSprites = new();
-    private readonly Dictionary<string, Asset> _jewelrySprites = new();
-    private readonly Dictionary<string, Asset> _abilitySprites = new();
-    private readonly Dictionary<string, Asset> _effectSprites = new();
-    private readonly Dictionary<string, Asset> _chestSprites = new();
-    private readonly Dictionary<string, Asset> _currencySprites = new();
+    private readonly Dictionary<string, Sprite> _weaponSprites = new();
+    private readonly Dictionary<string, Sprite> _shieldSprites = new();
+    private readonly Dictionary<string, Sprite> _jewelrySprites = new();
+    private readonly Dictionary<string, Sprite> _abilitySprites = new();
+    private readonly Dictionary<string, Sprite> _effectSprites = new();
+    private readonly Dictionary<string, Sprite> _chestSprites = new();
+    private readonly Dictionary<string, Sprite> _currencySprites = new();
     private readonly Dictionary<string, Prefab> _weaponModels = new();
     private readonly Dictionary<string, Prefab> _shieldModels = new();
     private readonly Dictionary<string, Prefab> _jewelryModels = new();
@@ -46,20 +47,17 @@ public sealed class ResourcesLoader
     public static ResourcesLoader Instance => ProcessService<ResourcesLoader>.Get(() =>
         new ResourcesLoader(World.Current?.Resources ?? throw new InvalidOperationException("No world is running")));
 
-    /// The kind of asset icons are loaded as; pictures of any loader kind qualify until the UI sprite kind is known.
-    public static Type SpriteType { get; set; } = typeof(Asset);
-
-    public Asset GetWeaponSprite(string name) => GetSpriteByPath(_weaponSprites, WeaponSprites, name);
-    public Asset GetShieldSprite(string name) => GetSpriteByPath(_shieldSprites, ShieldSprites, name);
-    public Asset GetJewelrySprite(string name) => GetSpriteByPath(_jewelrySprites, JewelrySprites, name);
-    public Asset GetAbilitySprite(string name) => GetSpriteByPath(_abilitySprites, AbilitySprites, name);
-    public Asset GetEffectSprite(string name) => GetSpriteByPath(_effectSprites, EffectSprites, name);
-    public Asset GetChestSprite(string name) => GetSpriteByPath(_chestSprites, ChestSprites, name);
-    public Asset GetCurrencySprite(string name) => GetSpriteByPath(_currencySprites, CurrencySprites, name);
-    public Asset GetAbilityTypeSprite(Services.AbilityType type) => GetSpriteByPath(_currencySprites, AbilityTypeSprites, type.ToString());
+    public Sprite GetWeaponSprite(string name) => GetSpriteByPath(_weaponSprites, WeaponSprites, name);
+    public Sprite GetShieldSprite(string name) => GetSpriteByPath(_shieldSprites, ShieldSprites, name);
+    public Sprite GetJewelrySprite(string name) => GetSpriteByPath(_jewelrySprites, JewelrySprites, name);
+    public Sprite GetAbilitySprite(string name) => GetSpriteByPath(_abilitySprites, AbilitySprites, name);
+    public Sprite GetEffectSprite(string name) => GetSpriteByPath(_effectSprites, EffectSprites, name);
+    public Sprite GetChestSprite(string name) => GetSpriteByPath(_chestSprites, ChestSprites, name);
+    public Sprite GetCurrencySprite(string name) => GetSpriteByPath(_currencySprites, CurrencySprites, name);
+    public Sprite GetAbilityTypeSprite(Services.AbilityType type) => GetSpriteByPath(_currencySprites, AbilityTypeSprites, type.ToString());
 
     /// "LARGE" + currency and "Large" + currency differ in case only: the silver and gold classes share the "Large" icon.
-    public Asset GetBountySprite(CurrencyType currency, Threshold threshold) =>
+    public Sprite GetBountySprite(CurrencyType currency, Threshold threshold) =>
         GetSpriteByPath(_currencySprites, BountySprites, BountyIconName(currency, threshold));
 
     public static string BountyIconName(CurrencyType currency, Threshold threshold) =>
@@ -74,7 +72,7 @@ public sealed class ResourcesLoader
 
     /// For a currency: the bounty icon at the size class <paramref name="threshold"/> gives for its amount;
     /// for equipment: the icon named by the template.
-    public Asset GetGameItemSprite(GameItem item, StaticGameData gameData, Func<int, CurrencyType, Threshold> threshold)
+    public Sprite GetGameItemSprite(GameItem item, StaticGameData gameData, Func<int, CurrencyType, Threshold> threshold)
     {
         if (item.ItemType.IsCurrency())
         {
@@ -104,11 +102,11 @@ public sealed class ResourcesLoader
         };
     }
 
-    private Asset GetSpriteByPath(Dictionary<string, Asset> cache, string path, string name)
+    private Sprite GetSpriteByPath(Dictionary<string, Sprite> cache, string path, string name)
     {
         if (cache.TryGetValue(name, out var cached))
             return cached;
-        var sprite = _resources.Load(path + name, SpriteType) ?? throw new KeyNotFoundException("Can' find sprite by path: " + path + name);
+        var sprite = _resources.Load<Sprite>(path + name) ?? throw new KeyNotFoundException("Can' find sprite by path: " + path + name);
         cache[name] = sprite;
         return sprite;
     }

@@ -1,11 +1,11 @@
-using Platform;
+using Platform.Ui;
 
 namespace Utils;
 
 /// What an item panel shows.
 public sealed class ItemInfo
 {
-    public Asset? ItemIcon;
+    public Sprite? ItemIcon;
     public string ItemName = "";
     public string ItemDescribtion = "";
     public List<ParameterUiInfo> Parameters = new();
