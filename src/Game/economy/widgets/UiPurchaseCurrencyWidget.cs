@@ -28,7 +28,10 @@ public sealed class UiPurchaseCurrencyWidget : Component
         }
     }
 
-    protected override void Start()
+    protected override void Start() => RefreshPrice();
+
+    /// Prices the trade by the current exchange prices (done when the widget starts).
+    public void RefreshPrice()
     {
         var manager = ObjectsProvider<CurrencyManager>.Get();
         if (manager is null)
