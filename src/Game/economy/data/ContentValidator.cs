@@ -179,7 +179,7 @@ public static class ContentValidator
 
     private static void CheckLoot(ResourceLibrary resources, List<string> problems)
     {
-        foreach (var folder in new[] { "LootTables", "Loot" })
+        foreach (var folder in new[] { "LootTables", "Loot", "LevelRewards" })
         {
             if (!Directory.Exists(resources.FullPath(folder)))
                 continue;
@@ -188,6 +188,13 @@ public static class ContentValidator
                 var path = Path.GetRelativePath(resources.Root, file).Replace('\\', '/')[..^".json".Length];
                 try
                 {
+                    if (folder == "LevelRewards")
+                    {
+                        var preview = resources.Load<LevelReward>(path);
+                        if (preview is null || preview.LevelRewards.Count == 0)
+                            problems.Add($"{path}.json: LevelRewards: nothing to preview");
+                        continue;
+                    }
                     if (folder == "Loot")
                     {
                         var loot = resources.Load<LootAsset>(path);

@@ -9,5 +9,10 @@ public sealed class LootAsset : DataAsset
     public List<LootTable> SecondTapGroupTables = new();
     public List<LootTable> ThirdTapGroupTables = new();
 
+    public const string Folder = "Loot/";
+
+    /// The loot authored for a level by its name ("Loot/" + level name); none when the level has none.
+    public static LootAsset? ForLevel(ResourceLibrary resources, string levelName) => resources.Load<LootAsset>(Folder + levelName);
+
     public IEnumerable<LootTable> AllTables => FirstTapGroupTables.Concat(SecondTapGroupTables).Concat(ThirdTapGroupTables);
 }
