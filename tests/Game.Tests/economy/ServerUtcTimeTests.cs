@@ -52,6 +52,21 @@ public class ServerUtcTimeTests
     }
 
     [Fact]
+    public async Task A_silent_server_is_given_up_at_the_overall_deadline()
+    {
+        using var silent = new SntpResponder(KnownOffset, replyLength: -1);
+        var settings = Settings(silent.Address, silent.Address);
+        settings.ReceiveTimeoutMilliseconds = 5000;
+        settings.OverallDeadlineMilliseconds = 200;
+
+        var measurement = await TrustedTimeQuery.MeasureAsync(settings, () => DateTime.Now);
+
+        Assert.False(measurement.FromNetwork);
+        Assert.Equal(1, silent.Requests);
+        Assert.Equal((TrustedTimeQuery.AllServersUnavailable, true), measurement.LogLines[^1]);
+    }
+
+    [Fact]
     public async Task With_every_server_unreachable_the_device_clock_is_used()
     {
         var silent = new SntpResponder(KnownOffset, replyLength: 0);

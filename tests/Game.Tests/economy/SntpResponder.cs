@@ -12,6 +12,7 @@ internal sealed class SntpResponder : IDisposable
     private readonly CancellationTokenSource _stop = new();
     private readonly Task _loop;
 
+    /// With <paramref name="replyLength"/> below 0 it reads requests and never answers.
     public SntpResponder(TimeSpan offset, Action<byte[]>? spoil = null, int replyLength = 48)
     {
         _loop = Task.Run(async () =>
@@ -39,6 +40,8 @@ internal sealed class SntpResponder : IDisposable
                 BinaryPrimitives.WriteUInt32BigEndian(reply.AsSpan(44, 4), fraction);
                 spoil?.Invoke(reply);
                 Requests++;
+                if (replyLength < 0)
+                    continue;
                 await _socket.SendAsync(reply.AsMemory(0, Math.Min(replyLength, 48)), request.RemoteEndPoint);
             }
         });

@@ -6,8 +6,21 @@ public static class TrustedTimeQuery
 {
     public const string AllServersUnavailable = "All servers are unavailable. Using local time";
 
+    /// Finishes within the overall deadline (and a little grace) even if a name lookup ignores its cancellation.
     public static Task<TimeMeasurement> MeasureAsync(TimeServerSettings settings, Func<DateTime> deviceClock) =>
-        Task.Run(() => MeasureCoreAsync(settings, deviceClock));
+        Task.Run(async () =>
+        {
+            var measuring = MeasureCoreAsync(settings, deviceClock);
+            var grace = Task.Delay(Math.Max(1, settings.OverallDeadlineMilliseconds) + 500);
+            if (await Task.WhenAny(measuring, grace).ConfigureAwait(false) == measuring)
+                return await measuring.ConfigureAwait(false);
+            return new TimeMeasurement
+            {
+                Offset = TimeSpan.Zero,
+                FromNetwork = false,
+                LogLines = [("The time servers did not answer in time", false), (AllServersUnavailable, true)],
+            };
+        });
 
     private static async Task<TimeMeasurement> MeasureCoreAsync(TimeServerSettings settings, Func<DateTime> deviceClock)
     {
