@@ -57,7 +57,7 @@ public sealed class BattleChestController
             return;
         CurrentModel.ResetChest();
         CurrentModel.SceneObject.SetActive(true);
-        EconomyDialogs.Of(CurrentModel.World).ShowBattleMessage(Utilities.GetTranslation("BattleChestSpawned"), UiResources.GetStatusColor(ItemStatus.UNIQUE, 1f), 2f);
+        EconomyDialogs.Of(CurrentModel.World).ShowBattleMessage(Utilities.GetTranslation(EconomyTranslationKeys.BattleChestSpawned), UiResources.GetStatusColor(ItemStatus.UNIQUE, 1f), 2f);
     }
 
     public void ChestTriggered(BattleChestModel model)

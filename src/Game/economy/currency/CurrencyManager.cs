@@ -1,3 +1,4 @@
+using Utils;
 using CustomEvents;
 using GlobalEventSystem;
 using Platform;
@@ -154,8 +155,8 @@ public sealed class CurrencyManager : Component
         var diff = price - owned;
         var crystalPrice = (int)MathF.Ceiling(Record(type).ExchangePrice * diff);
         var c = type.ToString();
-        var text = string.Format(GetTranslation("NotEnoughCommon"), diff,
-            GetDeclension(diff, GetTranslation(c + "N"), GetTranslation(c + "G"), GetTranslation(c + "P"))) + ". " + GetTranslation("PurchaseExtra");
+        var text = string.Format(GetTranslation(EconomyTranslationKeys.NotEnoughCommon), diff,
+            GetDeclension(diff, GetTranslation(c + "N"), GetTranslation(c + "G"), GetTranslation(c + "P"))) + ". " + GetTranslation(EconomyTranslationKeys.PurchaseExtra);
         CurrentDialogs.ShowCurrencyMessage(new CurrencyMessage
         {
             Message = text,
@@ -212,7 +213,7 @@ public sealed class CurrencyManager : Component
     private void RefuseForCrystals(bool isBattle)
     {
         if (isBattle)
-            CurrentDialogs.ShowSystemText(GetTranslation("NotEnoughCrystals"));
+            CurrentDialogs.ShowSystemText(GetTranslation(EconomyTranslationKeys.NotEnoughCrystals));
     }
 
     private Currency Record(CurrencyType type) =>

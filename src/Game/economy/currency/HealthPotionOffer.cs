@@ -12,7 +12,7 @@ public static class HealthPotionOffer
     public static void Offer(CurrencyManager currencies, IEconomyDialogs dialogs, Action usePotion) =>
         dialogs.ShowCurrencyMessage(new CurrencyMessage
         {
-            Message = Utilities.GetTranslation("purchasehealthpotions"),
+            Message = Utilities.GetTranslation(EconomyTranslationKeys.PurchaseHealthPotions),
             ExchangeCurrency = CurrencyType.Crystal,
             ExchangeValue = CrystalPrice,
             YesCallback = () => currencies.PayMoney(CrystalPrice, CurrencyType.Crystal, () =>

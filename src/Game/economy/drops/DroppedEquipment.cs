@@ -57,7 +57,7 @@ public abstract class DroppedEquipment : Component, IDroppableModel
         }
         else
         {
-            RewardService.Instance.PostReward(new GameItemContainer([item]), true, null, Utilities.GetTranslation("GoodDrop"));
+            RewardService.Instance.PostReward(new GameItemContainer([item]), true, null, Utilities.GetTranslation(EconomyTranslationKeys.GoodDrop));
         }
         if (_model is not null)
             World.Destroy(_model);
