@@ -32,6 +32,7 @@ public sealed class UiDailyRewardPanel : Component
         _bounties.Clear();
         _bounties.AddRange(bounties);
         SceneObject.SetActive(true);
+        IGamePause.Set(World, false);
         Fill(0, FirstImage, FirstAmount);
         Fill(1, SecondImage, SecondAmount);
     }

@@ -1,5 +1,3 @@
-using CustomEvents;
-using GlobalEventSystem;
 using Platform;
 using Platform.Ui;
 using UI;
@@ -31,7 +29,7 @@ public sealed class PurchaseWidget : Component
     {
         _action = action;
         SceneObject.SetActive(true);
-        GlobalEventSystem<GamePausedEvent>.Raise(new GamePausedEvent(true));
+        IGamePause.Set(World, true);
         PriceText?.SetPrice(Price, Currency);
     }
 

@@ -1,5 +1,3 @@
-using CustomEvents;
-using GlobalEventSystem;
 using Platform;
 using Platform.Ui;
 using UI;
@@ -42,7 +40,7 @@ public sealed class UiExtraCurrencyPurchasePanel : Component
         _purchase = new ExtraCurrencyPurchase(manager, currency, missing);
         _action = action;
         SceneObject.SetActive(true);
-        GlobalEventSystem<GamePausedEvent>.Raise(new GamePausedEvent(true));
+        IGamePause.Set(World, true);
         if (Caption is not null)
             Caption.Content = Utilities.GetTranslation(_purchase.CaptionKey);
         Price?.SetPrice(_purchase.CrystalPrice, CurrencyType.Crystal);
@@ -61,6 +59,6 @@ public sealed class UiExtraCurrencyPurchasePanel : Component
         _purchase = null;
         _action = null;
         SceneObject.SetActive(false);
-        GlobalEventSystem<GamePausedEvent>.Raise(new GamePausedEvent(false));
+        IGamePause.Set(World, false);
     }
 }
