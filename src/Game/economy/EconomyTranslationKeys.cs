@@ -12,6 +12,7 @@ public static class EconomyTranslationKeys
     public const string RewardMessage = "RewardMessage";
     public const string GoodDrop = "GoodDrop";
     public const string BattleChestSpawned = "BattleChestSpawned";
+    public const string BattleChestTitle = "BattleChestTitle";
 
     public const string Gold = "Gold";
     public const string Crystal = "Crystal";
