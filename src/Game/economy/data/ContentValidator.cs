@@ -76,6 +76,10 @@ public static class ContentValidator
         foreach (var d in drops.Values)
             Rewards(resources, problems, d, "DropList", d.DropList, catalogue, ResourcesLoader.DropModels, "Drop");
 
+        foreach (var folder in new[] { "UI/Economy", "BattleChestPrefabs" })
+            if (Directory.Exists(resources.FullPath(folder)))
+                foreach (var file in Directory.EnumerateFiles(resources.FullPath(folder), "*.prefab.json").Order(StringComparer.Ordinal))
+                    Model(resources, problems, null, "(prefab)", Path.GetRelativePath(resources.Root, file).Replace('\\', '/')[..^".prefab.json".Length]);
         CheckCurrencies(resources, problems);
         CheckLoot(resources, problems);
         CheckTimeServers(resources, problems);
