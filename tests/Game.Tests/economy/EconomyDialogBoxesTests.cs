@@ -27,7 +27,7 @@ public class EconomyDialogBoxesTests
         var bought = 0;
 
         economy.Currencies.PayMoney(100, CurrencyType.Gold, () => bought++);
-        var box = economy.Test.World.FindObjectOfType<CurrencyMessageBox>()!;
+        var box = economy.Test.World.FindObjectOfType<CurrencyOfferBox>()!;
         Assert.Equal("You need 100 more gold coins. Make up the difference with crystals?", box.MessageText!.Content);
         box.YesButton!.Press();
 
@@ -44,7 +44,7 @@ public class EconomyDialogBoxesTests
         var closed = 0;
 
         RewardService.Instance.PostReward(new GameItemContainer([new GameItem(ItemType.Gold, 40), new GameItem(ItemType.Shield, 3)]), true, () => closed++, "");
-        var box = economy.Test.World.FindObjectOfType<RewardMessageBox>()!;
+        var box = economy.Test.World.FindObjectOfType<RewardListBox>()!;
 
         Assert.Equal("You received", box.MessageText!.Content);
         Assert.Equal(["Gold", "Kite Shield"], box.ShownLines.Where(l => l.ActiveSelf).Select(l => l.GetComponentInChildren<Text>()!.Content));

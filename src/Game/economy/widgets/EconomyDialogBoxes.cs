@@ -10,14 +10,14 @@ namespace Services;
 /// <see cref="IEconomyDialogs"/> while it lives, so the economy shows real boxes until the game's UI facade takes over.
 public sealed class EconomyDialogBoxes : Component, IEconomyDialogs
 {
-    public Prefab? CurrencyMessageBoxPrefab;
-    public Prefab? RewardMessageBoxPrefab;
+    public Prefab? CurrencyOfferBoxPrefab;
+    public Prefab? RewardListBoxPrefab;
     public Prefab? BattleChestWindowPrefab;
     /// A text shown for a moment (floating texts and battle messages).
     public Text? FlashText;
 
-    private CurrencyMessageBox? _currencyBox;
-    private RewardMessageBox? _rewardBox;
+    private CurrencyOfferBox? _currencyBox;
+    private RewardListBox? _rewardBox;
     private BattleChestWindow? _battleChestWindow;
     private Routine? _flash;
 
@@ -29,11 +29,11 @@ public sealed class EconomyDialogBoxes : Component, IEconomyDialogs
             World.Services.Set<IEconomyDialogs>(new LoggingEconomyDialogs(Log));
     }
 
-    public void ShowCurrencyMessage(CurrencyMessage message) => Box(ref _currencyBox, CurrencyMessageBoxPrefab)?.Show(message);
+    public void ShowCurrencyMessage(CurrencyMessage message) => Box(ref _currencyBox, CurrencyOfferBoxPrefab)?.Show(message);
 
     public void ShowRewardMessage(RewardMessage message)
     {
-        var box = Box(ref _rewardBox, RewardMessageBoxPrefab);
+        var box = Box(ref _rewardBox, RewardListBoxPrefab);
         if (box is null)
             message.CloseMessageBoxCallback?.Invoke();
         else

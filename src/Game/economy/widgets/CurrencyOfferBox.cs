@@ -7,7 +7,7 @@ namespace CurrencySystem;
 
 /// The box that offers to make up a shortfall: the text (or the "not enough" text), what it costs with its icon,
 /// and yes (runs the offer, then closes) or no (closes).
-public sealed class CurrencyMessageBox : Component
+public sealed class CurrencyOfferBox : Component
 {
     public Text? MessageText;
     public Image? ExchangeIcon;

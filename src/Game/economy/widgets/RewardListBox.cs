@@ -8,7 +8,7 @@ namespace Services;
 
 /// The box listing granted rewards: the text (or the "you received" text) and one line per reward with its icon and
 /// short name; closing it runs the message's callback.
-public sealed class RewardMessageBox : Component
+public sealed class RewardListBox : Component
 {
     public Text? MessageText;
     /// One line per reward, made from this template (an object with an <see cref="Image"/> and a <see cref="Text"/>
