@@ -122,10 +122,13 @@ public static partial class UiResources
     public static string GetFormattedEffectParameterString(EffectTemplate effect) => effect.Type switch
     {
         EffectType.Slowdown or EffectType.LifeLeech or EffectType.CriticalStrike or EffectType.HolyDamage =>
-            (effect.Value * 100f).ToString(System.Globalization.CultureInfo.InvariantCulture),
-        EffectType.DamageOvertime => effect.Value.ToString(System.Globalization.CultureInfo.InvariantCulture),
+            ShownNumber(effect.Value * 100f),
+        EffectType.DamageOvertime => ShownNumber(effect.Value),
         _ => throw new ArgumentException("Unsupported effect type"),
     };
+
+    // 0.3 authored shows 30, not the 30.000002 of its float product.
+    private static string ShownNumber(float value) => value.ToString("0.##", System.Globalization.CultureInfo.InvariantCulture);
 
     public static Color GetStatusColor(ItemStatus status, float alpha) => status switch
     {
