@@ -120,4 +120,18 @@ public class ServerUtcTimeTests
 
         Assert.Equal(Utilities.ToUnixTimestamp(device.AddDays(-1)), ServerUtcTime.Seconds);
     }
+
+    [Fact]
+    public void A_run_on_the_device_clock_measures_nothing_and_logs_nothing()
+    {
+        using var test = GameTestWorld.Create();
+        ServerUtcTime.UseDeviceClock();
+        var host = test.Create("StartUp").AddComponent<RoutineHost>();
+        host.StartRoutine(ServerUtcTime.InitTime(test.World, Settings(SntpResponder.UnusedAddress())));
+        test.Step(2);
+
+        Assert.Null(ServerUtcTime.PendingMeasurement);
+        Assert.True(ServerUtcTime.IsMeasured);
+        Assert.Empty(test.Errors);
+    }
 }

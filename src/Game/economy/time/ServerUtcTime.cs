@@ -47,12 +47,24 @@ public static class ServerUtcTime
     /// measurement finishes. <paramref name="settings"/> defaults to the authored time servers and the stored setting.
     public static IEnumerator InitTime(World world, TimeServerSettings? settings = null)
     {
-        settings ??= TimeServerSettings.Load(world);
         var state = Current;
+        if (state.IsMeasured)
+            yield break;
+        settings ??= TimeServerSettings.Load(world);
         state.Pending = TrustedTimeQuery.MeasureAsync(settings, () => state.DeviceClock());
         var pending = state.Pending;
         yield return new WaitUntil(() => pending.IsCompleted);
         Apply(world, pending.Result);
+    }
+
+    /// Takes the device clock as trusted for this run without asking any server (tests and offline tools);
+    /// a later <see cref="InitTime"/> then measures nothing.
+    public static void UseDeviceClock()
+    {
+        var state = Current;
+        state.Offset = TimeSpan.Zero;
+        state.IsMeasured = true;
+        state.Pending = null;
     }
 
     /// Sets the offset and writes the measurement's log lines; the start-up routine does this, tests may too.
