@@ -13,6 +13,7 @@ public static class EconomyTranslationKeys
     public const string GoodDrop = "GoodDrop";
     public const string BattleChestSpawned = "BattleChestSpawned";
     public const string BattleChestTitle = "BattleChestTitle";
+    public const string CurrencyShopTitle = "CurrencyShopTitle";
     public const string DailyBonusClaim = "DailyBonusClaim";
     public const string DailyBonusTitle = "DailyBonusTitle";
     public const string DailyBonusCollect = "DailyBonusCollect";
