@@ -1,0 +1,6 @@
+using Utils.Persistence;
+
+namespace Services;
+
+/// Opens the chest window on one chest.
+public sealed record ChestTransferArgs(ChestProfile Profile);

@@ -1,0 +1,116 @@
+using System.Collections;
+using CurrencySystem;
+using Platform;
+using Platform.Ui;
+using Utils;
+using Utils.Persistence;
+
+namespace Services;
+
+/// The lobby's chest window: which buttons a chest offers (buy, open, other chests), and the opening sequence that
+/// shows the reward coming out of the chest model.
+public sealed class ChestWindow : Component
+{
+    public ChestGraphicsController? Display;
+    public SceneObject? PriceButton;
+    public PriceButtonText? PriceText;
+    public SceneObject? OpenButton;
+    public SceneObject? OtherChestsButton;
+    public SceneObject? RewardList;
+    public SceneObject? RewardPanel;
+    public Text? RewardName;
+
+    private ChestProfile? _profile;
+    private ChestItem? _reward;
+
+    public ChestProfile? Profile => _profile;
+    public bool IsOpening { get; private set; }
+
+    /// Shows <paramref name="args"/>' chest, or the held one of that chest.
+    public void Activate(ChestTransferArgs args)
+    {
+        var chests = ChestController.Instance;
+        _profile = chests.HasChest(args.Profile.Id) ? chests.GetChest(args.Profile.Id) : args.Profile;
+        var held = chests.HasChest(_profile.Id);
+        var state = chests.GetState(_profile);
+        if (Display is not null)
+        {
+            Display.AutoUpdate = false;
+            Display.Show(_profile);
+        }
+        RewardList?.SetActive(true);
+        RewardPanel?.SetActive(false);
+        PriceButton?.SetActive(!held);
+        if (!held)
+            PriceText?.SetPrice(StaticGameData.Instance.GetChest(_profile.Id).PurchasePrice, CurrencyType.Crystal);
+        OpenButton?.SetActive(held && state != ChestState.OnTimer);
+        OtherChestsButton?.SetActive(held && state == ChestState.OnTimer);
+    }
+
+    /// The open button: the reward is granted at once, then the model plays the opening.
+    public void Open()
+    {
+        if (_profile is null || IsOpening)
+            return;
+        OpenButton?.SetActive(false);
+        RewardList?.SetActive(false);
+        var chests = ChestController.Instance;
+        _reward = null;
+        chests.ChestOpened -= OnChestOpened;
+        chests.ChestOpened += OnChestOpened;
+        chests.TryOpenChest(_profile.Id);
+        if (_reward is null)
+        {
+            chests.ChestOpened -= OnChestOpened;
+            Activate(new ChestTransferArgs(_profile));
+            return;
+        }
+        StartRoutine(OpeningSequence(_reward));
+    }
+
+    /// The price button: buys the chest, then opens it straight away.
+    public void Buy()
+    {
+        if (_profile is null)
+            return;
+        PriceButton?.SetActive(false);
+        var id = _profile.Id;
+        ChestController.Instance.PurchaseChest(id, () =>
+        {
+            _profile = ChestController.Instance.GetChest(id);
+            Open();
+        });
+    }
+
+    /// Closes the window: the display follows the chests by itself again.
+    public void Close()
+    {
+        StopAllRoutines();
+        ChestController.Instance.ChestOpened -= OnChestOpened;
+        IsOpening = false;
+        if (Display is not null)
+        {
+            Display.AutoUpdate = true;
+            Display.ShowMinimumTimeChest();
+        }
+        SceneObject.SetActive(false);
+    }
+
+    private void OnChestOpened(ChestItem reward)
+    {
+        ChestController.Instance.ChestOpened -= OnChestOpened;
+        _reward = reward;
+        if (RewardName is not null)
+            RewardName.Content = UiResources.GetGameItemName(reward, StaticGameData.Instance, true);
+    }
+
+    private IEnumerator OpeningSequence(ChestItem reward)
+    {
+        IsOpening = true;
+        yield return new WaitForSeconds(1f);
+        Display?.Shown?.PlayOpening(ResourcesLoader.Instance.GetGameItemModel(reward, StaticGameData.Instance));
+        yield return new WaitForSeconds(1f);
+        RewardPanel?.SetActive(true);
+        IsOpening = false;
+    }
+}

@@ -1,0 +1,7 @@
+namespace Services;
+
+public enum JewelryType
+{
+    Ring = 0,
+    Necklace = 1,
+}

@@ -1,0 +1,63 @@
+using Platform;
+using Platform.Ui;
+using UI;
+
+namespace CurrencySystem;
+
+/// A currency shop offer: buys an amount of one currency with another at the exchange rate and a discount. Lacking
+/// the price, it opens the make-up panel for the rest.
+public sealed class UiPurchaseCurrencyWidget : Component
+{
+    public CurrencyType SpendingCurrency = CurrencyType.Crystal;
+    public CurrencyType PurchasingCurrency = CurrencyType.Gold;
+    public int Amount = 100;
+    /// Percent off the exchange price.
+    public float Discount;
+    public PriceButtonText? PriceText;
+    public Button? BuyButton;
+    public UiExtraCurrencyPurchasePanel? MakeUpPanel;
+
+    public int Price { get; private set; }
+
+    protected override void Awake()
+    {
+        if (BuyButton is not null)
+        {
+            BuyButton.OnClick -= Press;
+            BuyButton.OnClick += Press;
+        }
+    }
+
+    protected override void Start() => RefreshPrice();
+
+    /// Prices the trade by the current exchange prices (done when the widget starts).
+    public void RefreshPrice()
+    {
+        var manager = ObjectsProvider<CurrencyManager>.Get();
+        if (manager is null)
+            return;
+        Price = manager.GetExchangePrice(PurchasingCurrency, Amount, SpendingCurrency, Discount);
+        PriceText?.SetPrice(Price, SpendingCurrency);
+    }
+
+    public void Press()
+    {
+        var manager = ObjectsProvider<CurrencyManager>.Get() ?? throw new InvalidOperationException("No currency manager");
+        if (!manager.IsLackOfCurrency(Price, SpendingCurrency))
+        {
+            Trade(manager);
+            return;
+        }
+        MakeUpPanel?.Open(SpendingCurrency, Price - manager.GetAmount(SpendingCurrency), () => Trade(manager));
+    }
+
+    private void Trade(CurrencyManager manager)
+    {
+        if (!manager.TryAddValue(Amount, PurchasingCurrency))
+        {
+            Log.Info("Exceeding one of the limits! Return!");
+            return;
+        }
+        manager.RemoveValue(Price, SpendingCurrency);
+    }
+}

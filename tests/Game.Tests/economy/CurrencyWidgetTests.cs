@@ -1,0 +1,56 @@
+using CurrencySystem;
+using Platform;
+using Platform.Ui;
+
+namespace Game.Tests.Economy;
+
+public class CurrencyWidgetTests
+{
+    [Fact]
+    public void An_amount_text_follows_its_currency_and_turns_red_at_zero()
+    {
+        using var economy = EconomyTestWorld.Create();
+        economy.SetAmounts((CurrencyType.Rune, 3));
+        var label = economy.Test.Create("Runes");
+        var text = label.AddComponent<Text>();
+        text.Color = Color.Yellow;
+        label.AddComponent<CurrencyAmountText>().Currency = CurrencyType.Rune;
+        economy.Test.Step();
+        Assert.Equal(("3", Color.Yellow), (text.Content, text.Color));
+
+        economy.Currencies.RemoveValue(3, CurrencyType.Rune);
+        Assert.Equal(("0", Color.Red), (text.Content, text.Color));
+        economy.Currencies.TryAddValue(5, CurrencyType.Gold);
+        Assert.Equal("0", text.Content);
+    }
+
+    [Fact]
+    public void A_shop_widget_trades_at_once_or_offers_the_make_up_for_the_rest()
+    {
+        using var economy = EconomyTestWorld.Create();
+        economy.Currencies.SetCurrencyRules(Currency.Create(CurrencyType.Gold, exchangePrice: 0.5f));
+        economy.Currencies.SetCurrencyRules(Currency.Create(CurrencyType.Crystal, exchangePrice: 1f));
+        economy.Currencies.SetCurrencyRules(Currency.Create(CurrencyType.Rune, exchangePrice: 2f));
+        economy.SetAmounts((CurrencyType.Crystal, 50));
+        var panelObject = economy.Test.Create("MakeUp");
+        var panel = panelObject.AddComponent<UiExtraCurrencyPurchasePanel>();
+        var widget = economy.Test.Create("Offer").AddComponent<UiPurchaseCurrencyWidget>();
+        (widget.SpendingCurrency, widget.PurchasingCurrency, widget.Amount, widget.Discount, widget.MakeUpPanel) = (CurrencyType.Crystal, CurrencyType.Gold, 100, 20f, panel);
+        economy.Test.Step();
+
+        Assert.Equal(40, widget.Price);
+        widget.Press();
+        Assert.Equal((100, 10), (economy.Currencies.GetAmount(CurrencyType.Gold), economy.Currencies.GetAmount(CurrencyType.Crystal)));
+
+        // Paid in runes the same 100 gold cost 20 runes; holding 5, the other 15 are made up for 30 crystals.
+        widget.SpendingCurrency = CurrencyType.Rune;
+        economy.SetAmounts((CurrencyType.Rune, 5), (CurrencyType.Crystal, 40));
+        widget.RefreshPrice();
+        Assert.Equal(20, widget.Price);
+        widget.Press();
+        Assert.Equal((CurrencyType.Rune, 15), (panel.Purchase!.MissingCurrency, panel.Purchase.Missing));
+        panel.Buy();
+        Assert.Equal((100, 0, 10), (economy.Currencies.GetAmount(CurrencyType.Gold), economy.Currencies.GetAmount(CurrencyType.Rune), economy.Currencies.GetAmount(CurrencyType.Crystal)));
+        Assert.False(panelObject.ActiveSelf);
+    }
+}

@@ -1,0 +1,49 @@
+using CurrencySystem;
+using Services;
+
+namespace Game.Tests.Economy;
+
+public class ProfilePurchasesTests
+{
+    [Fact]
+    public void Buying_pays_first_and_a_failed_upgrade_keeps_the_rune()
+    {
+        using var economy = EconomyTestWorld.Create().WithProfile();
+        var sword = economy.Data.GetWeapon(2);
+        economy.SetAmounts((sword.Currency, sword.Price), (CurrencyType.Rune, 2));
+        economy.Player.UpgradeRoll = () => 1f;
+
+        ProfilePurchases.BuyWeapon(2, economy.Currencies);
+        ProfilePurchases.TryUpgrade(new GameItem(ItemType.Weapon, 2), economy.Currencies);
+
+        Assert.True(economy.Player.HasWeapon(2));
+        Assert.Equal(0, economy.Player.GetWeapon(2).UpgradeLevel);
+        Assert.Equal((0, 1), (economy.Currencies.GetAmount(sword.Currency), economy.Currencies.GetAmount(CurrencyType.Rune)));
+    }
+
+    [Fact]
+    public void An_ability_is_bought_then_upgraded_then_installed_in_its_slot()
+    {
+        using var economy = EconomyTestWorld.Create().WithProfile();
+        var smash = economy.Data.GetAbility(4);
+        economy.SetAmounts((smash.PurchaseCurrency, smash.PurchasePrice), (smash.UpgradeCurrency, smash.UpgradePrice));
+
+        ProfilePurchases.BuyOrUpgradeAbility(4, economy.Currencies);
+        ProfilePurchases.BuyOrUpgradeAbility(4, economy.Currencies);
+        ProfilePurchases.InstallAbility(4);
+
+        Assert.Equal(1, economy.Player.GetAbility(4).UpgradeLevel);
+        Assert.Equal(4, economy.Player.CurrentAbilities[smash.Slot].Id);
+        Assert.Equal(4, economy.Record.CurrentAbilities[(int)smash.Slot]);
+    }
+
+    [Fact]
+    public void The_shop_offers_what_the_stars_allow_and_the_chest_shop_what_is_for_sale()
+    {
+        using var economy = EconomyTestWorld.Create().WithProfile();
+        Assert.All(ProfilePurchases.OfferedWeapons(0), w => Assert.Equal(0, w.StarsRequired));
+        Assert.Equal(economy.Data.Weapons.Count, ProfilePurchases.OfferedWeapons(21).Count());
+        Assert.DoesNotContain(ProfilePurchases.ChestsForSale(), c => c.Name == "DailyChest");
+        Assert.True(ProfilePurchases.ChestsForSale().Count() >= 2);
+    }
+}

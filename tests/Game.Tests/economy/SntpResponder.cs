@@ -1,0 +1,67 @@
+using System.Buffers.Binary;
+using System.Net;
+using System.Net.Sockets;
+
+namespace Game.Tests.Economy;
+
+/// A time server on loopback for tests: answers each request with a clock that runs <c>Offset</c> ahead of the
+/// machine's, and lets a test spoil one field of the answer.
+internal sealed class SntpResponder : IDisposable
+{
+    private readonly UdpClient _socket = new(new IPEndPoint(IPAddress.Loopback, 0));
+    private readonly CancellationTokenSource _stop = new();
+    private readonly Task _loop;
+
+    /// With <paramref name="replyLength"/> below 0 it reads requests and never answers.
+    public SntpResponder(TimeSpan offset, Action<byte[]>? spoil = null, int replyLength = 48)
+    {
+        _loop = Task.Run(async () =>
+        {
+            while (!_stop.IsCancellationRequested)
+            {
+                UdpReceiveResult request;
+                try
+                {
+                    request = await _socket.ReceiveAsync(_stop.Token);
+                }
+                catch (Exception)
+                {
+                    return;
+                }
+                var reply = new byte[48];
+                reply[0] = (0 << 6) | (3 << 3) | 4;
+                reply[1] = 2;
+                request.Buffer.AsSpan(40, 8).CopyTo(reply.AsSpan(24, 8));
+                var now = DateTime.UtcNow + offset;
+                var sinceEpoch = now - new DateTime(1900, 1, 1, 0, 0, 0, DateTimeKind.Utc);
+                var seconds = (uint)(long)Math.Floor(sinceEpoch.TotalSeconds);
+                var fraction = (uint)((sinceEpoch.TotalSeconds - Math.Floor(sinceEpoch.TotalSeconds)) * 4294967296.0);
+                BinaryPrimitives.WriteUInt32BigEndian(reply.AsSpan(40, 4), seconds);
+                BinaryPrimitives.WriteUInt32BigEndian(reply.AsSpan(44, 4), fraction);
+                spoil?.Invoke(reply);
+                Requests++;
+                if (replyLength < 0)
+                    continue;
+                await _socket.SendAsync(reply.AsMemory(0, Math.Min(replyLength, 48)), request.RemoteEndPoint);
+            }
+        });
+    }
+
+    public string Address => "127.0.0.1:" + ((IPEndPoint)_socket.Client.LocalEndPoint!).Port;
+    public int Requests { get; private set; }
+
+    public void Dispose()
+    {
+        _stop.Cancel();
+        _socket.Dispose();
+        _loop.Wait(TimeSpan.FromSeconds(5));
+        _stop.Dispose();
+    }
+
+    /// A loopback port with nothing listening on it.
+    public static string UnusedAddress()
+    {
+        using var probe = new UdpClient(new IPEndPoint(IPAddress.Loopback, 0));
+        return "127.0.0.1:" + ((IPEndPoint)probe.Client.LocalEndPoint!).Port;
+    }
+}
