@@ -28,6 +28,26 @@ public class TranslationCoverageTests
         Assert.Empty(missing);
     }
 
+    /// Two subsystems adding the same key to one table: the reader keeps the last text silently, so one of them shows
+    /// the other's words.
+    [Fact]
+    public void NoTranslationTableNamesAKeyTwice()
+    {
+        using var world = GameTestWorld.Create();
+        var folder = Path.Combine(world.World.AssetsRoot, "Resources", "Localisation");
+        var repeated = new List<string>();
+        foreach (var file in Directory.EnumerateFiles(folder, "*.json"))
+        {
+            var reader = new Utf8JsonReader(File.ReadAllBytes(file), new JsonReaderOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+            var seen = new HashSet<string>(StringComparer.Ordinal);
+            while (reader.Read())
+                if (reader.TokenType == JsonTokenType.PropertyName && reader.CurrentDepth == 1 && !seen.Add(reader.GetString()!))
+                    repeated.Add($"{Path.GetFileName(file)}: {reader.GetString()}");
+        }
+
+        Assert.Empty(repeated);
+    }
+
     /// The string constants of every class of the game named "...TranslationKeys", so each subsystem can keep its own list.
     private static IEnumerable<string> KeysUsedByCode() =>
         typeof(TranslationKeys).Assembly.GetTypes()
