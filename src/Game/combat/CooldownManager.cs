@@ -113,7 +113,9 @@ public sealed class CooldownManager : Component
             manager._refusalAudio ??= manager.SceneObject.AddComponent<AudioSource>();
             manager._refusalAudio.PlayOneShot(sound);
         }
-        manager.Log.Info(Utilities.GetTranslation(CooldownTextKey));
+        // Before a language is loaded (tests, tools) the key itself is the text.
+        var text = LocalisationManager.Attached().Translate(CooldownTextKey);
+        manager.Log.Info(string.IsNullOrEmpty(text) ? CooldownTextKey : text);
         CooldownIndicated(id);
     }
 
