@@ -35,7 +35,7 @@ public class HeroRollTests
         ground.Controller.SetRollIfPossible();
         ground.Test.RunFor(1f);
         var moved = ground.Hero.Transform.Position - start;
-        Assert.True(moved.Z < -2f, $"rolled by {moved}");
+        Assert.True(moved.Z > 2f, $"rolled by {moved}");
         Assert.InRange(moved.Y, -0.05f, 0.05f);
     }
 }

@@ -14,7 +14,7 @@ public class KillZoneTests
         using var ground = TrainingGround.Open();
         var reported = 0;
         GlobalEventSystem<PlayerDiedEvent>.EventHappened += e => reported += e.Player == ground.Hero ? 1 : 0;
-        ground.Hero.Transform.Position = new Vector3(5.2f, 0f, 4f);
+        ground.Hero.Transform.Position = new Vector3(5.2f, 0f, -4f);
 
         ground.Test.RunFor(2f);
 

@@ -36,10 +36,7 @@ public abstract class EffectLogic : IEffectLogic
     {
         if (Template.Visual is not { } visual || Pool.Instance is null || TargetObject is not { } owner)
             return null;
-        var instance = duration is { } seconds ? Pool.CreateInstance(visual, seconds) : Pool.CreateInstance(visual);
-        instance.Transform.SetParent(owner.Transform, worldPositionStays: false);
-        instance.Transform.LocalPosition = new System.Numerics.Vector3(0f, 1f, 0f);
-        return instance;
+        return Pool.CreateInstance(visual, owner.Transform, new System.Numerics.Vector3(0f, 1f, 0f), duration);
     }
 
     /// A hit made by the effect: the attacker's hit controller strikes, the number shows, no particle or sound.

@@ -24,6 +24,8 @@ public class Health : HitReceiver
     /// Maximum health of a receiver without battle parameters (props, training targets).
     public float DefaultMaxHealth = 100f;
     public float DamageTextLifeTime = 1f;
+    /// Where on the character the hit effect appears.
+    public System.Numerics.Vector3 HitEffectOffset = new(0f, 1.1f, 0f);
 
     private readonly DamageNumberText _numberText = new();
     private readonly DamageTextArgs _damageText = new();
@@ -88,9 +90,7 @@ public class Health : HitReceiver
         if (hit.EnableEffect && SceneObject.GetComponent<StatsComponent>() is { HitEffect: { } effect } stats && Pool.Instance is not null)
         {
             var duration = stats.Stats?.HitEffectDuration ?? 1f;
-            var instance = Pool.CreateInstance(effect, duration);
-            instance.Transform.SetParent(Transform, worldPositionStays: false);
-            instance.Transform.LocalPosition = new System.Numerics.Vector3(0f, 1f, 0f);
+            Pool.CreateInstance(effect, Transform, HitEffectOffset, duration);
         }
         if (hit.EnableSound)
             _audio?.ArmorAudio?.Play();
@@ -136,9 +136,8 @@ public class Health : HitReceiver
         CurrentHealth += hp;
         if (HealingEffect is not null && withEffect && Pool.Instance is not null)
         {
-            var instance = Pool.CreateInstance(HealingEffect, HealingEffectDuration);
+            var instance = Pool.CreateInstance(HealingEffect, Transform, System.Numerics.Vector3.Zero, HealingEffectDuration);
             instance.GetComponent<AudioSource>()?.Play();
-            instance.Transform.SetParent(Transform, worldPositionStays: false);
         }
         if (CurrentHealth > 0f && CurrentHealth / MaxHealth >= 1f)
             CurrentHealth = MaxHealth;

@@ -65,8 +65,7 @@ public sealed class Projectile : Component
             receiver.ReceiveHit(new HitInfo(_source?.HitController, _damage, IsHitReceiverHitEffectAllowed, IsHitReceiverHitSoundAllowed, label: true, HitType.Common));
             if (ImpactEffect is not null)
             {
-                var impact = Pool.CreateInstance(ImpactEffect, ImpactEffectDuration);
-                impact.Transform.Position = Transform.Position;
+                var impact = Pool.CreateInstance(ImpactEffect, null, Transform.Position, ImpactEffectDuration);
                 impact.GetComponent<AudioSource>()?.Play();
             }
         }
