@@ -39,7 +39,9 @@ public sealed class CommonCharacterController : Component
     private bool _isPushing;
     private bool _isCasting;
     private float _castingTimer;
-    private Routine? _attackReset;
+    // Game time at which the armed "Attack" trigger is cleared; 0 when none is pending. A deadline rather
+    // than a routine, because a held button re-arms it every frame.
+    private double _attackResetAt;
     private Routine? _rollReset;
     private bool _created;
 
@@ -94,13 +96,18 @@ public sealed class CommonCharacterController : Component
     protected override void OnDisable()
     {
         // Pending parameter resets belong to this object's life.
-        _attackReset = null;
+        _attackResetAt = 0;
         _rollReset = null;
         _isPushing = false;
     }
 
     protected override void Update()
     {
+        if (_attackResetAt > 0 && Time.Time >= _attackResetAt)
+        {
+            _attackResetAt = 0;
+            _animator?.ResetTrigger(HashIDs.AttackTrigger);
+        }
         _currentState.OnUpdate(this);
         var dt = Time.DeltaTime;
         if (TargetLookDirection != Vector3.Zero)
@@ -164,9 +171,7 @@ public sealed class CommonCharacterController : Component
     public void AttackTriggerWithCooldown()
     {
         _animator?.SetTrigger(HashIDs.AttackTrigger);
-        if (_attackReset is not null)
-            StopRoutine(_attackReset);
-        _attackReset = StartRoutine(ResetTriggerLater());
+        _attackResetAt = Time.Time + AttackTriggerHold;
     }
 
     /// The roll button: refused while the "Roll" cooldown runs; otherwise interrupts any spell and rolls.
@@ -255,13 +260,6 @@ public sealed class CommonCharacterController : Component
     public void SetPreparingSpell(bool preparing) => _animator?.SetBool(HashIDs.IsPreparingSpellBool, preparing);
 
     public void ClearRollRequest() => _animator?.SetBool(HashIDs.RollBool, false);
-
-    private IEnumerator ResetTriggerLater()
-    {
-        yield return new WaitForSeconds(AttackTriggerHold);
-        _animator?.ResetTrigger(HashIDs.AttackTrigger);
-        _attackReset = null;
-    }
 
     private IEnumerator ClearRollLater()
     {
