@@ -13,7 +13,7 @@ public sealed class MainMenuSequencer : Component
     private IEnumerator Enter()
     {
         yield return null;
-        World.Services.Get<IScreenFader>()?.FadeOut(1f);
+        FadeOverlay.For(World).FadeOut(1f);
         yield return new WaitForSeconds(3f);
     }
 }

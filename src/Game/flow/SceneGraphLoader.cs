@@ -110,7 +110,7 @@ public sealed class SceneGraphLoader : Component
         if (World.FindObjectOfType<ILevelManager>() is null)
             return;
         var fadeDuration = GlobalParams.Instance?.LobbyFadeInDuration ?? 2f;
-        World.Services.Get<IScreenFader>()?.FadeIn(fadeDuration, 0.5f);
+        FadeOverlay.For(World).FadeIn(fadeDuration, 0.5f);
         StartRoutine(LoadAfter(0.5f + fadeDuration, sceneToLoad));
     }
 
@@ -150,7 +150,12 @@ public sealed class SceneGraphLoader : Component
     {
         var manager = World.FindObjectOfType<ILevelManager>();
         if (manager is null || CurrentLevelNode is null)
+        {
+            // Menus fade themselves in; a level without a level manager would otherwise stay black.
+            if (CurrentLevelNode is { LevelType: not LevelType.SPECIAL })
+                FadeOverlay.For(World).FadeOut(GlobalParams.Instance?.StartLevelFadeOutDuration ?? 2f);
             return;
+        }
         manager.LoadCurrentNode(CurrentLevelNode);
         manager.RaiseLevelLoadedEvent();
     }

@@ -43,10 +43,10 @@ public sealed class StartSequencer : Component
 
     private IEnumerator StartUp()
     {
-        var fader = World.Services.Get<IScreenFader>();
-        fader?.FadeIn(0f);
+        var fader = FadeOverlay.For(World);
+        fader.FadeIn(0f);
         yield return new WaitForSeconds(0.5f);
-        fader?.FadeOut(0.5f);
+        fader.FadeOut(0.5f);
         GlobalEventSystem<AuthEvent>.EventHappened -= AuthHandler;
         GlobalEventSystem<AuthEvent>.EventHappened += AuthHandler;
         if (_authManager is not null && _connection is not { IsReachable: false })
@@ -58,7 +58,7 @@ public sealed class StartSequencer : Component
         DataStorage.Instance.Load(DataLoaded);
         while (_state != StartSequenceStates.IsDataLoaded)
             yield return null;
-        fader?.FadeIn(0.5f);
+        fader.FadeIn(0.5f);
         yield return new WaitForSeconds(0.5f);
         if (_graphLoader is null)
         {

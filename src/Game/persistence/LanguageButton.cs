@@ -1,15 +1,17 @@
 using Platform;
+using Platform.Ui;
 using Utils;
 using Utils.Persistence;
 
 namespace UI.Widgets;
 
 /// Cycles the current language through every enabled language, in list order, and stores the choice.
-/// Wire <see cref="Press"/> to the button's click.
+/// Pressed through the object's <see cref="Button"/>, or by calling <see cref="Press"/>.
 public sealed class LanguageButton : Component
 {
     private IReadOnlyList<string> _languages = [];
     private int _index;
+    private Button? _button;
 
     public string SelectedLanguage => _languages.Count == 0 ? "" : _languages[_index];
 
@@ -18,6 +20,18 @@ public sealed class LanguageButton : Component
         var localisation = LocalisationService.Instance;
         _languages = localisation.EnabledLanguages;
         _index = Math.Max(0, IndexOf(UserPrefs.GetUserLanguage()));
+        _button = GetComponent<Button>();
+        if (_button is not null)
+        {
+            _button.OnClick -= Press;
+            _button.OnClick += Press;
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_button is not null)
+            _button.OnClick -= Press;
     }
 
     public void Press()

@@ -1,8 +1,10 @@
 using Platform;
+using Platform.Ui;
 
 namespace Utils;
 
-/// Shows the text of <see cref="Key"/> in the current language on every <see cref="ITextTarget"/> of its object:
+/// Shows the text of <see cref="Key"/> in the current language on its object's <see cref="Text"/> and every
+/// <see cref="ITextTarget"/> of the object:
 /// once when created and again after each language change. Unsubscribes when destroyed.
 public sealed class LocalisedText : Component
 {
@@ -30,7 +32,11 @@ public sealed class LocalisedText : Component
         }
         var text = LocalisationManager.GetStringByTag(Key);
         foreach (var component in SceneObject.Components)
+        {
             if (component is ITextTarget target)
                 target.Text = text;
+            else if (component is Text label)
+                label.Content = text;
+        }
     }
 }

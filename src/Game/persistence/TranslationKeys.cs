@@ -1,7 +1,7 @@
 namespace Utils;
 
-/// Every translation key the code asks for. Code names keys through these constants, so the check that each
-/// enabled language translates every key can find them all; add a constant here when code needs a new text.
+/// Translation keys the code asks for. Code names keys through constants of classes named "...TranslationKeys"
+/// (this one, or a subsystem's own), so the check that each enabled language translates every key finds them all.
 public static class TranslationKeys
 {
     /// The sign-in error shown without network; confirming it quits.

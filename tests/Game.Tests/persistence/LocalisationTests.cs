@@ -82,6 +82,25 @@ public class LocalisationTests
     }
 
     [Fact]
+    public void UiTextAndButtonAreWiredDirectly()
+    {
+        using var world = GameTestWorld.Create();
+        UserPrefs.SetUserLanguage("English");
+        var label = world.Create("Label");
+        var text = label.AddComponent<Platform.Ui.Text>();
+        label.AddComponent<LocalisedText>().Key = TranslationKeys.Sound;
+        label.GetComponent<LocalisedText>()!.Refresh();
+        var buttonObject = world.Create("LanguageButton");
+        var button = buttonObject.AddComponent<Platform.Ui.Button>();
+        buttonObject.AddComponent<LanguageButton>();
+
+        button.Press();
+
+        Assert.Equal("Russian", LocalisationService.Instance.CurrentLanguage);
+        Assert.Equal("Звук", text.Content);
+    }
+
+    [Fact]
     public void MissingTagShowsNotFound()
     {
         using var world = GameTestWorld.Create();

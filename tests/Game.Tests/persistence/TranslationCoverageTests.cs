@@ -28,8 +28,11 @@ public class TranslationCoverageTests
         Assert.Empty(missing);
     }
 
+    /// The string constants of every class of the game named "...TranslationKeys", so each subsystem can keep its own list.
     private static IEnumerable<string> KeysUsedByCode() =>
-        typeof(TranslationKeys).GetFields(BindingFlags.Public | BindingFlags.Static)
+        typeof(TranslationKeys).Assembly.GetTypes()
+            .Where(t => t.Name.EndsWith(nameof(TranslationKeys), StringComparison.Ordinal))
+            .SelectMany(t => t.GetFields(BindingFlags.Public | BindingFlags.Static))
             .Where(f => f.IsLiteral && f.FieldType == typeof(string))
             .Select(f => (string)f.GetRawConstantValue()!);
 
