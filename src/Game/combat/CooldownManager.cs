@@ -12,7 +12,6 @@ public sealed class CooldownManager : Component
 
     private readonly Dictionary<int, float> _cooldowns = new();
     private readonly List<int> _ids = new();
-    private AudioSource? _refusalAudio;
 
     /// The localisation key of the refusal text.
     public const string CooldownTextKey = "cooldown";
@@ -108,11 +107,8 @@ public sealed class CooldownManager : Component
     private static void Indicate(int id)
     {
         var manager = Require();
-        if (CharacterPrefs.CombatSounds.Current?.CooldownSound is { } sound)
-        {
-            manager._refusalAudio ??= manager.SceneObject.AddComponent<AudioSource>();
-            manager._refusalAudio.PlayOneShot(sound);
-        }
+        if (UI.ObjectsProvider<AudioManager>.Get() is { } audio)
+            audio.PlayGlobalSound(audio.CooldownSound);
         // Before a language is loaded (tests, tools) the key itself is the text.
         var text = LocalisationManager.Attached().Translate(CooldownTextKey);
         manager.Log.Info(string.IsNullOrEmpty(text) ? CooldownTextKey : text);

@@ -23,7 +23,7 @@ public class HitVolumeTests
         Assert.All(dealt, damage => Assert.Equal(expected, damage));
         Assert.Equal(3, hitController.LastTargets.Count);
         Assert.True(weaponAudio.IsPlaying);
-        Assert.Same(CombatSounds.Current!.SwordHitSound, weaponAudio.Clip);
+        Assert.Same(UI.ObjectsProvider<Utils.AudioManager>.Get()!.SwordHitSound, weaponAudio.Clip);
         foreach (var name in new[] { "Dummy1", "Dummy2", "Dummy3" })
         {
             var health = ground.Dummy(name).SceneObject.GetComponent<Health>()!;

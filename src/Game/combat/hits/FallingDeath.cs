@@ -30,7 +30,7 @@ public sealed class FallingDeath : Component, ITriggerListener
         {
             receiver.ReceiveHit(new HitInfo(null, FallDamage));
             if (FallingSound is not null)
-                SceneObject.GetComponent<AudioSource>()?.PlayOneShot(FallingSound);
+                UI.ObjectsProvider<AudioManager>.Get()?.PlayGlobalSound(FallingSound);
         }
     }
 }

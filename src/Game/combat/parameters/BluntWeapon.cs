@@ -5,5 +5,5 @@ namespace CharacterPrefs;
 /// Weapon kind 1 of the stats.
 public sealed class BluntWeapon : WeaponType
 {
-    public override AudioClip? HitSound => CombatSounds.Current?.BluntHitSound;
+    public override AudioClip? HitSound => UI.ObjectsProvider<Utils.AudioManager>.Get()?.BluntHitSound;
 }

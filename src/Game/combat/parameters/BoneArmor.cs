@@ -5,5 +5,5 @@ namespace CharacterPrefs;
 /// Armour kind 3 of the stats.
 public sealed class BoneArmor : ArmorType
 {
-    public override AudioClip? HitSound => CombatSounds.Current?.BoneArmorSound;
+    public override AudioClip? HitSound => UI.ObjectsProvider<Utils.AudioManager>.Get()?.BoneArmorSound;
 }

@@ -5,5 +5,5 @@ namespace CharacterPrefs;
 /// Armour kind 2 of the stats.
 public sealed class HeavyArmorType : ArmorType
 {
-    public override AudioClip? HitSound => CombatSounds.Current?.HeavyArmorHitSound;
+    public override AudioClip? HitSound => UI.ObjectsProvider<Utils.AudioManager>.Get()?.HeavyArmorHitSound;
 }

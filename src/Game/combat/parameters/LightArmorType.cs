@@ -5,5 +5,5 @@ namespace CharacterPrefs;
 /// Armour kind 1 of the stats.
 public sealed class LightArmorType : ArmorType
 {
-    public override AudioClip? HitSound => CombatSounds.Current?.LightArmorHitSound;
+    public override AudioClip? HitSound => UI.ObjectsProvider<Utils.AudioManager>.Get()?.LightArmorHitSound;
 }

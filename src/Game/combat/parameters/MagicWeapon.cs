@@ -5,5 +5,5 @@ namespace CharacterPrefs;
 /// Weapon kind 3 of the stats.
 public sealed class MagicWeapon : WeaponType
 {
-    public override AudioClip? HitSound => CombatSounds.Current?.MagicHitSound;
+    public override AudioClip? HitSound => UI.ObjectsProvider<Utils.AudioManager>.Get()?.MagicHitSound;
 }

@@ -5,5 +5,5 @@ namespace CharacterPrefs;
 /// Weapon kind 2 of the stats.
 public sealed class PiercingWeapon : WeaponType
 {
-    public override AudioClip? HitSound => CombatSounds.Current?.PiercingHitSound;
+    public override AudioClip? HitSound => UI.ObjectsProvider<Utils.AudioManager>.Get()?.PiercingHitSound;
 }

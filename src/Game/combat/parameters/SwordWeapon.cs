@@ -5,5 +5,5 @@ namespace CharacterPrefs;
 /// Weapon kind 0 of the stats.
 public sealed class SwordWeapon : WeaponType
 {
-    public override AudioClip? HitSound => CombatSounds.Current?.SwordHitSound;
+    public override AudioClip? HitSound => UI.ObjectsProvider<Utils.AudioManager>.Get()?.SwordHitSound;
 }

@@ -5,5 +5,5 @@ namespace CharacterPrefs;
 /// Armour kind 0 of the stats.
 public sealed class UnarmoredArmor : ArmorType
 {
-    public override AudioClip? HitSound => CombatSounds.Current?.UnarmoredHitSound;
+    public override AudioClip? HitSound => UI.ObjectsProvider<Utils.AudioManager>.Get()?.UnarmoredHitSound;
 }
