@@ -131,12 +131,18 @@ public sealed class Pool : Component
     }
 
     /// Makes active copies that park themselves after about <paramref name="frames"/> frames, so their set-up runs first.
-    public static void PreloadSkippingFrames(Prefab template, int count, int frames)
+    /// Only new copies are made (taking parked ones would not add any): the pool ends with <paramref name="count"/> idle.
+    /// <paramref name="prepare"/> runs on each new copy right after it is made.
+    public static void PreloadSkippingFrames(Prefab template, int count, int frames, Action<SceneObject>? prepare = null)
     {
         var pool = Require();
         var duration = pool.Time.DeltaTime * frames;
         for (var i = IdleCount(template); i < count; i++)
-            CreateInstance(template, duration);
+        {
+            var instance = pool.World.Instantiate(template);
+            prepare?.Invoke(instance);
+            pool.StartRoutine(pool.ReturnLater(template, instance, duration));
+        }
     }
 
     public static int IdleCount(Prefab template) =>

@@ -12,6 +12,15 @@ public sealed class PoolPreloader : Component
 
     public bool IsPreloaded { get; private set; }
 
+    private static void Silence(SceneObject instance)
+    {
+        foreach (var sound in instance.GetComponentsInChildren<AudioSource>(includeInactive: true))
+        {
+            sound.Stop();
+            sound.PlayOnAwake = false;
+        }
+    }
+
     public void Preload()
     {
         if (IsPreloaded)
@@ -28,18 +37,9 @@ public sealed class PoolPreloader : Component
             if (template is null)
                 continue;
             var amount = i < Asset.Amounts.Count ? Asset.Amounts[i] : 0;
-            var duration = Time.DeltaTime * SetUpFrames;
             // Prefab files are read-only templates, so each warm-up copy is silenced instead: it makes no sound
             // now and none when it is taken again.
-            for (var made = Pool.IdleCount(template); made < amount; made++)
-            {
-                var instance = Pool.CreateInstance(template, duration);
-                foreach (var sound in instance.GetComponentsInChildren<AudioSource>(includeInactive: true))
-                {
-                    sound.Stop();
-                    sound.PlayOnAwake = false;
-                }
-            }
+            Pool.PreloadSkippingFrames(template, amount, SetUpFrames, Silence);
         }
         IsPreloaded = true;
     }
