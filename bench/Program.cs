@@ -1,6 +1,7 @@
 using Bench;
 
-// Benchmarks that need a window; run them under xvfb with vblank_mode=0 so that frames are not capped:
+// "combat" runs headless (no xvfb needed): dotnet run --project bench -c Release -- combat
+// The others need a window; run them under xvfb with vblank_mode=0 so that frames are not capped:
 //   vblank_mode=0 xvfb-run -a -s "-screen 0 1280x720x24" dotnet run --project bench -c Release -- render
 var command = args.Length > 0 ? args[0] : "render";
 var frames = ReadOption(args, "--frames", 300);
@@ -12,10 +13,12 @@ switch (command)
     case "render":
         RenderBenchmark.Run(frames, rounds, screenshot);
         return 0;
+    case "combat":
+        return CombatBenchmark.Run(ReadOption(args, "--dummies", 50), frames == 300 ? 1200 : frames, ReadOption(args, "--warmup", 600), !args.Contains("--idle"));
     case "scene":
         return LookScene.Run(screenshot ?? "scene.png", ReadOption(args, "--frame", 30));
     default:
-        Console.Error.WriteLine("usage: Bench render [--frames N] [--rounds N] [--screenshot FILE] | scene [--screenshot FILE] [--frame N]");
+        Console.Error.WriteLine("usage: Bench render [--frames N] [--rounds N] [--screenshot FILE] | scene [--screenshot FILE] [--frame N] | combat [--dummies N] [--frames N] [--warmup N] [--idle]");
         return 1;
 }
 

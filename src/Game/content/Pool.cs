@@ -26,7 +26,22 @@ public sealed class Pool : Component
     }
 
     /// An idle instance of <paramref name="template"/>, or a new copy when none is parked; active on return.
-    public static SceneObject CreateInstance(Prefab template)
+    public static SceneObject CreateInstance(Prefab template) => Take(template, null, null, null);
+
+    /// As <see cref="CreateInstance(Prefab)"/>, placed under <paramref name="parent"/> (none: the scene root) at the
+    /// given local position before it becomes active, so effects that start on activation start there.
+    public static SceneObject CreateInstance(Prefab template, Transform? parent, Vector3 localPosition, float? duration = null)
+    {
+        var instance = Take(template, parent, localPosition, null);
+        if (duration is { } seconds)
+        {
+            var pool = Require();
+            pool.StartRoutine(pool.ReturnLater(template, instance, seconds));
+        }
+        return instance;
+    }
+
+    private static SceneObject Take(Prefab template, Transform? parent, Vector3? position, Quaternion? rotation)
     {
         var pool = Require();
         SceneObject? instance = null;
@@ -39,14 +54,24 @@ public sealed class Pool : Component
                     instance = candidate;
             }
         }
-        instance ??= pool.World.Instantiate(template);
         if (instance is null)
         {
-            pool.Log.Error("NULL INSTANCE HERE");
-            throw new InvalidOperationException($"Pool could not make an instance of {template}");
+            // A new copy is placed in world values.
+            var worldPosition = parent is not null && position is { } local ? parent.TransformPoint(local) : position;
+            var worldRotation = parent is not null && rotation is { } localRotation ? parent.Rotation * localRotation : rotation;
+            instance = pool.World.Instantiate(template, parent, worldPosition, worldRotation);
+            if (instance is null)
+            {
+                pool.Log.Error("NULL INSTANCE HERE");
+                throw new InvalidOperationException($"Pool could not make an instance of {template}");
+            }
+            return instance;
         }
-        if (instance.Transform.Parent is not null)
-            instance.Transform.SetParent(null, worldPositionStays: false);
+        instance.Transform.SetParent(parent, worldPositionStays: false);
+        if (position is { } p)
+            instance.Transform.LocalPosition = p;
+        if (rotation is { } r)
+            instance.Transform.LocalRotation = r;
         instance.SetActive(true);
         return instance;
     }
@@ -62,12 +87,8 @@ public sealed class Pool : Component
 
     public static T CreateInstance<T>(Prefab template) where T : class => ComponentOf<T>(CreateInstance(template), template);
 
-    public static T CreateInstance<T>(Prefab template, Vector3 position, Quaternion rotation) where T : class
-    {
-        var instance = CreateInstance(template);
-        instance.Transform.SetPositionAndRotation(position, rotation);
-        return ComponentOf<T>(instance, template);
-    }
+    public static T CreateInstance<T>(Prefab template, Vector3 position, Quaternion rotation) where T : class =>
+        ComponentOf<T>(Take(template, null, position, rotation), template);
 
     public static T CreateInstance<T>(Prefab template, float duration) where T : class => ComponentOf<T>(CreateInstance(template, duration), template);
 
@@ -110,12 +131,18 @@ public sealed class Pool : Component
     }
 
     /// Makes active copies that park themselves after about <paramref name="frames"/> frames, so their set-up runs first.
-    public static void PreloadSkippingFrames(Prefab template, int count, int frames)
+    /// Only new copies are made (taking parked ones would not add any): the pool ends with <paramref name="count"/> idle.
+    /// <paramref name="prepare"/> runs on each new copy right after it is made.
+    public static void PreloadSkippingFrames(Prefab template, int count, int frames, Action<SceneObject>? prepare = null)
     {
         var pool = Require();
         var duration = pool.Time.DeltaTime * frames;
         for (var i = IdleCount(template); i < count; i++)
-            CreateInstance(template, duration);
+        {
+            var instance = pool.World.Instantiate(template);
+            prepare?.Invoke(instance);
+            pool.StartRoutine(pool.ReturnLater(template, instance, duration));
+        }
     }
 
     public static int IdleCount(Prefab template) =>
