@@ -1,3 +1,4 @@
+using UI;
 using System.Numerics;
 using CurrencySystem;
 using Platform;

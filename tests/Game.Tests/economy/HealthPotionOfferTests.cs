@@ -1,3 +1,4 @@
+using UI;
 using CurrencySystem;
 
 namespace Game.Tests.Economy;

@@ -1,3 +1,4 @@
+using UI;
 using CurrencySystem;
 using Services;
 using Utils.Persistence;

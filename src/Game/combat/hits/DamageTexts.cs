@@ -1,18 +1,18 @@
+using Services;
+using UI;
+
 namespace CharacterPrefs;
 
-/// Where damage numbers go. The UI facade takes the requests over by subscribing to <see cref="Requested"/>;
-/// until one does, <see cref="FloatingTextSystem"/> of the current world draws them.
+/// Where damage numbers go: the UI facade's floating texts when the scene has them, else the world's own
+/// <see cref="FloatingTextSystem"/>, so that a bare combat scene still shows its numbers.
 public static class DamageTexts
 {
-    /// Raised for every damage number; when it has no handler the world's floating texts show it.
-    public static event Action<DamageTextArgs>? Requested;
-
     /// Shows <paramref name="args"/>; the receiver may reuse the same args object for its next hit.
     public static void Show(DamageTextArgs args)
     {
-        if (Requested is { } handler)
+        if (UIManager.Instance.FlowingTextRoot is not null)
         {
-            handler(args);
+            UIManager.Instance.ShowText<UiDamageText>(args);
             return;
         }
         if (Platform.World.Current is { } world && args.Target is { } target)

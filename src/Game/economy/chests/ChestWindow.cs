@@ -1,3 +1,4 @@
+using UI;
 using System.Collections;
 using CurrencySystem;
 using Platform;
@@ -30,7 +31,7 @@ public sealed class ChestWindow : Component
     public void Activate(ChestTransferArgs args)
     {
         var chests = ChestController.Instance;
-        _profile = chests.HasChest(args.Profile.Id) ? chests.GetChest(args.Profile.Id) : args.Profile;
+        _profile = chests.HasChest(args.ChestProfile.Id) ? chests.GetChest(args.ChestProfile.Id) : args.ChestProfile;
         var held = chests.HasChest(_profile.Id);
         var state = chests.GetState(_profile);
         if (Display is not null)

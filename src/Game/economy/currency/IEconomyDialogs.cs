@@ -1,3 +1,4 @@
+using UI;
 using Services;
 
 namespace CurrencySystem;

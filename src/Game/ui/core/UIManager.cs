@@ -153,6 +153,8 @@ public sealed class UIManager
 
     public void CloseCurrentLoadingScreen() => LoadingScreensRoot?.CloseCurrent();
 
+    public bool HasBattleRoot => Live(_battleRoot) is not null;
+
     public void ShowBattleMessage(BattleMessage message) =>
         (Live(_battleRoot) ?? throw new InvalidOperationException("Can't find battle root")).Enqueue(message);
 

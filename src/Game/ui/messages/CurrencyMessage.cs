@@ -1,9 +1,16 @@
+using CurrencySystem;
+
 namespace UI;
 
-/// An offer to make up a missing amount of a currency, for the currency box. The currency is named as the
-/// currency icons are (Gold, Crystal, ...).
-public sealed record CurrencyMessage(string Message, string ExchangeCurrency, int ExchangeValue, Action? YesCallback) : ISystemMessage
+/// An offer to make up a missing amount: the text (empty: the "NotEnoughCurrency" text), what the offer costs in
+/// which currency, and what accepting it does.
+public sealed class CurrencyMessage : ISystemMessage
 {
+    public string Message = "";
+    public CurrencyType ExchangeCurrency = CurrencyType.Crystal;
+    public int ExchangeValue;
+    public Action? YesCallback;
+
     public Type MessageType => typeof(CurrencyMessageBox);
 
     public void ShowMessage(MessageBoxUIRoot root) => root.Open<CurrencyMessageBox>()?.Show(this);

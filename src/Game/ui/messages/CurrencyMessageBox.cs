@@ -7,8 +7,6 @@ namespace UI;
 
 public sealed class CurrencyMessageBox : SystemMessageBox
 {
-    public const string CurrencyIconsPath = "Sprites/CurrencyIcons/";
-
     /// Authored: the reward widget's icon and value label.
     public Image? CurrencyIcon;
     public Text? ValueText;
@@ -21,8 +19,8 @@ public sealed class CurrencyMessageBox : SystemMessageBox
         SetMessage(string.IsNullOrEmpty(message.Message) ? Utilities.GetTranslation(UiTranslationKeys.NotEnoughCurrency) : message.Message);
         if (ValueText is not null)
             ValueText.Content = message.ExchangeValue.ToString(CultureInfo.InvariantCulture);
-        if (CurrencyIcon is not null && World.Resources.Load<Sprite>(CurrencyIconsPath + message.ExchangeCurrency) is { } icon)
-            CurrencyIcon.Sprite = icon;
+        if (CurrencyIcon is not null)
+            CurrencyIcon.Sprite = Services.ResourcesLoader.Instance.GetCurrencySprite(message.ExchangeCurrency.ToString());
     }
 
     public void OnYesClicked()

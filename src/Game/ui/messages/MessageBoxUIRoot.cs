@@ -1,3 +1,4 @@
+using CurrencySystem;
 using Platform;
 using Services;
 
@@ -9,6 +10,7 @@ namespace UI;
 public sealed class MessageBoxUIRoot : Component
 {
     private readonly Queue<ISystemMessage> _queue = new();
+    private UiEconomyDialogs? _economyDialogs;
 
     public Dictionary<Type, SystemMessageBox> MessageBoxes { get; } = new();
     public SystemMessageBox? CurrentSystemMessageBox { get; set; }
@@ -24,6 +26,14 @@ public sealed class MessageBoxUIRoot : Component
             CurrentSystemMessageBox ??= box;
         }
         UIManager.Instance.InitSystemRoot(this);
+        _economyDialogs = new UiEconomyDialogs(this);
+        World.Services.Set<IEconomyDialogs>(_economyDialogs);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (ReferenceEquals(World.Services.Get<IEconomyDialogs>(), _economyDialogs))
+            World.Services.Set<IEconomyDialogs>(new LoggingEconomyDialogs(Log));
     }
 
     public void Enqueue(ISystemMessage message) => _queue.Enqueue(message);

@@ -1,11 +1,24 @@
+using Services;
+
 namespace UI;
 
-/// Rewards granted to the player, for the reward box. Until the item catalogue arrives a reward is its display
-/// text (icon and name come with the catalogue). <see cref="CloseMessageBoxCallback"/> runs when the box is closed.
-public sealed record RewardMessage(string Message, IReadOnlyList<string> Rewards, Action? CloseMessageBoxCallback) : ISystemMessage
+/// Rewards granted to the player, for the reward box: the text (empty: the "RewardMessage" text), the items, and
+/// what closing the box does.
+public sealed class RewardMessage : ISystemMessage
 {
-    public RewardMessage(string message, IReadOnlyList<string> rewards) : this(message, rewards, null)
+    public string Message = "";
+    public List<GameItem> Rewards = new();
+    public Action? CloseMessageBoxCallback;
+
+    public RewardMessage()
     {
+    }
+
+    public RewardMessage(string message, IEnumerable<GameItem> rewards, Action? closeMessageBoxCallback = null)
+    {
+        Message = message;
+        Rewards = rewards.ToList();
+        CloseMessageBoxCallback = closeMessageBoxCallback;
     }
 
     public Type MessageType => typeof(RewardMessageBox);

@@ -1,12 +1,15 @@
+using CurrencySystem;
 using Platform;
 using Platform.Ui;
+using Services;
 using Utils;
 
 namespace UI;
 
 public sealed class RewardMessageBox : SystemMessageBox
 {
-    /// Authored: the parent of the reward widgets and the widget copied for each reward (its label shows the reward).
+    /// Authored: the parent of the reward widgets and the widget copied for each reward: its label shows the item's
+    /// short name in the item's colour, an image among its children the item's icon.
     public SceneObject? WidgetHolder;
     public Text? WidgetTemplate;
 
@@ -19,8 +22,16 @@ public sealed class RewardMessageBox : SystemMessageBox
         if (WidgetHolder is null || WidgetTemplate is null)
             return;
         var widgets = SceneObjectExtension.SetElementList(message.Rewards.Count, WidgetHolder.Transform, WidgetTemplate);
+        var data = StaticGameData.Instance;
+        var currencies = ObjectsProvider<CurrencyManager>.Get();
         for (var i = 0; i < widgets.Count; i++)
-            widgets[i].Content = message.Rewards[i];
+        {
+            var reward = message.Rewards[i];
+            widgets[i].Content = UiResources.GetShortGameItemName(reward, data);
+            widgets[i].Color = UiResources.GetGameItemColor(reward, data);
+            if (widgets[i].GetComponentInChildren<Image>() is { } icon)
+                icon.Sprite = ResourcesLoader.Instance.GetGameItemSprite(reward, data, (value, currency) => currencies?.GetTreshold(value, currency) ?? Threshold.NONE);
+        }
     }
 
     public void OnCloseClicked() => CloseMessageBox();

@@ -1,6 +1,14 @@
+using CharacterPrefs;
 using Platform;
 
 namespace UI;
 
-/// A damage number: its text, life and target, the hit's colour and whether it was a critical hit (drawn bigger).
-public sealed record DamageTextArgs(string Text, float LifeTime, Transform? Target, Color Color, bool IsCritical) : ITextArgs;
+/// What a receiver hands to the UI to show a floating damage number; the hit decides its colour and size. A
+/// receiver keeps one and refills it for each hit.
+public sealed class DamageTextArgs : ITextArgs
+{
+    public string Text { get; set; } = "";
+    public float LifeTime { get; set; }
+    public Transform? Target { get; set; }
+    public HitInfo HitInfo { get; set; }
+}

@@ -19,8 +19,8 @@ public sealed class UiDamageText : FlowingText
         if (_fontSize < 0f)
             _fontSize = label.FontSize;
         label.Content = damage.Text;
-        label.Color = damage.Color;
-        label.FontSize = damage.IsCritical ? MathF.Ceiling(_fontSize * 1.5f) : _fontSize;
+        label.Color = CharacterPrefs.FloatingTextSystem.ColourOf(damage.HitInfo.HitType);
+        label.FontSize = damage.HitInfo.HitType == CharacterPrefs.HitType.Critical ? MathF.Ceiling(_fontSize * 1.5f) : _fontSize;
         var rect = ((IFlowingText)this).Transform;
         var angle = Random.Range(0f, MathF.Tau);
         var radius = Scatter * MathF.Sqrt(Random.Range(0f, 1f));

@@ -1,4 +1,0 @@
-namespace Services;
-
-/// Opens the battle-chest window on one battle-chest template.
-public sealed record BattleChestWindowArgs(int BattleChestId);
