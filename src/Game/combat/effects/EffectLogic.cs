@@ -1,0 +1,48 @@
+using Platform;
+using Services;
+using Utils;
+
+namespace CharacterPrefs;
+
+/// What the five effect kinds share: the template, the attacker and the target as they were at creation,
+/// and the visual taken from the pool.
+public abstract class EffectLogic : IEffectLogic
+{
+    protected EffectLogic(EffectTemplate template, IBattleParameters attacker, IBattleParameters target)
+    {
+        Template = template;
+        Attacker = attacker;
+        Target = target;
+    }
+
+    public int Id => Template.Id;
+    public float StartTime { get; protected set; }
+    public EffectTemplate Template { get; protected set; }
+    protected IBattleParameters Attacker { get; }
+    protected IBattleParameters Target { get; }
+    protected SceneObject? Visual { get; set; }
+    protected static float Now => (float)(World.Current?.Time.Time ?? 0d);
+
+    public abstract void UpdateEffectData(EffectTemplate template);
+    public abstract void OnEffectApplied();
+    public virtual void OnEffectRemoved() => Visual = null;
+    public virtual void OnEffectUpdate() { }
+
+    /// The object visuals are attached to: the target's hit controller, else its health.
+    protected SceneObject? TargetObject => (Target.HitController as Component ?? Target.Health)?.SceneObject;
+
+    /// Shows the template's visual on the target; with a duration it goes back to the pool by itself.
+    protected SceneObject? ShowVisual(float? duration)
+    {
+        if (Template.Visual is not { } visual || Pool.Instance is null || TargetObject is not { } owner)
+            return null;
+        var instance = duration is { } seconds ? Pool.CreateInstance(visual, seconds) : Pool.CreateInstance(visual);
+        instance.Transform.SetParent(owner.Transform, worldPositionStays: false);
+        instance.Transform.LocalPosition = new System.Numerics.Vector3(0f, 1f, 0f);
+        return instance;
+    }
+
+    /// A hit made by the effect: the attacker's hit controller strikes, the number shows, no particle or sound.
+    protected void StrikeTarget(float damage, HitType type) =>
+        Target.Health?.ReceiveHit(new HitInfo(Attacker.HitController, damage, effect: false, sound: false, label: true, type));
+}

@@ -1,0 +1,6 @@
+namespace CharacterPrefs;
+
+/// The hero's hit controller.
+public sealed class PlayerHitController : HitController
+{
+}

@@ -1,0 +1,6 @@
+namespace CharacterUtils;
+
+/// Dead: no input is read.
+public sealed class DeathState : DummyState
+{
+}
