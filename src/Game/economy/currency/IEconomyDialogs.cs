@@ -12,4 +12,14 @@ public interface IEconomyDialogs
     void ShowSystemText(string text);
 
     void ShowRewardMessage(RewardMessage message);
+
+    /// A floating text over the hero for <paramref name="duration"/> seconds (pickups).
+    void ShowFloatingText(string text, Platform.Color color, float duration);
+
+    /// A short message over the battle view (a battle chest has appeared).
+    void ShowBattleMessage(string text, Platform.Color color, float duration);
+
+    /// The window offering to open a battle chest for lockpicks; it answers by calling
+    /// <see cref="BattleChestController.TryPayAndOpen"/> or nothing.
+    void OpenBattleChestWindow(int battleChestId);
 }

@@ -16,4 +16,10 @@ public sealed class LoggingEconomyDialogs(Log log) : IEconomyDialogs
         log.Info($"Reward message: {message.Message} ({message.Rewards.Count} items)");
         message.CloseMessageBoxCallback?.Invoke();
     }
+
+    public void ShowFloatingText(string text, Color color, float duration) => log.Info("Floating text: " + text);
+
+    public void ShowBattleMessage(string text, Color color, float duration) => log.Info("Battle message: " + text);
+
+    public void OpenBattleChestWindow(int battleChestId) => log.Info("Battle chest window: " + battleChestId);
 }

@@ -1,0 +1,27 @@
+using System.Collections;
+using Platform;
+using Utils;
+using Utils.Persistence;
+
+namespace Services;
+
+/// The economy's part of the start-up, run by the start-up sequence before the save record is loaded: the trusted
+/// clock is measured (off the main loop, frames keep coming) and becomes the clock of every saved stamp, the
+/// catalogue is loaded, and the profile, timer, counter and chest services are queued to start, in that order,
+/// after each load of the save record.
+public static class EconomyStartup
+{
+    public static IEnumerator Prepare(World world, TimeServerSettings? timeServers = null)
+    {
+        yield return ServerUtcTime.InitTime(world, timeServers);
+        var storage = DataStorage.Instance;
+        storage.UnixTime = () => ServerUtcTime.Seconds;
+        var catalogue = StaticGameData.Instance;
+        if (catalogue.Weapons.Count == 0)
+            catalogue.SetupStaticData(world.Resources);
+        storage.AddStartupService(PlayerService.Instance, "Player service is loaded");
+        storage.AddStartupService(TimerService.Instance, "Timer service is loaded");
+        storage.AddStartupService(CounterService.Instance, "Counter service is loaded");
+        storage.AddStartupService(ChestController.Instance, "Chest controller is loaded");
+    }
+}

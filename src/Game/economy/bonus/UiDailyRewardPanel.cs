@@ -1,0 +1,61 @@
+using CurrencySystem;
+using Platform;
+using Platform.Ui;
+using UI;
+
+namespace Services;
+
+/// Shows the two bounties of a claimed daily bonus; collecting adds them and closes the panel.
+public sealed class UiDailyRewardPanel : Component
+{
+    public Image? FirstImage;
+    public Image? SecondImage;
+    public Text? FirstAmount;
+    public Text? SecondAmount;
+    public Button? CollectButton;
+
+    private readonly List<Bounty> _bounties = new();
+
+    public IReadOnlyList<Bounty> Bounties => _bounties;
+
+    protected override void Awake()
+    {
+        if (CollectButton is not null)
+        {
+            CollectButton.OnClick -= Collect;
+            CollectButton.OnClick += Collect;
+        }
+    }
+
+    public void Show(IReadOnlyList<Bounty> bounties)
+    {
+        _bounties.Clear();
+        _bounties.AddRange(bounties);
+        SceneObject.SetActive(true);
+        Fill(0, FirstImage, FirstAmount);
+        Fill(1, SecondImage, SecondAmount);
+    }
+
+    public void Collect()
+    {
+        var currencies = ObjectsProvider<CurrencyManager>.Get();
+        foreach (var bounty in _bounties)
+            currencies?.TryAddValue(bounty.BountyValue, bounty.BountyType);
+        _bounties.Clear();
+        SceneObject.SetActive(false);
+    }
+
+    private void Fill(int index, Image? image, Text? amount)
+    {
+        var shown = index < _bounties.Count;
+        image?.SceneObject.SetActive(shown);
+        amount?.SceneObject.SetActive(shown);
+        if (!shown)
+            return;
+        var bounty = _bounties[index];
+        if (image is not null)
+            image.Sprite = ResourcesLoader.Instance.GetBountySprite(bounty.BountyType, bounty.Threshold);
+        if (amount is not null)
+            amount.Content = bounty.BountyValue.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    }
+}
