@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using CharacterPrefs;
 using Platform;
 
 namespace SpellSystem;
@@ -9,7 +10,7 @@ namespace SpellSystem;
 /// 0.1 s after set-up) → <see cref="CastingStates.Casting"/> → <see cref="CastingStates.Idle"/> on finish.
 /// The cast animation calls <see cref="OnCastSpell"/>; leaving it calls <see cref="OnCastFinish"/>.
 /// The hero (tag "Player") loads its slots from the installed abilities at Start; enemies' slots are authored.
-public sealed class SpellCaster : Component
+public sealed class SpellCaster : Component, ISpellCaster
 {
     public const string SpellPrefabsFolder = "SpellPrefabs/";
     private const float TechCastDelay = 0.1f;
@@ -41,7 +42,7 @@ public sealed class SpellCaster : Component
 
     protected override void Start()
     {
-        if (SceneObject.Tag != "Player")
+        if (SceneObject.Tag != Utils.Tags.PLAYER)
             return;
         var installed = HeroAbilities.InstalledIds() ?? FallbackAbilities;
         if (installed.Count > 0)
@@ -140,6 +141,33 @@ public sealed class SpellCaster : Component
         OnCastFinish();
         CurrentCastingState = CastingStates.Idle;
     }
+
+    // ---- what the hero's controller asks of its caster ---------------------------------------------
+
+    bool ISpellCaster.IsCasting => CurrentCastingState == CastingStates.Casting;
+
+    int ISpellCaster.CurrentSpellType => CurrentSpell?.Stats is { } stats && CurrentCastingState != CastingStates.Idle ? (int)stats.SpellType : 0;
+
+    /// The slot's spell type, cast delay and the hero's cooldown for the installed ability's upgrade level.
+    public bool TryGetSlotSpell(int slot, out int spellType, out float castDelay, out float cooldown)
+    {
+        spellType = 0;
+        castDelay = 0f;
+        cooldown = 0f;
+        if (SlotStats(slot) is not { } stats)
+            return false;
+        spellType = (int)stats.SpellType;
+        castDelay = stats.CastDelay;
+        var abilityId = SlotAbilityId(slot);
+        cooldown = abilityId > 0 ? HeroAbilities.CooldownOf(abilityId) : stats.CooldownTime;
+        return true;
+    }
+
+    void ISpellCaster.SetupSpell(int slot, bool withIndicator) => SetupSpell(slot, withIndicator);
+
+    void ISpellCaster.InterruptCasting() => InterruptSpellCasting();
+
+    void ISpellCaster.FinishCast() => OnCastFinish();
 
     private void Setup(int slot, Vector3 target, bool indicatorEnabled)
     {
