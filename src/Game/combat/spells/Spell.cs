@@ -26,5 +26,9 @@ public abstract class Spell : Component
     public virtual void OnCastFinish(SpellCaster caster) { }
 
     /// The hero's ability value for this spell (duration, damage, shield points, heal or distance by spell).
-    protected int AbilityValue() => HeroAbilities.ValueOf(Id);
+    /// Enemy copies of hero spells (no ability) take the asset's damage as their value.
+    protected int AbilityValue() => Id > 0 ? HeroAbilities.ValueOf(Id) : (int)RequireStats().Damage;
+
+    /// The component that runs effects outliving this pooled object: the game-wide routine host, else the caster.
+    protected static Component LastingRunner(SpellCaster caster) => (Component?)Utils.RoutineHost.Instance ?? caster;
 }
