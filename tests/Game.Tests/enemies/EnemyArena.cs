@@ -30,8 +30,13 @@ internal sealed class EnemyArena : IDisposable
         capsule.Center = new Vector3(0, 0.9f, 0);
         capsule.Radius = 0.4f;
         capsule.Height = 1.8f;
+        var stats = Hero.AddComponent<StatsComponent>();
+        stats.UpdateStats(new StatsAsset { Health = HeroMaxHealth, Damage = 20, AttackRate = 1, RunningSpeed = 1 });
+        HeroParameters = Hero.AddComponent<MobBattleParameters>();
+        Hero.AddComponent<HitController>();
+        Hero.AddComponent<EffectController>();
         HeroHealth = Hero.AddComponent<Health>();
-        HeroHealth.DefaultMaxHealth = 10000f;
+        HeroCaster = Hero.AddComponent<SpellCaster>();
         HeroController = Hero.AddComponent<CommonCharacterController>();
         HeroController.ApplyGravity = false;
         test.Step();
@@ -40,7 +45,11 @@ internal sealed class EnemyArena : IDisposable
     public GameTestWorld Test { get; }
     public World World => Test.World;
     public SceneObject Hero { get; }
+    public const float HeroMaxHealth = 10000f;
+
     public Health HeroHealth { get; }
+    public SpellCaster HeroCaster { get; }
+    public IBattleParameters HeroParameters { get; }
     public CommonCharacterController HeroController { get; }
 
     public static EnemyArena Create(int seed = 1) => new(GameTestWorld.Create(seed));
@@ -55,6 +64,33 @@ internal sealed class EnemyArena : IDisposable
         var toHero = Hero.Transform.Position - position;
         enemy.Transform.SetPositionAndRotation(position, MathUtil.LookRotation(toHero with { Y = 0 }, Vector3.UnitY));
         return enemy;
+    }
+
+    /// Loads the ability catalogue and a fresh profile whose abilities are at <paramref name="level"/>; the hero's
+    /// slots are filled from <paramref name="abilityIds"/>.
+    public void InstallHeroSpells(int level, params int[] abilityIds)
+    {
+        Utils.Persistence.DataStorage.Instance.Load(null);
+        var data = Utils.Persistence.DataStorage.Instance.Data!;
+        foreach (var id in abilityIds)
+        {
+            var profile = data.PurchasedAbilities.Find(p => p.Id == id);
+            if (profile is null)
+                data.PurchasedAbilities.Add(profile = new Utils.Persistence.AbilityProfile { Id = id });
+            profile.UpgradeLevel = level;
+        }
+        Services.PlayerService.Instance.Init();
+        HeroCaster.LoadSpells(abilityIds.ToList());
+    }
+
+    public static Services.AbilityTemplate Ability(int id) => HeroAbilities.TemplateOf(id);
+
+    /// What the cast animation does: prepare, reach the cast state, call the cast, and (later) leave it.
+    public void CastHeroSpell(int slot)
+    {
+        HeroCaster.SetupSpell(slot, indicatorEnabled: false);
+        Step();
+        HeroCaster.OnCastSpell();
     }
 
     public void Step(int frames = 1) => Test.Step(frames);
