@@ -63,7 +63,10 @@ public sealed class ForceShieldHolder : Component
     private void OnShieldDied()
     {
         StopTimer();
-        if (_owner is not null)
+        // The blow that breaks the shield may still be reaching the fighter this frame; it must not land.
+        if (_owner is not null && IsActiveAndEnabled)
+            StartRoutine(LiftInvincibility(_owner, Shield));
+        else if (_owner is not null)
             _owner.IsInvincible = false;
         var shield = Shield;
         Shield = null;
@@ -74,6 +77,13 @@ public sealed class ForceShieldHolder : Component
             particles.Stop();
         if (_template is not null && Pool.Instance is not null)
             Pool.ReturnInstance(_template, shield, BurstFadeTime);
+    }
+
+    private IEnumerator LiftInvincibility(Health owner, Health? brokenShield)
+    {
+        yield return WaitForEndOfFrame.Instance;
+        if (Shield is null || Shield == brokenShield)
+            owner.IsInvincible = false;
     }
 
     private void StopTimer()
