@@ -12,6 +12,10 @@ public sealed class CooldownManager : Component
 
     private readonly Dictionary<int, float> _cooldowns = new();
     private readonly List<int> _ids = new();
+    private AudioSource? _refusalAudio;
+
+    /// The localisation key of the refusal text.
+    public const string CooldownTextKey = "cooldown";
 
     /// Process-wide change notification: the id and the seconds remaining.
     public static event Action<int, float> CooldownChangeEvent = delegate { };
@@ -99,7 +103,21 @@ public sealed class CooldownManager : Component
         CooldownChangeEvent = delegate { };
     }
 
-    private static void Indicate(int id) => CooldownIndicated(id);
+    /// A refusal: the cooldown sound, then the "cooldown" text (logged until a UI facade listens to
+    /// <see cref="CooldownIndicated"/> and shows it as a system text).
+    private static void Indicate(int id)
+    {
+        var manager = Require();
+        if (CharacterPrefs.CombatSounds.Current?.CooldownSound is { } sound)
+        {
+            manager._refusalAudio ??= manager.SceneObject.AddComponent<AudioSource>();
+            manager._refusalAudio.PlayOneShot(sound);
+        }
+        // Before a language is loaded (tests, tools) the key itself is the text.
+        var text = LocalisationManager.Attached().Translate(CooldownTextKey);
+        manager.Log.Info(string.IsNullOrEmpty(text) ? CooldownTextKey : text);
+        CooldownIndicated(id);
+    }
 
     private static CooldownManager Require() =>
         Instance ?? throw new InvalidOperationException("There is no cooldown registry in the loaded scenes");

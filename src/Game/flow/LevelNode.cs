@@ -23,6 +23,8 @@ public class LevelNode : Node
     public int RewardDispersion;
     /// Battle chest placed in the level; 0 for none.
     public int BattleChestId;
+    /// Templates and amounts the object pool is warmed up with when the level loads; none plays with a cold pool.
+    public PoolPreloaderAsset? PreloadAsset;
 
     /// The next node of the chain; none at the end.
     public LevelNode? OutputNode { get; private set; }

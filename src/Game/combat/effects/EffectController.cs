@@ -67,12 +67,16 @@ public sealed class EffectController : Component
         factory.SetEffectSource(attacker);
         foreach (var id in effects)
         {
+            // A blow's earlier effect may have killed the bearer; the dead take no new effects.
+            if (SceneObject.Layer == Utils.Layers.Dead)
+                break;
             var template = TemplateLookup(id);
             if (_templates.ContainsKey(template.Id))
             {
-                foreach (var running in _activeEffects)
-                    if (running.Id == template.Id)
-                        running.UpdateEffectData(template);
+                // Index loop: a refresh may strike the bearer dead, which clears the list under us.
+                for (var i = 0; i < _activeEffects.Count; i++)
+                    if (_activeEffects[i].Id == template.Id)
+                        _activeEffects[i].UpdateEffectData(template);
                 continue;
             }
             if (factory.Create(template) is not { } effect)
@@ -102,6 +106,8 @@ public sealed class EffectController : Component
         _lastCheck = now;
         for (var i = _activeEffects.Count - 1; i >= 0; i--)
         {
+            if (i >= _activeEffects.Count)
+                continue;
             var effect = _activeEffects[i];
             if (effect.StartTime + effect.Template.Duration > now)
                 continue;
