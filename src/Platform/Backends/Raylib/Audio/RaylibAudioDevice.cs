@@ -24,7 +24,6 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
         if (RL.IsAudioDeviceReady())
             return new RaylibAudioDevice();
         log.Warning("No audio playback device; running silent");
-        RL.CloseAudioDevice();
         return new SilentAudioDevice();
     }
 
