@@ -8,6 +8,9 @@ namespace CharacterPrefs;
 /// its enemy, without a spawn effect.
 public sealed class SingleMobsController : Component
 {
+    /// Spawn at Start as well, for scenes played without a level manager to begin the level.
+    public bool SpawnOnStart;
+
     private readonly List<Dummy> _spawnPoints = new();
 
     public IReadOnlyList<Dummy> SpawnPoints => _spawnPoints;
@@ -17,6 +20,12 @@ public sealed class SingleMobsController : Component
         _spawnPoints.AddRange(SceneObject.GetComponentsInChildren<Dummy>(includeInactive: true));
         GlobalEventSystem<LevelBeginEvent>.EventHappened -= OnLevelBegin;
         GlobalEventSystem<LevelBeginEvent>.EventHappened += OnLevelBegin;
+    }
+
+    protected override void Start()
+    {
+        if (SpawnOnStart)
+            SpawnAll();
     }
 
     protected override void OnDestroy() => GlobalEventSystem<LevelBeginEvent>.EventHappened -= OnLevelBegin;

@@ -122,6 +122,9 @@ public sealed class SpellCaster : Component, ISpellCaster
             spell.OnCastSpell(this);
     }
 
+    /// The hero's cast clips name the moment "OnCast".
+    public void OnCast() => OnCastSpell();
+
     /// The cast is over (the cast animation was left, or the cast was interrupted).
     public void OnCastFinish()
     {
