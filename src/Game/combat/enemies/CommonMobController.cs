@@ -137,6 +137,8 @@ public sealed class CommonMobController : Component, IMobController
             return;
         _spellCooldowns[slotValue] = stats.CooldownTime;
         var target = PlayerTransform?.Position ?? Transform.Position;
+        // Spells that grow in front of the caster must point at the one they are meant for.
+        TargetLookDirection = MathUtil.NormalizeSafe(target - Transform.Position);
         _caster.SetupSpell(slotValue, target, indicatorEnabled: true);
         if (stats.CastDelay == 0f)
         {
