@@ -1,0 +1,15 @@
+namespace SpellSystem;
+
+/// A strip running forward from the caster, of authored width and as long as the spell reaches; the fill runs along it.
+public sealed class IndicatorRect : SpellIndicator
+{
+    protected override void OnEnableIndicator(Spell spell) =>
+        ChangeIndicatorSize(BaseSize.X, BaseSize.Y * Range);
+
+    protected override void OnUpdate()
+    {
+        PlaceFlat(Caster!.Transform.Position);
+        Progress = PreparedFraction();
+        ProgressRect.SizeDelta = CastRect.SizeDelta with { Y = CastRect.SizeDelta.Y * Progress };
+    }
+}

@@ -1,0 +1,15 @@
+namespace SpellSystem;
+
+/// A disc around the caster as wide as the spell reaches; the fill grows from its centre.
+public sealed class IndicatorSelfCircle : SpellIndicator
+{
+    protected override void OnEnableIndicator(Spell spell) =>
+        ChangeIndicatorSize(BaseSize.X * Range, BaseSize.Y * Range);
+
+    protected override void OnUpdate()
+    {
+        PlaceFlat(Caster!.Transform.Position);
+        Progress = PreparedFraction();
+        ProgressRect.SizeDelta = CastRect.SizeDelta * Progress;
+    }
+}

@@ -1,0 +1,99 @@
+using System.Numerics;
+using CharacterPrefs;
+using CharacterUtils;
+using Platform;
+using Utils;
+
+namespace Game.Tests.enemies;
+
+public class KnockBackAndMeleeTests
+{
+    private static SceneObject StillGrunt(EnemyArena arena, Vector3 at)
+    {
+        var grunt = arena.SpawnAt("Grunt", at);
+        grunt.GetComponent<Animator>()!.Enabled = false;
+        return grunt;
+    }
+
+    [Fact]
+    public void A_knock_back_covers_half_its_distance_and_a_second_one_during_it_is_ignored()
+    {
+        using var arena = EnemyArena.Create();
+        arena.Hero.Transform.Position = new Vector3(0, 0, 30);
+        var grunt = StillGrunt(arena, Vector3.Zero);
+        var mob = grunt.GetComponent<CommonMobController>()!;
+        arena.Step();
+
+        mob.MovePosition(new Vector3(-1, 0, 0), 4f, 4f); // pushed towards +X
+        arena.Step(5);
+        mob.MovePosition(new Vector3(0, 0, 1), 20f, 20f);
+        arena.RunFor(2f);
+
+        Assert.False(mob.IsPushing);
+        Assert.InRange(grunt.Transform.Position.X, 1.8f, 2.2f);
+        Assert.InRange(grunt.Transform.Position.Z, -0.05f, 0.05f);
+    }
+
+    [Fact]
+    public void A_knock_back_into_a_wall_stops_at_the_contact()
+    {
+        using var arena = EnemyArena.Create();
+        arena.Hero.Transform.Position = new Vector3(0, 0, 30);
+        var wall = arena.Test.Create("Wall");
+        wall.Layer = Layers.Walls;
+        wall.Transform.Position = new Vector3(1.5f, 1, 0);
+        wall.AddComponent<BoxCollider>().Size = new Vector3(0.5f, 2, 6);
+        var grunt = StillGrunt(arena, Vector3.Zero);
+        var mob = grunt.GetComponent<CommonMobController>()!;
+        arena.Step();
+
+        mob.MovePosition(new Vector3(-1, 0, 0), 8f, 6f);
+        arena.RunFor(0.5f);
+
+        Assert.False(mob.IsPushing);
+        Assert.InRange(grunt.Transform.Position.X, 0.5f, 1.25f - 0.4f + 0.05f);
+    }
+
+    [Fact]
+    public void The_older_melee_enemy_strikes_at_most_once_per_attack_rate_and_never_a_dead_target()
+    {
+        using var arena = EnemyArena.Create();
+        var gnoll = arena.Spawn("Gnoll", 6f);
+        var melee = gnoll.GetComponent<MeleeEnemyController>()!;
+        var animator = gnoll.GetComponent<Animator>()!;
+        arena.Step(2);
+        Assert.Same(arena.Hero.Transform, melee.TargetTransform);
+        var blows = 0;
+        arena.HeroHealth.HitReceived += _ => blows++;
+
+        arena.RunFor(10f);
+
+        var pause = gnoll.GetComponent<StatsComponent>()!.AttackRate;
+        Assert.InRange(blows, 2, (int)(10f / pause) + 1);
+        arena.HeroHealth.ReceiveHit(new HitInfo(null, EnemyArena.HeroMaxHealth * 2));
+        Assert.True(arena.HeroHealth.IsDead);
+        arena.RunFor(pause + 0.1f);
+        var afterDeath = blows;
+        arena.RunFor(5f);
+        Assert.Equal(afterDeath, blows);
+        Assert.False(melee.IsAttackCoolingDown);
+        _ = animator;
+    }
+
+    [Fact]
+    public void The_older_melee_enemy_forgets_a_hero_that_leaves_its_aggro_volume()
+    {
+        using var arena = EnemyArena.Create();
+        var gnoll = arena.Spawn("Gnoll", 6f);
+        var melee = gnoll.GetComponent<MeleeEnemyController>()!;
+        arena.Step(2);
+        Assert.NotNull(melee.TargetTransform);
+
+        arena.Hero.Transform.Position = new Vector3(0, 0, 40);
+        arena.Step(3);
+
+        Assert.Null(melee.TargetTransform);
+        arena.RunFor(1f);
+        Assert.False(gnoll.GetComponent<Animator>()!.GetBool(HashIDs.IsFollowingBool));
+    }
+}
