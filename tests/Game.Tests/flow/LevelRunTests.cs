@@ -39,6 +39,9 @@ public class LevelRunTests
         InputSystem.Of(test.World).PlayScript(ScriptedInput.Parse(
             string.Create(CultureInfo.InvariantCulture, $$"""[{"frame":0,"pointer":"click","position":[{{at.X}},{{at.Y}}]}]""")));
 
+    private static void PressBack(GameTestWorld test) =>
+        InputSystem.Of(test.World).PlayScript(ScriptedInput.Parse("""[{"frame":0,"button":"Back","press":1}]"""));
+
     private static void StepUntil(GameTestWorld test, Func<bool> condition, int maxFrames = 1200)
     {
         for (var i = 0; i < maxFrames && !condition(); i++)
@@ -137,5 +140,52 @@ public class LevelRunTests
         StepUntil(test, () => panel.IsOpen, 600);
         Assert.True(manager.IsPaused);
         Assert.Equal(Utilities.GetTranslation("Speech/AditOfEmbers_End_1"), panel.LineText.Content);
+    }
+
+    [Fact]
+    public void TheBackKeySkipsDialoguesAndNeverWalksBackIntoThem()
+    {
+        using var test = GameTestWorld.Create();
+        var levelBegins = 0;
+        GlobalEventSystem<LevelBeginEvent>.EventHappened += _ => levelBegins++;
+        test.World.Scenes.LoadScene("StartGame");
+        DialoguePanel? panel = null;
+        StepUntil(test, () => (panel = test.World.FindObjectOfType<DialoguePanel>()) is { IsOpen: true });
+        var root = UIManager.Instance.GameRoot!;
+
+        PressBack(test);
+        StepUntil(test, () => levelBegins > 0, 120);
+        Assert.IsType<CombatUiPanel>(root.CurrentScreen);
+        Assert.DoesNotContain(panel!, root.History);
+
+        // In play the back key has nowhere to return to: it asks whether to leave, and "no" plays on.
+        PressBack(test);
+        test.Step(3);
+        var question = Assert.IsType<QuestionMessageBox>(UIManager.Instance.MessageBoxRoot!.CurrentSystemMessageBox);
+        Assert.True(question.IsActive);
+        Assert.Equal(Utilities.GetTranslation("DoYouWantToLeaveGameDesc"), question.MessageText!.Content);
+        Assert.False(panel!.SceneObject.ActiveSelf);
+        question.OnNoClicked();
+        test.Step(60);
+        Assert.Equal(1, levelBegins);
+        Assert.IsType<CombatUiPanel>(root.CurrentScreen);
+
+        // The ending dialogue is skipped the same way, and the finish panel keeps the back key to itself.
+        var exit = test.World.FindObjectOfType<EndLevelTrigger>()!;
+        var player = test.Create("Hero");
+        player.Tag = "Player";
+        player.Transform.Position = exit.Transform.Position + new Vector3(0f, 0f, 4f);
+        player.AddComponent<BoxCollider>();
+        test.Step(3);
+        player.Transform.Position = exit.Transform.Position;
+        StepUntil(test, () => panel.IsOpen, 600);
+        PressBack(test);
+        StepUntil(test, () => root.CurrentScreen is CompleteLevelScreen, 120);
+        PressBack(test);
+        test.Step(3);
+
+        Assert.IsType<CompleteLevelScreen>(root.CurrentScreen);
+        Assert.True(root.CurrentScreen!.SceneObject.ActiveSelf);
+        Assert.False(UIManager.Instance.MessageBoxRoot.CurrentSystemMessageBox!.IsActive);
     }
 }

@@ -1,6 +1,7 @@
 using Platform;
 using Platform.Ui;
 using UI;
+using Services;
 using Utils;
 
 namespace Dialogues;
@@ -9,7 +10,8 @@ namespace Dialogues;
 /// <see cref="DialoguePanelArgs"/>; once its opening animation has finished the first line shows; each continue
 /// shows the next line (the audio manager's continue sound plays from the second line on); after the last line, or on skip, it
 /// animates closed and then runs the arguments' end callback, once. Its animators run in real time, so it
-/// plays while the game is paused.
+/// plays while the game is paused. The back key skips it. Once closed it leaves the screen history, so that the back
+/// key never returns into a dialogue that has ended.
 public sealed class DialoguePanel : BaseScreen, IPanelAnimationListener
 {
     public const string IsActiveParameter = "IsActive";
@@ -33,6 +35,7 @@ public sealed class DialoguePanel : BaseScreen, IPanelAnimationListener
     private DialoguePanelArgs? _currentArgs;
     private bool _isOpen;
     private bool _isClosing;
+    private bool _isPlaying;
 
     public int CurrentLineIndex => _currentLineIndex;
     public bool IsOpen => _isOpen;
@@ -64,6 +67,7 @@ public sealed class DialoguePanel : BaseScreen, IPanelAnimationListener
         if (LineText is not null)
             LineText.Content = "";
         _currentLineIndex = 0;
+        _isPlaying = true;
         PanelAnimator?.SetBool(IsActiveParameter, true);
     }
 
@@ -117,6 +121,14 @@ public sealed class DialoguePanel : BaseScreen, IPanelAnimationListener
             EndDialogue();
     }
 
+    public override bool HandleBackKey()
+    {
+        if (!_isPlaying)
+            return false;
+        OnSkip();
+        return true;
+    }
+
     /// Runs the end callback.
     public void OnDisableMe() => _currentArgs?.DialogueEndsCallback();
 
@@ -147,7 +159,9 @@ public sealed class DialoguePanel : BaseScreen, IPanelAnimationListener
         if (!_isClosing)
             return;
         _isClosing = false;
+        _isPlaying = false;
         UnlinkAssets();
+        UIManager.Instance.GameRoot?.RemoveFromHistory(this);
         OnDisableMe();
     }
 

@@ -18,4 +18,8 @@ public class BaseScreen : Component
     public virtual void ActivateSequence() => SceneObject.SetActive(true);
 
     public virtual void DeactivateSequence() => SceneObject.SetActive(false);
+
+    /// The back key while this screen is shown and no window is open: true when the screen has answered it itself,
+    /// so the root neither returns past it nor asks to leave the game.
+    public virtual bool HandleBackKey() => false;
 }

@@ -9,8 +9,9 @@ namespace UI;
 /// the back key. Registers itself with <see cref="UIManager"/> when created, replacing the root of the previous scene.
 ///
 /// Each frame (Update): first the back key (when not blocked): close the open window unless it controls its own
-/// closing; else return to the previous screen when the history allows; else ask whether to leave the game. Then at
-/// most one queued window opens, and only while no window is open.
+/// closing; else let the shown screen answer it (a dialogue skips); else return to the previous screen when the
+/// history allows; else ask whether to leave the game. Then at most one queued window opens, and only while no
+/// window is open.
 public sealed class GameUIRoot : Component
 {
     public const string BackButton = "Back";
@@ -189,6 +190,18 @@ public sealed class GameUIRoot : Component
         CurrentScreen.ActivateSequence();
     }
 
+    /// Takes every entry of <paramref name="screen"/> off the history without hiding it: a screen that has done its
+    /// part (a finished dialogue) is no place to return to.
+    public void RemoveFromHistory(BaseScreen screen)
+    {
+        if (!_history.Contains(screen))
+            return;
+        var kept = _history.Where(s => s != screen).Reverse().ToList();
+        _history.Clear();
+        foreach (var entry in kept)
+            _history.Push(entry);
+    }
+
     public bool AreAnyScreensActive() => Component.IsAlive(CurrentScreen) && CurrentScreen!.SceneObject.ActiveInHierarchy;
 
     public void HideGameRoot(bool hidden) => CanvasAnimator?.SetBool("Hidden", hidden);
@@ -201,6 +214,8 @@ public sealed class GameUIRoot : Component
                 CloseCurrentWindow();
             return;
         }
+        if (AreAnyScreensActive() && CurrentScreen!.HandleBackKey())
+            return;
         if (CanReturnBackToPreviousScreen())
         {
             ReturnToPreviousScreen();

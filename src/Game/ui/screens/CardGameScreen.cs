@@ -11,6 +11,9 @@ public sealed class CardGameScreen : BaseScreen
 
     public override void SetTransferArgs(ITransferArgs args) => _args = args as CardGameArgs ?? _args;
 
+    /// Below it lie the finished level's screens; only its own button leads on.
+    public override bool HandleBackKey() => true;
+
     /// The close button.
     public void OnClose() => ObjectsProvider<SceneGraphLoader>.Get()?.LoadMainMenu();
 }

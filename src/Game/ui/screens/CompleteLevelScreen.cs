@@ -42,6 +42,9 @@ public sealed class CompleteLevelScreen : BaseScreen
         _starRoutine = null;
     }
 
+    /// Below it lie the finished level's screens; only its own button leads on.
+    public override bool HandleBackKey() => true;
+
     /// The proceed button.
     public void OnProceed() => _args?.ProceedCallback();
 }

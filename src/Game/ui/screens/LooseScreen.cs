@@ -22,6 +22,9 @@ public sealed class LooseScreen : BaseScreen
         RestartButton.SetActiveFast(_args is not { HideRestartButton: true });
     }
 
+    /// The level is lost: going back to the combat panel would leave the hero without control; only the buttons lead on.
+    public override bool HandleBackKey() => true;
+
     public void OnRestart() => Leave(restart: true);
 
     public void OnExitToMainMenu() => Leave(restart: false);
