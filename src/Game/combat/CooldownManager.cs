@@ -14,7 +14,7 @@ public sealed class CooldownManager : Component
     private readonly List<int> _ids = new();
 
     /// The localisation key of the refusal text.
-    public const string CooldownTextKey = "cooldown";
+    public const string CooldownTextKey = CombatTranslationKeys.Cooldown;
 
     /// Process-wide change notification: the id and the seconds remaining.
     public static event Action<int, float> CooldownChangeEvent = delegate { };
@@ -102,8 +102,8 @@ public sealed class CooldownManager : Component
         CooldownChangeEvent = delegate { };
     }
 
-    /// A refusal: the cooldown sound, then the "cooldown" text (logged until a UI facade listens to
-    /// <see cref="CooldownIndicated"/> and shows it as a system text).
+    /// A refusal: the cooldown sound, then the "cooldown" text as a system text of the UI facade (only logged
+    /// in a scene without the facade's floating texts).
     private static void Indicate(int id)
     {
         var manager = Require();
@@ -111,7 +111,12 @@ public sealed class CooldownManager : Component
             audio.PlayGlobalSound(audio.CooldownSound);
         // Before a language is loaded (tests, tools) the key itself is the text.
         var text = LocalisationManager.Attached().Translate(CooldownTextKey);
-        manager.Log.Info(string.IsNullOrEmpty(text) ? CooldownTextKey : text);
+        if (string.IsNullOrEmpty(text))
+            text = CooldownTextKey;
+        if (Services.UIManager.Instance.FlowingTextRoot is not null)
+            Services.UIManager.Instance.ShowSystemText(text);
+        else
+            manager.Log.Info(text);
         CooldownIndicated(id);
     }
 

@@ -1,5 +1,6 @@
 using CustomEvents;
 using GlobalEventSystem;
+using Game.Tests.Ui;
 
 namespace Game.Tests.combat;
 
@@ -54,6 +55,23 @@ public class CooldownManagerTests
         Assert.True(CooldownManager.IsOnCooldown(Roll));
         GlobalEventSystem<ResetEvent>.Raise(new ResetEvent());
         Assert.False(CooldownManager.SetCooldown(1f, Roll));
+    }
+
+    [Fact]
+    public void A_refusal_shows_the_translated_cooldown_text_over_the_game()
+    {
+        using var test = GameTestWorld.Create();
+        UiTestRig.Overlays(test);
+        test.Create("Cooldowns").AddComponent<CooldownManager>();
+        CooldownManager.SetCooldown(1f, Roll);
+        Assert.Empty(test.World.FindObjectsOfType<UI.UiCommonText>());
+
+        Assert.True(CooldownManager.SetCooldown(1f, Roll));
+        test.Step();
+
+        var text = test.World.FindObjectOfType<UI.UiCommonText>()!;
+        Assert.Equal(Utils.Utilities.GetTranslation(Utils.CombatTranslationKeys.Cooldown), text.SceneObject.GetComponent<Platform.Ui.Text>()!.Content);
+        Assert.NotEqual(Utils.CombatTranslationKeys.Cooldown, text.SceneObject.GetComponent<Platform.Ui.Text>()!.Content);
     }
 
     [Fact]

@@ -17,7 +17,7 @@ public class HitVolumeTests
             ground.Dummy(name).SceneObject.GetComponent<Health>()!.HitReceived += hit => dealt.Add(hit.Damage);
         var weaponAudio = ground.Hero.GetComponent<AudioSourceContainer>()!.WeaponAudio!;
 
-        hitController.OnHit();
+        ground.SwingUntilImpacts(1);
 
         Assert.Equal(3, dealt.Count);
         Assert.All(dealt, damage => Assert.Equal(expected, damage));

@@ -14,9 +14,10 @@ public class KillZoneTests
         using var ground = TrainingGround.Open();
         var reported = 0;
         GlobalEventSystem<PlayerDiedEvent>.EventHappened += e => reported += e.Player == ground.Hero ? 1 : 0;
-        ground.Hero.Transform.Position = new Vector3(5.2f, 0f, -4f);
+        // The pit lies south-east of the hero's start, past the open side of its rim.
+        ground.HoldStickToward(new Vector3(5.2f, 0f, -4f) - ground.Hero.Transform.Position);
 
-        ground.Test.RunFor(2f);
+        ground.Test.RunFor(4f);
 
         Assert.True(ground.HeroHealth.IsDead);
         Assert.Equal(Layers.Dead, ground.Hero.Layer);

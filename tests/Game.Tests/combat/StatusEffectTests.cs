@@ -43,6 +43,45 @@ public class StatusEffectTests
     }
 
     [Fact]
+    public void A_blow_of_the_flame_saber_sets_the_dummy_burning_until_the_effect_runs_out()
+    {
+        using var ground = TrainingGround.Open();
+        ground.KeepOnly("Dummy1");
+        var saber = ground.World.Resources.Load<WeaponTemplate>("WeaponStats/06_FlameSaber")!;
+        var burning = ground.World.Resources.Load<EffectTemplate>("Effects/02_Burning")!;
+        var hero = ground.Hero.GetComponent<PlayerBattleParameters>()!;
+        hero.FallbackWeapon = saber;
+        hero.ReplaceBonuses();
+        var dummy = ground.Dummy("Dummy1").SceneObject;
+        var controller = dummy.GetComponent<EffectController>()!;
+        var ticks = new List<double>();
+        dummy.GetComponent<Health>()!.HitReceived += hit =>
+        {
+            if (hit.HitType == HitType.Fire)
+                ticks.Add(ground.World.Time.Time);
+        };
+
+        ground.SwingUntilImpacts(1);
+        var struck = ground.World.Time.Time;
+        Assert.Equal([burning.Id], controller.ActiveEffects.Select(e => e.Id));
+        var expired = double.NaN;
+        for (var frame = 0; frame < 60 * (burning.Duration + 2f) && double.IsNaN(expired); frame++)
+        {
+            ground.Test.Step();
+            if (controller.ActiveEffects.Count == 0)
+                expired = ground.World.Time.Time;
+        }
+
+        // One tick a second from the blow on; the once-a-second expiry check ends it within a second of its duration.
+        Assert.InRange(expired - struck, burning.Duration, burning.Duration + 1.05);
+        Assert.InRange(ticks.Count, (int)burning.Duration, (int)burning.Duration + 1);
+        Assert.All(ticks.Zip(ticks.Skip(1)), pair => Assert.InRange(pair.Second - pair.First, 0.99, 1.05));
+        var after = ticks.Count;
+        ground.Test.RunFor(2f);
+        Assert.Equal(after, ticks.Count);
+    }
+
+    [Fact]
     public void A_second_blow_restarts_the_burning_clock()
     {
         using var ground = TrainingGround.Open();

@@ -1,3 +1,4 @@
+using System.Numerics;
 using CharacterPrefs;
 using CharacterUtils;
 using Platform;
@@ -35,6 +36,35 @@ public sealed class TrainingGround : IDisposable
     }
 
     public TrainingDummy Dummy(string name) => Dummies.Single(d => d.SceneObject.Name == name);
+
+    /// Holds "Fire1" as the player would until the hero's blows have landed <paramref name="impacts"/> times
+    /// (at most <paramref name="timeout"/> seconds), then lets go.
+    public void SwingUntilImpacts(int impacts, float timeout = 5f)
+    {
+        var hitController = Hero.GetComponent<HitController>()!;
+        var target = hitController.SwingCount + impacts;
+        Input.SetButton("Fire1", true);
+        for (var frame = 0; frame < timeout * 60f && hitController.SwingCount < target; frame++)
+            Test.Step();
+        Input.SetButton("Fire1", false);
+        Assert.Equal(target, hitController.SwingCount);
+    }
+
+    /// Pushes the stick so that the hero runs along <paramref name="worldDirection"/>: the stick is read in the
+    /// follow camera's frame, so the wanted direction is put into that frame first.
+    public void HoldStickToward(Vector3 worldDirection)
+    {
+        var camera = Camera.Main(World)!.Transform;
+        var right = Flat(camera.Right);
+        var up = Flat(camera.Up);
+        var wanted = Flat(worldDirection);
+        var stick = new Vector2(Vector3.Dot(wanted, right), Vector3.Dot(wanted, up));
+        stick /= MathF.Max(MathF.Abs(stick.X), MathF.Abs(stick.Y));
+        Input.SetAxis("Horizontal", stick.X);
+        Input.SetAxis("Vertical", stick.Y);
+    }
+
+    private static Vector3 Flat(Vector3 v) => Vector3.Normalize(v with { Y = 0f });
 
     public void Dispose() => Test.Dispose();
 }

@@ -28,7 +28,16 @@ public sealed class EffectController : Component
     public IReadOnlyList<IEffectLogic> ActiveEffects => _activeEffects;
 
     /// How ids are turned into templates; the static game data unless a test or tool replaces it.
-    public Func<int, EffectTemplate> TemplateLookup { get; set; } = id => StaticGameData.Instance.GetEffect(id);
+    public Func<int, EffectTemplate> TemplateLookup { get; set; } = CatalogueEffect;
+
+    // A scene started on its own (the training ground, no start-up sequence) loads the catalogue at its first effect.
+    private static EffectTemplate CatalogueEffect(int id)
+    {
+        var data = StaticGameData.Instance;
+        if (data.Effects.Count == 0 && data.Weapons.Count == 0)
+            data.SetupStaticData();
+        return data.GetEffect(id);
+    }
 
     protected override void Awake()
     {

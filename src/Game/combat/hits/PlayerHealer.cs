@@ -9,7 +9,7 @@ namespace CharacterPrefs;
 public sealed class PlayerHealer : Component
 {
     public const string PotionButton = "Potion";
-    public const string PurchaseTextKey = "purchasehealthpotions";
+    public const string PurchaseTextKey = CombatTranslationKeys.PurchaseHealthPotions;
     private static readonly int PotionId = CooldownManager.IdOf("Potion");
 
     public float CooldownTime = 10f;
