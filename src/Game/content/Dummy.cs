@@ -67,12 +67,14 @@ public sealed class Dummy : Component
             Log.Warning("Warning! No spawn effect on current WaveSpawner.");
             return;
         }
-        var instance = Pool.CreateInstance(effect);
-        instance.Transform.SetParent(body.Transform, worldPositionStays: false);
+        // Placed on the mob before it wakes, so an effect that plays on waking starts there and is not started twice.
+        var instance = Pool.CreateInstance(effect, body.Transform, System.Numerics.Vector3.Zero, System.Numerics.Quaternion.Identity);
         var particles = instance.GetComponent<ParticleEmitter>();
-        particles?.Play();
-        instance.GetComponent<AudioSource>()?.Play();
-        Pool.ReturnInstance(effect, instance.Transform.SceneObject.Components[0], particles?.Duration ?? DefaultSpawnEffectDuration);
+        if (particles is { IsEmitting: false })
+            particles.Play();
+        if (instance.GetComponent<AudioSource>() is { IsPlaying: false } audio)
+            audio.Play();
+        Pool.ReturnInstance(effect, instance, particles?.Duration ?? DefaultSpawnEffectDuration);
     }
 
     private void OnMobDied()

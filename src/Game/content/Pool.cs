@@ -41,6 +41,13 @@ public sealed class Pool : Component
         return instance;
     }
 
+    /// As <see cref="CreateInstance(Prefab)"/>, placed at a world position and rotation before it becomes active.
+    public static SceneObject CreateInstance(Prefab template, Vector3 position, Quaternion rotation) => Take(template, null, position, rotation);
+
+    /// As <see cref="CreateInstance(Prefab, Transform?, Vector3, float?)"/>, turned to <paramref name="localRotation"/> as well.
+    public static SceneObject CreateInstance(Prefab template, Transform parent, Vector3 localPosition, Quaternion localRotation) =>
+        Take(template, parent, localPosition, localRotation);
+
     private static SceneObject Take(Prefab template, Transform? parent, Vector3? position, Quaternion? rotation)
     {
         var pool = Require();
@@ -116,10 +123,12 @@ public sealed class Pool : Component
     public static void ReturnInstance(Prefab template, Component instance) => ReturnInstance(template, instance.SceneObject);
 
     /// Returns after <paramref name="delay"/> seconds of game time, when the instance still exists.
-    public static void ReturnInstance(Prefab template, Component instance, float delay)
+    public static void ReturnInstance(Prefab template, Component instance, float delay) => ReturnInstance(template, instance.SceneObject, delay);
+
+    public static void ReturnInstance(Prefab template, SceneObject instance, float delay)
     {
         var pool = Require();
-        pool.StartRoutine(pool.ReturnLater(template, instance.SceneObject, delay));
+        pool.StartRoutine(pool.ReturnLater(template, instance, delay));
     }
 
     /// Makes and parks copies until <paramref name="count"/> are idle for the template.

@@ -29,19 +29,21 @@ public sealed class ForceShieldHolder : Component
         }
         _template = template;
         _owner = owner;
-        var shield = Pool.CreateInstance<Health>(template);
+        var shield = Pool.CreateInstance(template, Transform, System.Numerics.Vector3.Zero).GetComponent<Health>()
+            ?? throw new InvalidOperationException($"{template} has no Health on its root");
         shield.SceneObject.Layer = SceneObject.Layer;
-        shield.Transform.SetParent(Transform, worldPositionStays: false);
-        shield.Transform.LocalPosition = System.Numerics.Vector3.Zero;
         shield.SetMaxHealth(hitPoints);
         shield.HealthCarrierDiedEvent -= OnShieldDied;
         shield.HealthCarrierDiedEvent += OnShieldDied;
         Shield = shield;
         if (owner is not null)
             owner.IsInvincible = true;
+        // Placed before it woke: what plays on waking has already started on the fighter.
         foreach (var particles in shield.SceneObject.GetComponentsInChildren<ParticleEmitter>())
-            particles.Play();
-        shield.GetComponent<AudioSource>()?.Play();
+            if (!particles.IsEmitting)
+                particles.Play();
+        if (shield.GetComponent<AudioSource>() is { IsPlaying: false } audio)
+            audio.Play();
         _timer = StartRoutine(BreakLater(shield, duration));
     }
 

@@ -16,10 +16,9 @@ public static class SpellEffects
     {
         if (template is null)
             return null;
-        var effect = Pool.CreateInstance(template);
-        effect.Transform.SetPositionAndRotation(position, rotation);
+        var effect = Pool.CreateInstance(template, position, rotation);
         Play(effect, startSize);
-        ReturnLater(template, effect, PlayingTime(effect) + extraLife);
+        Pool.ReturnInstance(template, effect, PlayingTime(effect) + extraLife);
         return effect;
     }
 
@@ -28,8 +27,7 @@ public static class SpellEffects
     {
         if (template is null)
             return null;
-        var effect = Pool.CreateInstance(template);
-        effect.Transform.SetPositionAndRotation(position, rotation);
+        var effect = Pool.CreateInstance(template, position, rotation);
         Play(effect, startSize);
         return effect;
     }
@@ -39,10 +37,7 @@ public static class SpellEffects
     {
         if (template is null)
             return null;
-        var effect = Pool.CreateInstance(template);
-        effect.Transform.SetParent(parent, worldPositionStays: false);
-        effect.Transform.LocalPosition = Vector3.Zero;
-        effect.Transform.LocalRotation = Quaternion.Identity;
+        var effect = Pool.CreateInstance(template, parent, Vector3.Zero, Quaternion.Identity);
         Play(effect, startSize);
         return effect;
     }
@@ -56,25 +51,27 @@ public static class SpellEffects
         if (delay <= 0f)
             Pool.ReturnInstance(template, effect);
         else
-            ReturnLater(template, effect, delay);
+            Pool.ReturnInstance(template, effect, delay);
     }
 
+    // Effects are placed before they wake, so one that plays on waking has started where it belongs; it is
+    // started again only to take a new particle size, so its first burst is not doubled.
     private static void Play(SceneObject effect, float? startSize)
     {
         if (effect.GetComponent<ParticleEmitter>() is { } emitter)
         {
             if (startSize is { } size)
+            {
+                emitter.Stop(clear: true);
                 emitter.StartSize = size;
-            emitter.Play();
+                emitter.Play();
+            }
+            else if (!emitter.IsEmitting)
+            {
+                emitter.Play();
+            }
         }
-        effect.GetComponent<AudioSource>()?.Play();
-    }
-
-    private static void ReturnLater(Prefab template, SceneObject effect, float delay)
-    {
-        if (effect.Components.Count > 0)
-            Pool.ReturnInstance(template, effect.Components[0], delay);
-        else
-            Pool.ReturnInstance(template, effect);
+        if (effect.GetComponent<AudioSource>() is { IsPlaying: false } audio)
+            audio.Play();
     }
 }

@@ -79,6 +79,10 @@ public sealed class RaylibDraw3D : IDraw3D
         var bottomRight = Vector3.Transform(new Vector3(half.X, 0f, half.Y), transform);
         var bottomLeft = Vector3.Transform(new Vector3(-half.X, 0f, half.Y), transform);
         var rl = color.ToRaylib();
+        // Ground marks stack on one plane: they blend in drawing order and keep out of the depth buffer,
+        // which would otherwise make the later ones fight the earlier ones pixel by pixel.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
         Rlgl.SetTexture(gpu.Id);
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(rl.R, rl.G, rl.B, rl.A);
@@ -92,6 +96,8 @@ public sealed class RaylibDraw3D : IDraw3D
         Rlgl.Vertex3f(topRight.X, topRight.Y, topRight.Z);
         Rlgl.End();
         Rlgl.SetTexture(0);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
     }
 
     public unsafe void Mesh(PrimitiveMesh mesh, Matrix4x4 transform, Material material)
