@@ -59,8 +59,12 @@ public sealed class StartSequencer : Component
             AuthHandler(new AuthEvent(false));
         while (_state != StartSequenceStates.IsAuthorized)
             yield return null;
-        if (_economy is not null)
+        if (_economy is { IsDone: false })
+        {
+            // A slow time server can keep us here for seconds: say that something is happening.
+            World.Services.Get<ILoadingBox>()?.Show(TranslationKeys.Loading);
             yield return _economy;
+        }
         DataStorage.Instance.Load(DataLoaded);
         while (_state != StartSequenceStates.IsDataLoaded)
             yield return null;
