@@ -20,6 +20,7 @@ public sealed class AppOptions
           --fullscreen            start in fullscreen
           --no-vsync              do not wait for the display's refresh
           --fps N                 frame cap of a windowed run (0 for none, default 60)
+          --validate              load every template, icon and model the content names; exit 1 naming what is missing
           --help                  show this text
         """;
 
@@ -37,6 +38,7 @@ public sealed class AppOptions
     public int TargetFps { get; private set; } = 60;
     public string? InputScript { get; private set; }
     public bool ShowHelp { get; private set; }
+    public bool Validate { get; private set; }
 
     /// Parses the command line; throws <see cref="ArgumentException"/> naming the bad option.
     public static AppOptions Parse(IReadOnlyList<string> args)
@@ -69,6 +71,7 @@ public sealed class AppOptions
                 case "--no-vsync": options.VSync = false; break;
                 case "--fps": options.TargetFps = Int(0); break;
                 case "--help" or "-h": options.ShowHelp = true; break;
+                case "--validate": options.Validate = true; break;
                 default: throw new ArgumentException($"Unknown option '{arg}'");
             }
         }

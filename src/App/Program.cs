@@ -20,6 +20,8 @@ if (options.ShowHelp)
     Console.WriteLine(AppOptions.Usage);
     return 0;
 }
+if (options.Validate)
+    return ContentCheck.Run(options, Console.Out, Console.Error);
 
 try
 {

@@ -40,7 +40,10 @@ public sealed class GameTestWorld : IDisposable
     public IReadOnlyList<string> Messages => _messages;
 
     /// With <paramref name="failOnErrorLog"/> false, logged errors are collected in <see cref="Errors"/> instead of failing the test.
-    public static GameTestWorld Create(int seed = 1, string? userDirectory = null, string? assetsRoot = null, bool failOnErrorLog = true)
+    /// The device clock is trusted as it is unless <paramref name="askTimeServers"/> is set: a test must not depend
+    /// on the machine's network, so only the tests of the time measurement itself ask (their own) servers.
+    public static GameTestWorld Create(int seed = 1, string? userDirectory = null, string? assetsRoot = null, bool failOnErrorLog = true,
+        bool askTimeServers = false)
     {
         var expectErrors = !failOnErrorLog;
         GlobalEventSystemMaitenance.CleanupEventSystem();
@@ -56,12 +59,14 @@ public sealed class GameTestWorld : IDisposable
         });
         var test = new GameTestWorld(world, user, expectErrors, ownsUserDirectory: userDirectory is null);
         GameSetup.Install(world);
+        if (!askTimeServers)
+            Utils.ServerUtcTime.UseDeviceClock();
         return test;
     }
 
     /// Same as <see cref="Create"/> but logged errors are collected instead of failing the test.
-    public static GameTestWorld ExpectErrors(string? userDirectory = null, string? assetsRoot = null) =>
-        Create(userDirectory: userDirectory, assetsRoot: assetsRoot, failOnErrorLog: false);
+    public static GameTestWorld ExpectErrors(string? userDirectory = null, string? assetsRoot = null, bool askTimeServers = false) =>
+        Create(userDirectory: userDirectory, assetsRoot: assetsRoot, failOnErrorLog: false, askTimeServers: askTimeServers);
 
     public static string NewUserDirectory()
     {

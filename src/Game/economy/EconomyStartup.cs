@@ -19,6 +19,13 @@ public static class EconomyStartup
         var catalogue = StaticGameData.Instance;
         if (catalogue.Weapons.Count == 0)
             catalogue.SetupStaticData(world.Resources);
+        // A content folder without any economy (a tool's or a test's stage) runs without the services; authored
+        // economy content that lacks a part still starts them, and fails loudly on the missing part.
+        if (catalogue.Weapons.Count == 0 && catalogue.Chests.Count == 0 && catalogue.Abilities.Count == 0)
+        {
+            world.Log.Warning("No economy content found; the economy services are not started");
+            yield break;
+        }
         storage.AddStartupService(PlayerService.Instance, "Player service is loaded");
         storage.AddStartupService(TimerService.Instance, "Timer service is loaded");
         storage.AddStartupService(CounterService.Instance, "Counter service is loaded");

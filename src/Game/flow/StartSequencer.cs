@@ -16,6 +16,7 @@ public sealed class StartSequencer : Component
     private SceneGraphLoader? _graphLoader;
     private NetConnectionManager? _connection;
     private StartSequenceStates _state = StartSequenceStates.Begin;
+    private Routine? _economy;
 
     public StartSequenceStates State => _state;
 
@@ -25,6 +26,9 @@ public sealed class StartSequencer : Component
         _graphLoader = ObjectsProvider<SceneGraphLoader>.Get();
         _connection = ObjectsProvider<NetConnectionManager>.Get();
         _authManager?.SetupGoogle();
+        // The network time is asked for now, off the main loop, so the fade and the sign-in do not wait for it;
+        // only the loading of the save record does, because its stamps must be on the trusted clock.
+        _economy = StartRoutine(EconomyStartup.Prepare(World));
     }
 
     protected override void Start() => StartRoutine(StartUp());
@@ -55,6 +59,12 @@ public sealed class StartSequencer : Component
             AuthHandler(new AuthEvent(false));
         while (_state != StartSequenceStates.IsAuthorized)
             yield return null;
+        if (_economy is { IsDone: false })
+        {
+            // A slow time server can keep us here for seconds: say that something is happening.
+            World.Services.Get<ILoadingBox>()?.Show(TranslationKeys.Loading);
+            yield return _economy;
+        }
         DataStorage.Instance.Load(DataLoaded);
         while (_state != StartSequenceStates.IsDataLoaded)
             yield return null;

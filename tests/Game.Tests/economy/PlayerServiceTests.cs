@@ -28,6 +28,22 @@ public class PlayerServiceTests
         Assert.Equal((3, 1), (economy.Record.CurrentEquipment[(int)EquipType.RingR], economy.Record.CurrentEquipment[(int)EquipType.RingL]));
     }
 
+    [Theory]
+    [InlineData(EquipType.RingL)]
+    [InlineData(EquipType.RingR)]
+    public void A_worn_ring_put_on_again_stays_where_it_is_and_is_not_worn_twice(EquipType slot)
+    {
+        using var economy = WithRings(1);
+        var player = economy.Player;
+        player.SetCurrentEquipment(EquipType.RingL, 1);
+        var events = 0;
+        player.EquipmentWielded += (_, _) => events++;
+
+        player.SetCurrentEquipment(slot, 1);
+
+        Assert.Equal((1, 0, 0), (player.GetCurrentEquipment(EquipType.RingL), player.GetCurrentEquipment(EquipType.RingR), events));
+    }
+
     [Fact]
     public void Removing_a_ring_empties_only_its_slot_and_an_unworn_ring_changes_nothing()
     {

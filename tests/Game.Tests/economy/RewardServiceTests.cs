@@ -54,18 +54,26 @@ public class RewardServiceTests
         int gold, crystals;
         using (var economy = EconomyTestWorld.Create(userDirectory: user).WithProfile())
         {
-            RewardService.Instance.PostReward(new GameItemContainer([new GameItem(ItemType.Gold, 500), new GameItem(ItemType.Weapon, 3)]), false, null, "");
+            var startGold = economy.Currencies.GetAmount(CurrencyType.Gold);
+            var startCrystals = economy.Currencies.GetAmount(CurrencyType.Crystal);
             var price = economy.Data.GetWeapon(2).Price;
+            Assert.Equal(CurrencyType.Gold, economy.Data.GetWeapon(2).Currency);
+            Assert.InRange(startCrystals, 5, int.MaxValue);
+            RewardService.Instance.PostReward(new GameItemContainer([new GameItem(ItemType.Gold, 500), new GameItem(ItemType.Weapon, 3)]), false, null, "");
             economy.Currencies.PayMoney(price, CurrencyType.Gold, () => economy.Player.UpdateWeapon(new WeaponProfile { Id = 2 }));
+            economy.Player.UpgradeRoll = () => 0f;
+            economy.Currencies.PayMoney(1, CurrencyType.Rune, () => economy.Player.TryUpgradeWeapon(2, economy.Data));
             economy.Currencies.PayMoney(5, CurrencyType.Crystal, null);
             gold = economy.Currencies.GetAmount(CurrencyType.Gold);
             crystals = economy.Currencies.GetAmount(CurrencyType.Crystal);
+            Assert.Equal((startGold + 500 - price, startCrystals - 5), (gold, crystals));
+            Assert.Empty(economy.Dialogs.CurrencyMessages);
             economy.Test.Step(3);
         }
 
         using var reread = GameTestWorld.Create(userDirectory: user);
         var saved = DataStorage.Instance.LocalFile.Load();
         Assert.Equal((gold, crystals), (saved.CurrencyData!.Gold, saved.CurrencyData.Crystals));
-        Assert.Equal([1, 2, 3], saved.PurchasedWeapons.Select(w => w.Id).Order());
+        Assert.Equal([(1, 0), (2, 1), (3, 0)], saved.PurchasedWeapons.Select(w => (w.Id, w.UpgradeLevel)).Order());
     }
 }

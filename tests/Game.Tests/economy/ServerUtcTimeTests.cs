@@ -87,7 +87,7 @@ public class ServerUtcTimeTests
     [Fact]
     public async Task The_start_up_routine_keeps_frames_coming_and_logs_the_fallback_once()
     {
-        using var test = GameTestWorld.Create(failOnErrorLog: false);
+        using var test = GameTestWorld.Create(failOnErrorLog: false, askTimeServers: true);
         var errors = new List<string>();
         test.World.Log.ErrorObserver = (level, message) =>
         {

@@ -12,8 +12,9 @@ internal sealed class SntpResponder : IDisposable
     private readonly CancellationTokenSource _stop = new();
     private readonly Task _loop;
 
-    /// With <paramref name="replyLength"/> below 0 it reads requests and never answers.
-    public SntpResponder(TimeSpan offset, Action<byte[]>? spoil = null, int replyLength = 48)
+    /// With <paramref name="replyLength"/> below 0 it reads requests and never answers; with
+    /// <paramref name="answerWhen"/> it holds each answer until that task ends (a slow server the test releases).
+    public SntpResponder(TimeSpan offset, Action<byte[]>? spoil = null, int replyLength = 48, Task? answerWhen = null)
     {
         _loop = Task.Run(async () =>
         {
@@ -42,6 +43,13 @@ internal sealed class SntpResponder : IDisposable
                 Requests++;
                 if (replyLength < 0)
                     continue;
+                if (answerWhen is not null)
+                {
+                    await answerWhen;
+                    // The answer's time is taken when it leaves, as a server's would be.
+                    var late = DateTime.UtcNow + offset - new DateTime(1900, 1, 1, 0, 0, 0, DateTimeKind.Utc);
+                    BinaryPrimitives.WriteUInt32BigEndian(reply.AsSpan(40, 4), (uint)(long)Math.Floor(late.TotalSeconds));
+                }
                 await _socket.SendAsync(reply.AsMemory(0, Math.Min(replyLength, 48)), request.RemoteEndPoint);
             }
         });

@@ -108,6 +108,9 @@ public sealed class PlayerService : IStartupService
             throw new InvalidOperationException("No equipment " + slot + " with id: " + id);
         if (id == GetCurrentEquipment(slot) && !slot.IsRing())
             return;
+        // One owned ring is one profile: worn in both ring slots it would count its bonuses twice.
+        if (id != 0 && slot.IsRing() && TryGetEquippedRingSlot(id, out _))
+            return;
         if (id != 0 && slot.IsRing())
             slot = HasEquipmentInSlot(EquipType.RingL) ? EquipType.RingR : EquipType.RingL;
         if (id == 0 && slot is EquipType.Weapon or EquipType.Shield)
