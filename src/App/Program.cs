@@ -37,6 +37,8 @@ try
     };
     using var world = new World(worldOptions, BackendFactory.Create(options.Headless));
     GameSetup.Install(world);
+    if ((options.SignIn ?? (options.Headless ? false : null)) is { } signIn)
+        world.Services.Set(new Services.UnattendedSignIn(signIn));
     if (options.InputScript is { } script)
         InputSystem.Of(world).PlayScript(ScriptedInput.Load(script));
     return GameRunner.Run(world, options.Scene ?? GameSetup.StartScene, new RunOptions

@@ -19,9 +19,9 @@ public static class EconomyStartup
         var catalogue = StaticGameData.Instance;
         if (catalogue.Weapons.Count == 0)
             catalogue.SetupStaticData(world.Resources);
-        storage.AddStartupService(PlayerService.Instance, "Player service is loaded");
-        storage.AddStartupService(TimerService.Instance, "Timer service is loaded");
-        storage.AddStartupService(CounterService.Instance, "Counter service is loaded");
-        storage.AddStartupService(ChestController.Instance, "Chest controller is loaded");
+        storage.AddStartupService(PlayerService.Instance, "Player loaded successfully");
+        storage.AddStartupService(TimerService.Instance, "Timers loaded successfully");
+        storage.AddStartupService(CounterService.Instance, "Counter loaded successfully");
+        storage.AddStartupService(ChestController.Instance, "Daily Chest loaded successfully");
     }
 }

@@ -1,3 +1,4 @@
+using System.Collections;
 using NodeTool;
 using Platform;
 using Services;
@@ -7,7 +8,8 @@ namespace UI;
 
 /// The global parameters on the persistent root: the campaign graph and the fade timings.
 /// The first live instance wins; a later one (a reloaded start scene) destroys its own object.
-/// When it becomes the instance it starts the analytics service.
+/// When it becomes the instance it starts the analytics service and prepares the economy (the trusted clock,
+/// the catalogue and the record's services); the start-up loads the save record only once that is done.
 public sealed class GlobalParams : Component
 {
     private static GlobalParams? _instance;
@@ -23,10 +25,24 @@ public sealed class GlobalParams : Component
     /// The first live instance of the current run; none before the start scene loads.
     public static GlobalParams? Instance => SceneSingletonSlot.IsLive(_instance) ? _instance : null;
 
+    /// True once the trusted clock is set and the catalogue and services are ready for the save record.
+    public bool IsPrepared { get; private set; }
+
     protected override void Awake()
     {
         if (!SceneSingletonSlot.Claim(ref _instance, this))
             return;
         AnalyticsService.Instance.Start();
+        // A headless run steps fixed frames as fast as it can; waiting on network time would make what it
+        // saves depend on the wall clock, so it takes the device clock as trusted.
+        if (World.IsHeadless)
+            ServerUtcTime.UseDeviceClock();
+        StartRoutine(Prepare());
+    }
+
+    private IEnumerator Prepare()
+    {
+        yield return EconomyStartup.Prepare(World);
+        IsPrepared = true;
     }
 }
