@@ -7,7 +7,7 @@ public sealed class AppOptions
 {
     public const string Usage = """
         Usage: Tolm [options]
-          --headless              run without window, GPU or sound (fixed frame time)
+          --headless              run without window, GPU, sound or network time (fixed frame time)
           --frames N              exit with code 0 after N frames
           --dt S                  fixed frame time in seconds (default 1/60 headless, measured in a window)
           --user-dir DIR          the player's data folder: save, settings, logs and analytics go under DIR
@@ -17,6 +17,7 @@ public sealed class AppOptions
           --screenshot FILE       save a PNG of one frame of a windowed run
           --screenshot-frame N    the frame to save (default 60)
           --input FILE            play a scripted input timeline (JSON) as the player's input
+          --sign-in yes|no        answer the start scene's sign-in question (a headless run answers no)
           --fullscreen            start in fullscreen
           --no-vsync              do not wait for the display's refresh
           --fps N                 frame cap of a windowed run (0 for none, default 60)
@@ -37,6 +38,8 @@ public sealed class AppOptions
     public bool VSync { get; private set; } = true;
     public int TargetFps { get; private set; } = 60;
     public string? InputScript { get; private set; }
+    /// The answer to the start scene's sign-in question; none: asked as usual (a headless run answers no).
+    public bool? SignIn { get; private set; }
     public bool ShowHelp { get; private set; }
     public bool Validate { get; private set; }
 
@@ -67,6 +70,14 @@ public sealed class AppOptions
                 case "--screenshot": options.ScreenshotPath = Value(); break;
                 case "--screenshot-frame": options.ScreenshotFrame = Int(1); break;
                 case "--input": options.InputScript = Value(); break;
+                case "--sign-in":
+                    options.SignIn = Value() switch
+                    {
+                        "yes" => true,
+                        "no" => false,
+                        var answer => throw new ArgumentException($"--sign-in needs yes or no, not '{answer}'"),
+                    };
+                    break;
                 case "--fullscreen": options.Fullscreen = true; break;
                 case "--no-vsync": options.VSync = false; break;
                 case "--fps": options.TargetFps = Int(0); break;

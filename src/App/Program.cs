@@ -39,6 +39,12 @@ try
     };
     using var world = new World(worldOptions, BackendFactory.Create(options.Headless));
     GameSetup.Install(world);
+    // A headless run steps fixed frames as fast as it can; waiting on network time would make what it saves
+    // depend on the network, so it trusts the device clock.
+    if (options.Headless)
+        Utils.ServerUtcTime.UseDeviceClock();
+    if ((options.SignIn ?? (options.Headless ? false : null)) is { } signIn)
+        world.Services.Set(new Services.UnattendedSignIn(signIn));
     if (options.InputScript is { } script)
         InputSystem.Of(world).PlayScript(ScriptedInput.Load(script));
     return GameRunner.Run(world, options.Scene ?? GameSetup.StartScene, new RunOptions

@@ -26,9 +26,9 @@ public static class EconomyStartup
             world.Log.Warning("No economy content found; the economy services are not started");
             yield break;
         }
-        storage.AddStartupService(PlayerService.Instance, "Player service is loaded");
-        storage.AddStartupService(TimerService.Instance, "Timer service is loaded");
-        storage.AddStartupService(CounterService.Instance, "Counter service is loaded");
-        storage.AddStartupService(ChestController.Instance, "Chest controller is loaded");
+        storage.AddStartupService(PlayerService.Instance, "Player loaded successfully");
+        storage.AddStartupService(TimerService.Instance, "Timers loaded successfully");
+        storage.AddStartupService(CounterService.Instance, "Counter loaded successfully");
+        storage.AddStartupService(ChestController.Instance, "Daily Chest loaded successfully");
     }
 }

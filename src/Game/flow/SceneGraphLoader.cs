@@ -236,6 +236,7 @@ public sealed class SceneGraphLoader : Component
             yield return null;
         }
         screen?.SetProgress(level.Progress);
+        World.FindObjectOfType<PoolPreloader>()?.Preload();
         CurrentState = LoadingState.Idle;
         // Without a loading screen nobody else hands the level over, so the level would never begin.
         if (screen is null)

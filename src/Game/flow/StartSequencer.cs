@@ -53,10 +53,12 @@ public sealed class StartSequencer : Component
         fader.FadeOut(0.5f);
         GlobalEventSystem<AuthEvent>.EventHappened -= AuthHandler;
         GlobalEventSystem<AuthEvent>.EventHappened += AuthHandler;
-        if (_authManager is not null && _connection is not { IsReachable: false })
-            _authManager.Authorize();
-        else
+        if (_authManager is null || _connection is { IsReachable: false })
             AuthHandler(new AuthEvent(false));
+        else if (World.Services.Get<UnattendedSignIn>() is { SignIn: false })
+            _authManager.LocalAuth();
+        else
+            _authManager.Authorize();
         while (_state != StartSequenceStates.IsAuthorized)
             yield return null;
         if (_economy is { IsDone: false })

@@ -16,6 +16,7 @@ public class AppRunTests
     [InlineData("--scene NoSuchScene", 2)]
     [InlineData("--frames many", 64)]
     [InlineData("--bogus", 64)]
+    [InlineData("--sign-in maybe", 64)]
     public void Runs_that_cannot_go_on_exit_with_an_error(string arguments, int expected)
     {
         var user = GameTestWorld.NewUserDirectory();

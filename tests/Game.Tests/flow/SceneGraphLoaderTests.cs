@@ -88,6 +88,28 @@ public class SceneGraphLoaderTests
     }
 
     [Fact]
+    public void LevelLoadWarmsThePoolUpForTheNodeBeforeItIsIdle()
+    {
+        var (test, loader) = Started();
+        using var _ = test;
+        var utilities = test.Create("LevelUtilities");
+        test.World.DontDestroyOnLoad(utilities);
+        utilities.AddComponent<Pool>();
+        var preloader = utilities.AddComponent<PoolPreloader>();
+        var coin = test.World.Resources.Load<Platform.Prefab>("DropModels/DropGold")!;
+        var node = loader.GameProgressGraph!.GetSortedNodes()[1];
+        node.PreloadAsset = new PoolPreloaderAsset { Templates = [coin], Amounts = [3] };
+
+        loader.LoadLevelFromNode(node);
+        Assert.False(preloader.IsPreloaded);
+        test.Step(20);
+
+        Assert.True(preloader.IsPreloaded);
+        Assert.Equal(LoadingState.Idle, loader.CurrentState);
+        Assert.Equal(3, Pool.IdleCount(coin));
+    }
+
+    [Fact]
     public void RandomArenaIsOneOfTheArenaNodes()
     {
         var (test, loader) = Started();

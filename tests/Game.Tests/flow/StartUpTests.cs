@@ -26,6 +26,8 @@ public class StartUpTests
 
         Assert.Contains("Scene loaded: AditOfEmbers", test.Messages);
         Assert.DoesNotContain("Scene loaded: MainMenu", test.Messages);
+        Assert.Equal(["Player loaded successfully", "Timers loaded successfully", "Counter loaded successfully", "Daily Chest loaded successfully"],
+            test.Messages.Where(m => m.EndsWith("loaded successfully", StringComparison.Ordinal)));
         var record = GameSavingTool.DecodedData(File.ReadAllText(test.UserDirectory + "/TolmSave.dat"));
         Assert.Equal(3, record.SavedVersion);
         Assert.Equal([1, 1, 0, 0, 0], record.CurrentEquipment);
@@ -84,7 +86,7 @@ public class StartUpTests
         var graph = """{"NodeList":[{"$type":"StartGameNode","Name":"Start","LevelName":"StartGame","LevelType":"SPECIAL","OutputNodeName":"MainMenu"},""" +
                     """{"$type":"LevelNode","Name":"MainMenu","LevelName":"MainMenu","LevelType":"SPECIAL","OutputNodeName":"L1"},""" + levelNodes + "]}";
         var start = File.ReadAllText(Path.Combine(FindAssets(), "Scenes", "StartGame.json")).Replace("ProgressGraph/CampaignGraph", "Graph");
-        var assets = GameTestWorld.MakeAssets(("Resources/Graph.json", graph), ("Scenes/StartGame.json", start));
+        var assets = AuthoredAssetsWith(("Resources/Graph.json", graph), ("Scenes/StartGame.json", start));
         using var test = GameTestWorld.ExpectErrors(assetsRoot: assets);
 
         RunStartUp(test);
@@ -101,7 +103,7 @@ public class StartUpTests
     {
         var start = """{"objects":[{"name":"PersistentRoot","components":[{"type":"KeepAlive"},""" + globalParams +
                     """{"type":"SceneGraphLoader"},{"type":"RoutineHost"}]},{"name":"StartSequence","components":[{"type":"StartSequencer"}]}]}""";
-        var assets = GameTestWorld.MakeAssets(("Scenes/StartGame.json", start));
+        var assets = AuthoredAssetsWith(("Scenes/StartGame.json", start));
         using var test = GameTestWorld.ExpectErrors(assetsRoot: assets);
 
         RunStartUp(test);
@@ -126,4 +128,20 @@ public class StartUpTests
     }
 
     private static string FindAssets() => Platform.AssetLocator.FindAssetsRoot();
+
+    // The catalogue and the services' content stay as authored, so the start-up fails only on the file under test.
+    private static string AuthoredAssetsWith(params (string Path, string Text)[] files)
+    {
+        var root = GameTestWorld.MakeAssets();
+        var authored = FindAssets();
+        foreach (var file in Directory.EnumerateFiles(authored, "*", SearchOption.AllDirectories))
+        {
+            var copy = Path.Combine(root, Path.GetRelativePath(authored, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(copy)!);
+            File.Copy(file, copy);
+        }
+        foreach (var (path, text) in files)
+            File.WriteAllText(Path.Combine(root, path), text);
+        return root;
+    }
 }
