@@ -17,8 +17,10 @@ switch (command)
         return CombatBenchmark.Run(ReadOption(args, "--dummies", 50), frames == 300 ? 1200 : frames, ReadOption(args, "--warmup", 600), !args.Contains("--idle"));
     case "scene":
         return LookScene.Run(screenshot ?? "scene.png", ReadOption(args, "--frame", 30));
+    case "messages":
+        return MessageBoxLook.Run(ReadText(args, "--kind") ?? "reward", screenshot ?? "messages.png");
     default:
-        Console.Error.WriteLine("usage: Bench render [--frames N] [--rounds N] [--screenshot FILE] | scene [--screenshot FILE] [--frame N] | combat [--dummies N] [--frames N] [--warmup N] [--idle]");
+        Console.Error.WriteLine("usage: Bench render [--frames N] [--rounds N] [--screenshot FILE] | scene [--screenshot FILE] [--frame N] | messages [--kind question|reward|currency] [--screenshot FILE] | combat [--dummies N] [--frames N] [--warmup N] [--idle]");
         return 1;
 }
 

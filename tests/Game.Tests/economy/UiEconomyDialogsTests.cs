@@ -42,7 +42,7 @@ public class UiEconomyDialogsTests
     }
 
     [Fact]
-    public void The_reward_box_lists_each_reward_by_name_and_icon_and_runs_its_callback_on_close()
+    public void The_reward_box_lists_each_reward_by_amount_or_name_in_its_colour_with_its_icon_and_runs_its_callback_on_close()
     {
         using var economy = Make();
         var closed = 0;
@@ -53,7 +53,9 @@ public class UiEconomyDialogsTests
 
         Assert.Equal("You received", box.MessageText!.Content);
         var shown = box.WidgetHolder!.Transform.Children.Select(c => c.SceneObject).Where(o => o.ActiveSelf).ToList();
-        Assert.Equal(["Gold", "Kite Shield"], shown.Select(o => o.GetComponent<Text>()!.Content));
+        var labels = shown.Select(o => o.GetComponent<Text>()!.Content).ToList();
+        Assert.Equal(["40", "Kite Shield"], labels.Select(RichText.Strip));
+        Assert.All(labels, l => Assert.StartsWith("<color=#", l, StringComparison.Ordinal));
         Assert.All(shown, o => Assert.NotNull(o.GetComponentInChildren<Image>()!.Sprite));
         box.OnCloseClicked();
         Assert.Equal(1, closed);

@@ -9,7 +9,8 @@ namespace UI;
 public sealed class RewardMessageBox : SystemMessageBox
 {
     /// Authored: the parent of the reward widgets and the widget copied for each reward: its label shows the item's
-    /// short name in the item's colour, an image among its children the item's icon.
+    /// name in its short form (a currency's amount, an equipment's name, each in its colour tag), an image among its
+    /// children the item's icon.
     public SceneObject? WidgetHolder;
     public Text? WidgetTemplate;
 
@@ -27,8 +28,7 @@ public sealed class RewardMessageBox : SystemMessageBox
         for (var i = 0; i < widgets.Count; i++)
         {
             var reward = message.Rewards[i];
-            widgets[i].Content = UiResources.GetShortGameItemName(reward, data);
-            widgets[i].Color = UiResources.GetGameItemColor(reward, data);
+            widgets[i].Content = UiResources.GetGameItemName(reward, data, false);
             if (widgets[i].GetComponentInChildren<Image>() is { } icon)
                 icon.Sprite = ResourcesLoader.Instance.GetGameItemSprite(reward, data, (value, currency) => currencies?.GetTreshold(value, currency) ?? Threshold.NONE);
         }
