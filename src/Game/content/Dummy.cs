@@ -41,7 +41,9 @@ public sealed class Dummy : Component
             Log.Error($"Dummy '{SceneObject.Path}' cannot spawn: mob template {(MobTemplate?.ToString() ?? "none")}, stats {(StatsAsset?.ToString() ?? "none")}");
             return;
         }
-        var mob = Pool.CreateInstance<StatsComponent>(MobTemplate);
+        // Placed before it wakes, so its start-up (health bar, hero search, capsule) happens where it stands.
+        var body = Pool.CreateInstance(MobTemplate, Transform.Parent, Transform.LocalPosition, Transform.LocalRotation);
+        var mob = body.GetComponent<StatsComponent>() ?? throw new InvalidOperationException($"{MobTemplate} has no StatsComponent on its root");
         mob.Stats = StatsAsset;
         mob.UpdateStats(StatsAsset);
         if (InstantiatedMob is null)
@@ -55,10 +57,7 @@ public sealed class Dummy : Component
                 _trackedHealth.HealthCarrierDiedEvent += OnMobDied;
             }
         }
-        var body = mob.SceneObject;
         body.Name = MobTemplate.Name;
-        body.Transform.SetParent(Transform.Parent, worldPositionStays: false);
-        body.Transform.SetPositionAndRotation(Transform.Position, Transform.Rotation);
         body.Transform.LocalScale = Transform.LocalScale;
         body.Layer = SceneObject.Layer;
         body.SetActive(true);

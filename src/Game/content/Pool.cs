@@ -45,7 +45,7 @@ public sealed class Pool : Component
     public static SceneObject CreateInstance(Prefab template, Vector3 position, Quaternion rotation) => Take(template, null, position, rotation);
 
     /// As <see cref="CreateInstance(Prefab, Transform?, Vector3, float?)"/>, turned to <paramref name="localRotation"/> as well.
-    public static SceneObject CreateInstance(Prefab template, Transform parent, Vector3 localPosition, Quaternion localRotation) =>
+    public static SceneObject CreateInstance(Prefab template, Transform? parent, Vector3 localPosition, Quaternion localRotation) =>
         Take(template, parent, localPosition, localRotation);
 
     private static SceneObject Take(Prefab template, Transform? parent, Vector3? position, Quaternion? rotation)

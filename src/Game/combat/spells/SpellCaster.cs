@@ -35,9 +35,6 @@ public sealed class SpellCaster : Component, ISpellCaster
     public SpellIndicator? CurrentIndicator { get; private set; }
     public int CurrentSlot { get; private set; } = -1;
 
-    /// Raised after a cast has been set up (the spell's preparation has begun).
-    public event Action<Spell> SpellPrepared = delegate { };
-
     public Transform EffectPoint => SpellEffectPoint ?? Transform;
 
     protected override void Start()
@@ -208,14 +205,12 @@ public sealed class SpellCaster : Component, ISpellCaster
         CurrentCastingState = CastingStates.Preparing;
         indicator.EnableIndicator(spell, this, SpellTargetPosition);
         spell.OnSpellPrepare(this);
-        SpellPrepared(spell);
     }
 
     private void BeginPreparing(Spell spell)
     {
         CurrentCastingState = CastingStates.Preparing;
         spell.OnSpellPrepare(this);
-        SpellPrepared(spell);
     }
 
     private void DropPendingSetup()
