@@ -3,7 +3,7 @@ using Services;
 using Utils;
 using Utils.Persistence;
 
-namespace Game.Tests.combat;
+namespace Game.Tests.Combat;
 
 public class BattleParametersTests
 {

@@ -2,7 +2,7 @@ using CustomEvents;
 using GlobalEventSystem;
 using Game.Tests.Ui;
 
-namespace Game.Tests.combat;
+namespace Game.Tests.Combat;
 
 public class CooldownManagerTests
 {

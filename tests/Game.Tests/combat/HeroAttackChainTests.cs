@@ -2,7 +2,7 @@ using CharacterPrefs;
 using CharacterUtils;
 using Platform;
 
-namespace Game.Tests.combat;
+namespace Game.Tests.Combat;
 
 public class HeroAttackChainTests
 {

@@ -2,7 +2,7 @@ using CharacterPrefs;
 using CharacterUtils;
 using Utils;
 
-namespace Game.Tests.combat;
+namespace Game.Tests.Combat;
 
 public class HeroControlTests
 {

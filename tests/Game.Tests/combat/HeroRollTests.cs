@@ -1,6 +1,6 @@
 using CharacterUtils;
 
-namespace Game.Tests.combat;
+namespace Game.Tests.Combat;
 
 public class HeroRollTests
 {

@@ -1,7 +1,7 @@
 using CharacterPrefs;
 using Platform;
 
-namespace Game.Tests.combat;
+namespace Game.Tests.Combat;
 
 public class HitVolumeTests
 {

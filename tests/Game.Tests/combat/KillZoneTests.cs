@@ -4,7 +4,7 @@ using CustomEvents;
 using GlobalEventSystem;
 using Utils;
 
-namespace Game.Tests.combat;
+namespace Game.Tests.Combat;
 
 public class KillZoneTests
 {

@@ -1,6 +1,6 @@
 using CharacterPrefs;
 
-namespace Game.Tests.combat;
+namespace Game.Tests.Combat;
 
 public class PotionTests
 {

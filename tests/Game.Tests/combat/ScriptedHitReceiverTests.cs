@@ -2,7 +2,7 @@ using System.Numerics;
 using CharacterPrefs;
 using Platform;
 
-namespace Game.Tests.combat;
+namespace Game.Tests.Combat;
 
 public class ScriptedHitReceiverTests
 {

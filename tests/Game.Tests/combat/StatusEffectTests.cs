@@ -1,7 +1,7 @@
 using CharacterPrefs;
 using Services;
 
-namespace Game.Tests.combat;
+namespace Game.Tests.Combat;
 
 public class StatusEffectTests
 {

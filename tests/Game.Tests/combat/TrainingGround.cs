@@ -3,7 +3,7 @@ using CharacterPrefs;
 using CharacterUtils;
 using Platform;
 
-namespace Game.Tests.combat;
+namespace Game.Tests.Combat;
 
 /// The training scene loaded in a headless game world, with handles on the hero and the dummies.
 public sealed class TrainingGround : IDisposable

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Platform;
 
-namespace Game.Tests.content;
+namespace Game.Tests.Content;
 
 public class PoolPreloaderTests
 {

@@ -1,6 +1,6 @@
 using Platform;
 
-namespace Game.Tests.content;
+namespace Game.Tests.Content;
 
 public class PoolTests
 {

@@ -5,7 +5,7 @@ using Platform;
 using SpellSystem;
 using Utils;
 
-namespace Game.Tests.enemies;
+namespace Game.Tests.Enemies;
 
 /// A flat floor with the pool, the cooldown registry, the routine host and a stand-in hero (a capsule with health
 /// and the hero controller, no animator) at the origin facing −Z; enemies come from the authored prefabs.

@@ -4,7 +4,7 @@ using CharacterUtils;
 using Platform;
 using SpellSystem;
 
-namespace Game.Tests.enemies;
+namespace Game.Tests.Enemies;
 
 public class EnemySpellTests
 {

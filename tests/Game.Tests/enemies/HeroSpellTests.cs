@@ -5,7 +5,7 @@ using Services;
 using SpellSystem;
 using Utils;
 
-namespace Game.Tests.enemies;
+namespace Game.Tests.Enemies;
 
 public class HeroSpellTests
 {

@@ -4,7 +4,7 @@ using CharacterUtils;
 using Platform;
 using Utils;
 
-namespace Game.Tests.enemies;
+namespace Game.Tests.Enemies;
 
 public class KnockBackAndMeleeTests
 {

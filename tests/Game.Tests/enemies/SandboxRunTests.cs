@@ -6,7 +6,7 @@ using GlobalEventSystem;
 using Platform;
 using Xunit.Abstractions;
 
-namespace Game.Tests.enemies;
+namespace Game.Tests.Enemies;
 
 public class SandboxRunTests(ITestOutputHelper output)
 {

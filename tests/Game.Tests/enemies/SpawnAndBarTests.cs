@@ -5,7 +5,7 @@ using GlobalEventSystem;
 using Platform;
 using UI;
 
-namespace Game.Tests.enemies;
+namespace Game.Tests.Enemies;
 
 public class SpawnAndBarTests
 {

@@ -3,7 +3,7 @@ using CharacterPrefs;
 using Platform;
 using SpellSystem;
 
-namespace Game.Tests.enemies;
+namespace Game.Tests.Enemies;
 
 public class SpellEffectTests
 {

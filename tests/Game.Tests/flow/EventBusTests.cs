@@ -1,7 +1,7 @@
 using CustomEvents;
 using GlobalEventSystem;
 
-namespace Game.Tests.flow;
+namespace Game.Tests.Flow;
 
 public class EventBusTests : IDisposable
 {

@@ -2,7 +2,7 @@ using Platform;
 using UI;
 using Utils;
 
-namespace Game.Tests.flow;
+namespace Game.Tests.Flow;
 
 public class RegistryTests
 {
