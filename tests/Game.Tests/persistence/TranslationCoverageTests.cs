@@ -1,5 +1,6 @@
 using System.Reflection;
 using System.Text.Json;
+using Dialogues;
 using NodeTool;
 using Utils;
 
@@ -60,7 +61,17 @@ public class TranslationCoverageTests
     {
         var graph = world.World.Resources.Load<GameProgressGraph>("ProgressGraph/CampaignGraph")!;
         foreach (var node in graph.LevelNodes)
+        {
             yield return TranslationKeys.LevelName(node.LevelName);
+            if (node.LoadingScreen() is { } screen)
+            {
+                yield return screen.KeyStem + "Name";
+                yield return screen.KeyStem + "Describtion";
+            }
+            foreach (var dialogue in new[] { node.StartingDialogue(), node.EndingDialogue() })
+                foreach (var key in SpeechKeys(dialogue))
+                    yield return key;
+        }
         var root = world.World.AssetsRoot;
         var files = Directory.EnumerateFiles(Path.Combine(root, "Scenes"), "*.json")
             .Concat(Directory.EnumerateFiles(Path.Combine(root, "Resources"), "*.prefab.json", SearchOption.AllDirectories));
@@ -70,6 +81,19 @@ public class TranslationCoverageTests
             foreach (var key in LocalisedTextKeys(document.RootElement))
                 yield return key;
         }
+    }
+
+    /// The speakers' names and every line of a dialogue, as the dialogue panel asks for them.
+    private static IEnumerable<string> SpeechKeys(Dialogue? dialogue)
+    {
+        if (dialogue is null)
+            yield break;
+        var speech = dialogue.GetCurrentLocalisationSpeech();
+        Assert.True(speech is not null, $"dialogue {dialogue.Name} has no speech to show");
+        foreach (var name in new[] { speech.LeftSpeakerName, speech.RightSpeakerName }.Where(n => n.Length > 0))
+            yield return DialoguePanel.SpeechPrefix + name;
+        foreach (var line in speech.SpeechLines)
+            yield return DialoguePanel.SpeechPrefix + line.Line;
     }
 
     /// Keys of LocalisedText components, and any authored field named "...TranslationKey".
