@@ -96,6 +96,31 @@ public class StartUpTests
         Assert.Single(test.Messages, m => m.StartsWith("Scene loaded:", StringComparison.Ordinal));
     }
 
+    [Fact]
+    public void CampaignWithoutMainMenuOrArenasReportsEachRequestAndStaysInItsLevel()
+    {
+        var graph = """{"NodeList":[{"$type":"StartGameNode","Name":"Start","LevelName":"StartGame","LevelType":"SPECIAL","OutputNodeName":"Hub"},""" +
+                    """{"$type":"LevelNode","Name":"Hub","LevelName":"UiGallery","LevelType":"SPECIAL","OutputNodeName":"L1"},""" +
+                    """{"$type":"LevelNode","Name":"L1","LevelName":"Drifthollow","OutputNodeName":"End"},""" +
+                    """{"$type":"EndGameNode","Name":"End","LevelName":"End","LevelType":"SPECIAL"}]}""";
+        var start = File.ReadAllText(Path.Combine(FindAssets(), "Scenes", "StartGame.json")).Replace("ProgressGraph/CampaignGraph", "Graph");
+        var assets = AuthoredAssetsWith(("Resources/Graph.json", graph), ("Scenes/StartGame.json", start));
+        using var test = GameTestWorld.ExpectErrors(assetsRoot: assets);
+        RunStartUp(test);
+        var loader = ObjectsProvider<SceneGraphLoader>.Get()!;
+        Assert.Equal("Drifthollow", loader.CurrentLevelNode!.LevelName);
+        var loads = test.Messages.Count(m => m.StartsWith("Scene loaded:", StringComparison.Ordinal));
+
+        loader.LoadMainMenu();
+        loader.LoadRandomArena();
+        test.Step(10);
+
+        Assert.Contains("There's no Main Menu level node.", test.Messages);
+        Assert.Equal(["No arenas has been found"], test.Errors);
+        Assert.Equal("Drifthollow", loader.CurrentLevelNode.LevelName);
+        Assert.Equal(loads, test.Messages.Count(m => m.StartsWith("Scene loaded:", StringComparison.Ordinal)));
+    }
+
     [Theory]
     [InlineData("""{"type":"GlobalParams"},""", "Global Params object has no Game Progression Graph linked. Stopping")]
     [InlineData("", "There's no Global Params object in the scene. Stopping")]
