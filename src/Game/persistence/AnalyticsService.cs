@@ -67,7 +67,7 @@ public sealed class AnalyticsService
         {
             File.AppendAllText(FilePath, stamped.ToJsonString(new JsonSerializerOptions { Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping }) + "\n");
         }
-        catch (IOException e)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             _world.Log.Warning($"Analytics event not written to {FilePath}: {e.Message}");
         }

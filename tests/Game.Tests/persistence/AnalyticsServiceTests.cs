@@ -35,4 +35,17 @@ public class AnalyticsServiceTests
 
         Assert.False(File.Exists(AnalyticsService.Instance.FilePath));
     }
+
+    [Fact]
+    public void AFileThatCannotBeWrittenCostsTheEventNotTheLevel()
+    {
+        using var world = GameTestWorld.Create();
+        var analytics = AnalyticsService.Instance;
+        analytics.Start();
+        Directory.CreateDirectory(analytics.FilePath);
+
+        analytics.ReportLevelStart(new LevelNode { LevelName = "Drifthollow" });
+
+        Assert.Contains(world.Messages, m => m.StartsWith("Analytics event not written to", StringComparison.Ordinal));
+    }
 }
