@@ -13,6 +13,8 @@ public sealed class GlobalParams : Component
     private static GlobalParams? _instance;
 
     public GameProgressGraph? GameProgressGraph;
+    /// The catalogue of authored items; the start-up fills it before the save record is read.
+    public StaticGameData GameData => StaticGameData.Instance;
     /// Seconds of the fade to black before leaving the menu for a level or arena, and before a restart from the death menu.
     public float LobbyFadeInDuration = 2f;
     /// Seconds of the fade back from black when a level begins.
