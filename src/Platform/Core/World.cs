@@ -67,6 +67,7 @@ public sealed class World : IDisposable
     public SceneManager Scenes { get; }
     public KeyValueSettings Settings { get; }
     public RenderSettings RenderSettings { get; } = new();
+    public QualitySettings Quality { get; } = new();
     public RenderRegistry Rendering { get; } = new();
     public ServiceRegistry Services { get; } = new();
     public string AssetsRoot { get; }

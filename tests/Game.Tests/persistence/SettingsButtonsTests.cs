@@ -63,13 +63,31 @@ public class SettingsButtonsTests
     public void StoredQualityIsAppliedAtStartUpAndAChoiceIsStored()
     {
         using var world = GameTestWorld.Create();
+        Assert.Equal(QualitySettings.Names.Count - 1, world.World.Quality.Level);
         world.World.Scenes.LoadScene("StartGame");
         world.Step(120);
         Assert.Equal(2, GraphicsQuality.Of(world.World).Level);
+        Assert.Equal(2, world.World.Quality.Level);
 
         GraphicsQuality.Choose(world.World, 0);
 
         Assert.Equal(0, GraphicsQuality.Of(world.World).Level);
         Assert.Equal(0, world.World.Settings.GetInt("Graphics", -1));
+    }
+
+    [Theory]
+    [InlineData(0, 0)]
+    [InlineData(4, 4)]
+    [InlineData(9, 5)]
+    public void StoredQualityIsTheRuntimesLevelAfterStartUp(int stored, int level)
+    {
+        using var world = GameTestWorld.Create();
+        world.World.Settings.SetInt("Graphics", stored);
+        world.World.Scenes.LoadScene("StartGame");
+        world.Step(120);
+
+        Assert.Equal(level, world.World.Quality.Level);
+        Assert.Equal(level, GraphicsQuality.Of(world.World).Level);
+        Assert.Equal(level == 0 ? 1 : 4, world.World.Quality.MaxPointLights);
     }
 }

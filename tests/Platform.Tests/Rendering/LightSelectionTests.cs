@@ -42,4 +42,33 @@ public class LightSelectionTests
         Assert.Null(selection.Sun);
         Assert.Equal(0, selection.PointCount);
     }
+
+    [Theory]
+    [InlineData(0, 1)]
+    [InlineData(1, 2)]
+    [InlineData(2, 4)]
+    [InlineData(5, 4)]
+    [InlineData(-3, 1)]
+    [InlineData(17, 4)]
+    public void Lower_quality_levels_keep_fewer_of_the_nearest_point_lights(int level, int kept)
+    {
+        using var test = TestWorld.Create();
+        var points = new[] { 6f, 2f, 5f, 1f, 4f, 3f }.Select(x =>
+        {
+            var obj = test.Create("Light");
+            obj.Transform.Position = new Vector3(x, 0f, 0f);
+            var light = obj.AddComponent<Light>();
+            light.Type = LightType.Point;
+            return light;
+        }).ToArray();
+        Assert.Equal(QualitySettings.Names.Count - 1, test.World.Quality.Level);
+
+        test.World.Quality.SetQualityLevel(level);
+        var selection = new LightSelection();
+        selection.Select(test.World.Rendering.Lights, Vector3.Zero, test.World.Quality.MaxPointLights);
+
+        Assert.InRange(test.World.Quality.Level, 0, QualitySettings.Names.Count - 1);
+        var nearestFirst = new[] { points[3], points[1], points[5], points[4] };
+        Assert.Equal(nearestFirst.Take(kept), Enumerable.Range(0, selection.PointCount).Select(selection.PointLight));
+    }
 }

@@ -3,20 +3,23 @@ using System.Numerics;
 namespace Platform.Backends.Raylib;
 
 /// Picks the lights the lit shader gets this frame: the brightest enabled directional light as the sun,
-/// and up to <see cref="MaxPointLights"/> point lights, those nearest the camera first.
+/// and up to <see cref="MaxPointLights"/> point lights (fewer when asked), those nearest the camera first.
 public sealed class LightSelection
 {
-    public const int MaxPointLights = 4;
+    public const int MaxPointLights = QualitySettings.PointLightLimit;
 
     private readonly Light?[] _points = new Light?[MaxPointLights];
     private readonly float[] _pointDistances = new float[MaxPointLights];
+
+    private int _limit = MaxPointLights;
 
     public Light? Sun { get; private set; }
     public int PointCount { get; private set; }
     public Light PointLight(int index) => _points[index] ?? throw new ArgumentOutOfRangeException(nameof(index));
 
-    public void Select(IReadOnlyList<Light> lights, Vector3 cameraPosition)
+    public void Select(IReadOnlyList<Light> lights, Vector3 cameraPosition, int maxPointLights = MaxPointLights)
     {
+        _limit = Math.Clamp(maxPointLights, 0, MaxPointLights);
         Sun = null;
         PointCount = 0;
         for (var i = 0; i < lights.Count; i++)
@@ -39,9 +42,9 @@ public sealed class LightSelection
         var slot = PointCount;
         while (slot > 0 && _pointDistances[slot - 1] > distance)
             slot--;
-        if (slot >= MaxPointLights)
+        if (slot >= _limit)
             return;
-        var last = Math.Min(PointCount, MaxPointLights - 1);
+        var last = Math.Min(PointCount, _limit - 1);
         for (var i = last; i > slot; i--)
         {
             _points[i] = _points[i - 1];
@@ -49,6 +52,6 @@ public sealed class LightSelection
         }
         _points[slot] = light;
         _pointDistances[slot] = distance;
-        PointCount = Math.Min(PointCount + 1, MaxPointLights);
+        PointCount = Math.Min(PointCount + 1, _limit);
     }
 }

@@ -52,7 +52,7 @@ public sealed unsafe class LitShader : IDisposable
         var settings = world.RenderSettings;
         SetVector3(_viewPos, cameraPosition);
         SetVector3(_ambient, ToVector3(settings.AmbientColor));
-        _lights.Select(world.Rendering.Lights, cameraPosition);
+        _lights.Select(world.Rendering.Lights, cameraPosition, world.Quality.MaxPointLights);
         if (_lights.Sun is { } sun)
         {
             SetVector3(_sunDirection, Vector3.Normalize(sun.Transform.Forward));
