@@ -55,4 +55,21 @@ public class MainMenuTests
         Assert.False(root.IsWindowActive);
         Assert.Same(lobby, root.CurrentScreen);
     }
+
+    [Fact]
+    public void The_options_privacy_button_opens_the_published_policy_in_the_browser()
+    {
+        using var test = StartInTheMainMenu();
+        var root = UIManager.Instance.GameRoot!;
+        var lobby = Assert.IsType<LobbyScreen>(root.CurrentScreen);
+        Click(test, lobby.SceneObject.Transform.Find("Options")!.SceneObject);
+        var options = Assert.IsType<OptionsWindow>(root.CurrentWindow);
+
+        Click(test, options.SceneObject.Transform.Find("Panel/PrivacyPolicy")!.SceneObject);
+
+        var url = test.World.Resources.Load<PrivacyPolicySettings>(PrivacyPolicySettings.ResourcePathDefault)!.Url;
+        Assert.StartsWith("https://", url, StringComparison.Ordinal);
+        Assert.Equal([url], Assert.IsType<Platform.Backends.Headless.HeadlessUrlOpener>(test.World.Services.Get<IUrlOpener>()).Opened);
+        Assert.Same(options, root.CurrentWindow);
+    }
 }

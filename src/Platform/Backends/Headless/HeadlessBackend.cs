@@ -12,6 +12,7 @@ public sealed class HeadlessBackend : IBackend
     public void Start(World world)
     {
         world.Services.Set<IWindow>(Window);
+        world.Services.Set<IUrlOpener>(new HeadlessUrlOpener(world.Log));
     }
 
     public double Now() => _clock;
