@@ -1,6 +1,7 @@
 namespace Platform.Backends.Headless;
 
-/// A run without a screen has no browser to show: the address is logged and kept, so a test can see what was asked for.
+/// A run without a screen has no browser to show: the address is logged and kept, so a test can see what was asked
+/// for. It refuses what the windowed opener refuses.
 public sealed class HeadlessUrlOpener(Log log) : IUrlOpener
 {
     private readonly List<string> _opened = new();
@@ -9,6 +10,11 @@ public sealed class HeadlessUrlOpener(Log log) : IUrlOpener
 
     public void Open(string url)
     {
+        if (!WebAddress.IsSafe(url))
+        {
+            log.Warning("Not a web address the browser may open: " + url);
+            return;
+        }
         _opened.Add(url);
         log.Info("Open URL: " + url);
     }

@@ -40,7 +40,7 @@ public sealed class RaylibBackend : IBackend
         if (options.Fullscreen)
             Window.ToggleFullscreen();
         world.Services.Set<IWindow>(Window);
-        world.Services.Set<IUrlOpener>(new RaylibUrlOpener());
+        world.Services.Set<IUrlOpener>(new RaylibUrlOpener(world.Log));
 
         // Device services that need the window: input now; the audio device joins here too.
         world.Services.Set<IInputDevice>(new RaylibInputDevice());

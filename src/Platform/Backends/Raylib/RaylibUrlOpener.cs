@@ -2,8 +2,16 @@ using RL = Raylib_cs.Raylib;
 
 namespace Platform.Backends.Raylib;
 
-/// Hands the address to the desktop's browser.
-public sealed class RaylibUrlOpener : IUrlOpener
+/// Hands the address to the desktop's browser; an address that is not a plain web address is refused.
+public sealed class RaylibUrlOpener(Log log) : IUrlOpener
 {
-    public void Open(string url) => RL.OpenURL(url);
+    public void Open(string url)
+    {
+        if (!WebAddress.IsSafe(url))
+        {
+            log.Warning("Not a web address the browser may open: " + url);
+            return;
+        }
+        RL.OpenURL(url);
+    }
 }
