@@ -53,4 +53,32 @@ public class CurrencyWidgetTests
         Assert.Equal((100, 0, 10), (economy.Currencies.GetAmount(CurrencyType.Gold), economy.Currencies.GetAmount(CurrencyType.Rune), economy.Currencies.GetAmount(CurrencyType.Crystal)));
         Assert.False(panelObject.ActiveSelf);
     }
+
+    [Fact]
+    public void A_paid_action_pauses_the_level_and_a_made_up_shortfall_runs_it_once_and_resumes()
+    {
+        using var economy = EconomyTestWorld.Create();
+        var level = economy.Test.Create("Level").AddComponent<UI.CommonGameManager>();
+        economy.Currencies.SetCurrencyRules(Currency.Create(CurrencyType.Gold, exchangePrice: 0.5f));
+        economy.SetAmounts((CurrencyType.Gold, 10), (CurrencyType.Crystal, 12));
+        var panel = economy.Test.Create("MakeUp").AddComponent<UiExtraCurrencyPurchasePanel>();
+        var widget = economy.Test.Create("Resurrect").AddComponent<PurchaseWidget>();
+        (widget.CurrencyType, widget.CurrencyActivatePrice, widget.MakeUpPanel) = (CurrencyType.Gold, 30, panel);
+        economy.Test.Step();
+        var runs = 0;
+
+        widget.Open(() =>
+        {
+            runs++;
+            economy.Currencies.RemoveValue(30, CurrencyType.Gold);
+        });
+        Assert.True(level.IsPaused);
+        widget.Press();
+        Assert.Equal((CurrencyType.Gold, 20, 10, 0), (panel.Purchase!.MissingCurrency, panel.Purchase.Missing, panel.Purchase.CrystalPrice, runs));
+        panel.Buy();
+
+        Assert.Equal((1, 0, 2), (runs, economy.Currencies.GetAmount(CurrencyType.Gold), economy.Currencies.GetAmount(CurrencyType.Crystal)));
+        Assert.False(panel.IsActivated);
+        Assert.False(level.IsPaused);
+    }
 }

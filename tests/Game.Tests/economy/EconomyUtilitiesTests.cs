@@ -65,4 +65,18 @@ public class EconomyUtilitiesTests
         Assert.Equal(30f, UiResources.GetEnchantColor(16).R);
         Assert.Equal(new Platform.Color(0, 0, 0, 1), UiResources.GetEnchantColor(0));
     }
+
+    [Theory]
+    [InlineData(CharacterPrefs.HitType.Common, 1f, 1f, 1f)]
+    [InlineData(CharacterPrefs.HitType.Critical, 0.8f, 0.05f, 0f)]
+    [InlineData(CharacterPrefs.HitType.Fire, 1f, 0.43f, 0f)]
+    [InlineData(CharacterPrefs.HitType.Holy, 1f, 1f, 1f)]
+    [InlineData(CharacterPrefs.HitType.Frost, 0f, 0.56f, 0.79f)]
+    [InlineData(CharacterPrefs.HitType.Dark, 0.662f, 0.184f, 1f)]
+    public void Damage_numbers_take_the_colour_of_their_hit(CharacterPrefs.HitType type, float r, float g, float b) =>
+        Assert.Equal(new Platform.Color(r, g, b, 1f), UiResources.GetHitColor(type));
+
+    [Fact]
+    public void A_hit_type_past_the_last_has_no_colour() =>
+        Assert.Equal("Unsupported hit type", Assert.Throws<ArgumentException>(() => UiResources.GetHitColor((CharacterPrefs.HitType)6)).Message);
 }
