@@ -35,6 +35,14 @@ public class EconomyUtilitiesTests
     [InlineData(-3, "")]
     public void Roman_numerals(int number, string roman) => Assert.Equal(roman, Utilities.ToRomanNumber(number));
 
+    [Theory]
+    [InlineData(NodeTool.NodePostfix.A, "")]
+    [InlineData(NodeTool.NodePostfix.B, "I")]
+    [InlineData(NodeTool.NodePostfix.E, "IV")]
+    [InlineData(NodeTool.NodePostfix.K, "X")]
+    public void A_level_letter_reads_as_the_numeral_of_its_number_and_A_as_nothing(NodeTool.NodePostfix postfix, string roman) =>
+        Assert.Equal(roman, Utilities.Postfix2Roman(postfix));
+
     [Fact]
     public void Currency_and_reward_types_convert_both_ways()
     {
