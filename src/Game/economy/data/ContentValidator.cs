@@ -80,6 +80,7 @@ public static class ContentValidator
             if (Directory.Exists(resources.FullPath(folder)))
                 foreach (var file in Directory.EnumerateFiles(resources.FullPath(folder), "*.prefab.json").Order(StringComparer.Ordinal))
                     Model(resources, problems, null, "(prefab)", Path.GetRelativePath(resources.Root, file).Replace('\\', '/')[..^".prefab.json".Length]);
+        Model(resources, problems, null, "(prefab)", "UI/BaseScreens/MainMenu/" + nameof(CurrencyScreen));
         CheckCurrencies(resources, problems);
         CheckLoot(resources, problems);
         CheckTimeServers(resources, problems);
