@@ -81,4 +81,27 @@ public class CurrencyWidgetTests
         Assert.False(panel.IsActivated);
         Assert.False(level.IsPaused);
     }
+
+    [Fact]
+    public void Without_an_authored_make_up_panel_the_panel_manager_brings_its_own_and_closes_every_panel_once_paid()
+    {
+        using var economy = EconomyTestWorld.Create();
+        var level = economy.Test.Create("Level").AddComponent<UI.CommonGameManager>();
+        var panels = economy.Test.Create("Panels").AddComponent<UI.UiManager>();
+        economy.Currencies.SetCurrencyRules(Currency.Create(CurrencyType.Lockpicks, exchangePrice: 3f));
+        economy.SetAmounts((CurrencyType.Lockpicks, 1), (CurrencyType.Crystal, 10));
+        var widget = economy.Test.Create("Open").AddComponent<PurchaseWidget>();
+        (widget.CurrencyType, widget.CurrencyActivatePrice) = (CurrencyType.Lockpicks, 3);
+        economy.Test.Step();
+        var runs = 0;
+        widget.Open(() => runs++);
+
+        widget.Press();
+        var panel = Assert.IsType<UiExtraCurrencyPurchasePanel>(Assert.Single(panels.PresentPanels));
+        Assert.Equal((true, 1, 6), (panel.IsActivated, panels.StackCount, panel.Purchase!.CrystalPrice));
+        panel.Buy();
+
+        Assert.Equal((1, 3, 4), (runs, economy.Currencies.GetAmount(CurrencyType.Lockpicks), economy.Currencies.GetAmount(CurrencyType.Crystal)));
+        Assert.Equal((false, 0, false), (panel.IsActivated, panels.StackCount, level.IsPaused));
+    }
 }
