@@ -32,5 +32,12 @@ public class CurrencyBarTests
         Assert.Equal("7", amounts[CurrencyType.Crystal]);
         Assert.Equal("0", amounts[CurrencyType.Lockpicks]);
         Assert.Equal(5, amounts.Count);
+
+        var shop = bar.SceneObject.GetComponentInChildren<UiJunctionShop>(includeInactive: true)!;
+        Assert.False(shop.SceneObject.ActiveSelf);
+        bar.SceneObject.GetComponentInChildren<UiCurrencyHeader>()!.GetComponent<Button>()!.Press();
+        Assert.True(shop.SceneObject.ActiveSelf);
+        shop.CloseButton!.Press();
+        Assert.False(shop.SceneObject.ActiveSelf);
     }
 }
