@@ -55,7 +55,7 @@ public class CurrencyWidgetTests
     }
 
     [Fact]
-    public void A_paid_action_pauses_the_level_and_a_made_up_shortfall_runs_it_once_and_resumes()
+    public void A_paid_action_pauses_the_level_a_cancelled_make_up_keeps_it_paused_and_a_bought_one_runs_the_action_once_and_resumes()
     {
         using var economy = EconomyTestWorld.Create();
         var level = economy.Test.Create("Level").AddComponent<UI.CommonGameManager>();
@@ -72,6 +72,9 @@ public class CurrencyWidgetTests
             runs++;
             economy.Currencies.RemoveValue(30, CurrencyType.Gold);
         });
+        Assert.True(level.IsPaused);
+        widget.Press();
+        panel.Close();
         Assert.True(level.IsPaused);
         widget.Press();
         Assert.Equal((CurrencyType.Gold, 20, 10, 0), (panel.Purchase!.MissingCurrency, panel.Purchase.Missing, panel.Purchase.CrystalPrice, runs));

@@ -7,6 +7,8 @@ namespace CurrencySystem;
 /// the scene's level manager (its pause without touching controls). Without either (a bare lobby) nothing pauses.
 public interface IGamePause
 {
+    bool IsPaused { get; }
+
     void PauseGame(bool isPaused);
 
     public static void Set(World world, bool isPaused)
@@ -16,4 +18,7 @@ public interface IGamePause
         else
             ObjectsProvider<CommonGameManager>.Get()?.PauseGame(isPaused, false);
     }
+
+    public static bool Get(World world) =>
+        world.Services.Get<IGamePause>()?.IsPaused ?? ObjectsProvider<CommonGameManager>.Get()?.IsPaused ?? false;
 }

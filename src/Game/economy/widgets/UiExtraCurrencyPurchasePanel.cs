@@ -17,6 +17,7 @@ public sealed class UiExtraCurrencyPurchasePanel : BaseWidget
 
     private ExtraCurrencyPurchase? _purchase;
     private Action? _action;
+    private bool _wasPaused;
 
     public ExtraCurrencyPurchase? Purchase => _purchase;
 
@@ -44,6 +45,7 @@ public sealed class UiExtraCurrencyPurchasePanel : BaseWidget
         var manager = ObjectsProvider<CurrencyManager>.Get() ?? throw new InvalidOperationException("No currency manager");
         _purchase = new ExtraCurrencyPurchase(manager, currency, missing);
         _action = action;
+        _wasPaused = IGamePause.Get(World);
         Activate(true);
         IGamePause.Set(World, true);
         if (Caption is not null)
@@ -60,14 +62,24 @@ public sealed class UiExtraCurrencyPurchasePanel : BaseWidget
         if (!_purchase.TryPurchase(_action))
             return;
         ObjectsProvider<UiManager>.Get()?.HideAllPanels();
-        Close();
+        Hide();
+        IGamePause.Set(World, false);
     }
 
+    /// Closes without buying: the game stays paused when it was before (under a paid action that is still open).
     public void Close()
+    {
+        var resume = !_wasPaused;
+        Hide();
+        if (resume)
+            IGamePause.Set(World, false);
+    }
+
+    private void Hide()
     {
         _purchase = null;
         _action = null;
+        _wasPaused = false;
         Activate(false);
-        IGamePause.Set(World, false);
     }
 }
