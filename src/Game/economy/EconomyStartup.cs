@@ -7,8 +7,8 @@ namespace Services;
 
 /// The economy's part of the start-up, run by the start-up sequence before the save record is loaded: the trusted
 /// clock is measured (off the main loop, frames keep coming) and becomes the clock of every saved stamp, the
-/// catalogue is loaded, and the profile, timer, counter and chest services are queued to start, in that order,
-/// after each load of the save record.
+/// catalogue is loaded, enemies' deaths start dropping their rewards, and the profile, timer, counter and chest
+/// services are queued to start, in that order, after each load of the save record.
 public static class EconomyStartup
 {
     public static IEnumerator Prepare(World world, TimeServerSettings? timeServers = null)
@@ -26,6 +26,7 @@ public static class EconomyStartup
             world.Log.Warning("No economy content found; the economy services are not started");
             yield break;
         }
+        DropRequestListener.Attach(world);
         storage.AddStartupService(PlayerService.Instance, "Player loaded successfully");
         storage.AddStartupService(TimerService.Instance, "Timers loaded successfully");
         storage.AddStartupService(CounterService.Instance, "Counter loaded successfully");

@@ -62,6 +62,9 @@ public static partial class Utilities
         return text.ToString();
     }
 
+    /// The Roman numeral of a level's letter within its group: A shows nothing, B "I", C "II" and so on.
+    public static string Postfix2Roman(NodeTool.NodePostfix postfix) => ToRomanNumber((int)postfix);
+
     /// Whole seconds from 1970-01-01 UTC, fraction dropped toward zero.
     public static long ToUnixTimestamp(DateTime dateTime)
     {

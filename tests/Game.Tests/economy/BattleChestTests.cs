@@ -66,4 +66,32 @@ public class BattleChestTests
         Assert.Equal(0, economy.Currencies.GetAmount(CurrencyType.Lockpicks));
         Assert.Equal(1, DropRewardController.Instance.LiveDrops);
     }
+
+    [Fact]
+    public void The_authored_window_lists_each_reward_in_its_colour_and_glows_only_behind_the_better_ones()
+    {
+        var (economy, _) = Make();
+        using var scope = economy;
+        var canvas = economy.Test.Create("UiRoot");
+        canvas.AddComponent<Platform.Ui.Canvas>();
+        var window = economy.Test.World.Instantiate(economy.Test.World.Resources.Load<Platform.Prefab>("UI/Economy/BattleChestWindow")!, canvas.Transform)
+            .GetComponent<BattleChestWindow>()!;
+        economy.Test.Step();
+
+        window.Show(new UI.BattleChestWindowArgs(1));
+        economy.Test.Step();
+
+        var rewards = economy.Data.GetBattleChest(1).Rewards;
+        var lines = window.RewardLines;
+        Assert.Equal(rewards.Select(r => r.ToString()), lines.Select(l => l.Item!.ToString()));
+        Assert.All(lines, l => Assert.True(l.SceneObject.ActiveSelf));
+        for (var i = 0; i < rewards.Count; i++)
+        {
+            var status = Utils.UiResources.GetGameItemStatus(rewards[i], economy.Data);
+            Assert.Equal(Utils.UiResources.GetShortGameItemName(rewards[i], economy.Data), lines[i].Label!.Content);
+            Assert.Equal(Utils.UiResources.GetGameItemColor(rewards[i], economy.Data), lines[i].Label!.Color);
+            Assert.Equal(status != ItemStatus.STANDART, lines[i].Glow!.SceneObject.ActiveSelf);
+        }
+        Assert.Contains(lines, l => l.Glow!.SceneObject.ActiveSelf);
+    }
 }

@@ -39,4 +39,46 @@ public class ChestWindowTests
         window.Activate(new ChestTransferArgs(ChestController.Instance.DailyChestProfile));
         Assert.Equal((false, true), (window.OpenButton.ActiveSelf, window.OtherChestsButton.ActiveSelf));
     }
+
+    [Fact]
+    public void The_window_lists_the_chest_rewards_comes_back_to_them_after_the_reward_and_hands_other_chests_to_the_shop()
+    {
+        using var economy = EconomyTestWorld.Create().WithProfile();
+        ServerUtcTime.DeviceClock = () => new DateTime(2026, 3, 1, 9, 0, 0, DateTimeKind.Utc);
+        CounterService.Instance.Init();
+        ChestController.Instance.Init();
+        ChestDraw.Roll = _ => 0f;
+        var window = economy.Test.Create("ChestWindow").AddComponent<ChestWindow>();
+        window.Display = economy.Test.Create("Display").AddComponent<ChestGraphicsController>();
+        window.OpenButton = economy.Test.Create("Open");
+        window.OtherChestsButton = economy.Test.Create("Other");
+        window.RewardList = economy.Test.Create("Rewards");
+        var line = economy.Test.Create("Line");
+        line.Transform.SetParent(window.RewardList.Transform);
+        economy.Test.Create("Icon").AddComponent<Platform.Ui.Image>().Transform.SetParent(line.Transform);
+        economy.Test.Create("Name").AddComponent<Platform.Ui.Text>().Transform.SetParent(line.Transform);
+        window.LineTemplate = line;
+        var selected = new List<GameItem>();
+        var shopRequests = 0;
+        window.RewardSelected += selected.Add;
+        window.ChestShopRequested += () => shopRequests++;
+        economy.Test.Step();
+
+        window.Activate(new ChestTransferArgs(ChestController.Instance.DailyChestProfile));
+        var rewards = economy.Data.GetDailyChest().Rewards;
+        Assert.Equal(rewards.Select(r => r.ToString()), window.RewardLines.Select(l => l.Item!.ToString()));
+        Assert.Equal(UiResources.GetShortGameItemName(rewards[0], economy.Data), window.RewardLines[0].Label!.Content);
+        window.RewardLines[1].Select();
+        Assert.Equal([rewards[1]], selected);
+
+        window.Open();
+        Assert.False(window.RewardList.ActiveSelf);
+        economy.Test.RunFor(2.6f);
+        window.BackFromReward();
+        Assert.True(window.RewardList.ActiveSelf);
+        Assert.Equal((false, true), (window.OpenButton.ActiveSelf, window.OtherChestsButton.ActiveSelf));
+
+        window.ShowOtherChests();
+        Assert.Equal((1, false), (shopRequests, window.SceneObject.ActiveSelf));
+    }
 }

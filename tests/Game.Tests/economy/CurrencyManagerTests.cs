@@ -50,6 +50,7 @@ public class CurrencyManagerTests
 
         var offer = Assert.Single(economy.Dialogs.CurrencyMessages);
         Assert.Equal((CurrencyType.Crystal, 15), (offer.ExchangeCurrency, offer.ExchangeValue));
+        Assert.Equal("You need 30 more gold coins. Make up the difference with crystals?", offer.Message);
         Assert.Equal(0, paid);
         offer.YesCallback!();
         Assert.Equal(1, paid);

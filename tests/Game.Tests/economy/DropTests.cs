@@ -19,6 +19,31 @@ public class DropTests
         return (economy, hero);
     }
 
+    [Fact]
+    public void A_slain_enemy_drops_from_its_own_table_where_it_fell_once_the_world_listens()
+    {
+        var (economy, _) = Make();
+        using var scope = economy;
+        var controller = DropRewardController.Instance;
+        controller.Roll = _ => 0f;
+        var world = economy.Test.World;
+        var enemy = Pool.CreateInstance(world.Resources.Load<Prefab>("Prefabs/Enemies/Skeleton")!);
+        enemy.Transform.Position = new Vector3(4, 0, -6);
+        economy.Test.Step();
+        var table = economy.Data.GetDropReward(world.Resources.Load<CharacterPrefs.StatsAsset>("MobStats/Skeleton")!.DropReward);
+
+        DropRequestListener.Attach(world);
+        DropRequestListener.Attach(world);
+        var health = enemy.GetComponent<CharacterPrefs.Health>()!;
+        health.ReceiveHit(new CharacterPrefs.HitInfo(null, health.MaxHealth * 10));
+        economy.Test.Step();
+
+        Assert.Equal(1, controller.LiveDrops);
+        var drop = world.Scenes.FindObjectsOfType<DroppedResource>().Single(d => d.Item is not null);
+        Assert.Equal(table.DropList[0].ToString(), drop.Item!.ToString());
+        Assert.Equal(new Vector3(4, 0, -6), drop.Transform.Position);
+    }
+
     private static DropReward Table(float probability, params ChestItem[] items) => new() { DropProbability = probability, DropList = items.ToList() };
 
     [Theory]

@@ -35,6 +35,14 @@ public class EconomyUtilitiesTests
     [InlineData(-3, "")]
     public void Roman_numerals(int number, string roman) => Assert.Equal(roman, Utilities.ToRomanNumber(number));
 
+    [Theory]
+    [InlineData(NodeTool.NodePostfix.A, "")]
+    [InlineData(NodeTool.NodePostfix.B, "I")]
+    [InlineData(NodeTool.NodePostfix.E, "IV")]
+    [InlineData(NodeTool.NodePostfix.K, "X")]
+    public void A_level_letter_reads_as_the_numeral_of_its_number_and_A_as_nothing(NodeTool.NodePostfix postfix, string roman) =>
+        Assert.Equal(roman, Utilities.Postfix2Roman(postfix));
+
     [Fact]
     public void Currency_and_reward_types_convert_both_ways()
     {
@@ -65,4 +73,18 @@ public class EconomyUtilitiesTests
         Assert.Equal(30f, UiResources.GetEnchantColor(16).R);
         Assert.Equal(new Platform.Color(0, 0, 0, 1), UiResources.GetEnchantColor(0));
     }
+
+    [Theory]
+    [InlineData(CharacterPrefs.HitType.Common, 1f, 1f, 1f)]
+    [InlineData(CharacterPrefs.HitType.Critical, 0.8f, 0.05f, 0f)]
+    [InlineData(CharacterPrefs.HitType.Fire, 1f, 0.43f, 0f)]
+    [InlineData(CharacterPrefs.HitType.Holy, 1f, 1f, 1f)]
+    [InlineData(CharacterPrefs.HitType.Frost, 0f, 0.56f, 0.79f)]
+    [InlineData(CharacterPrefs.HitType.Dark, 0.662f, 0.184f, 1f)]
+    public void Damage_numbers_take_the_colour_of_their_hit(CharacterPrefs.HitType type, float r, float g, float b) =>
+        Assert.Equal(new Platform.Color(r, g, b, 1f), UiResources.GetHitColor(type));
+
+    [Fact]
+    public void A_hit_type_past_the_last_has_no_colour() =>
+        Assert.Equal("Unsupported hit type", Assert.Throws<ArgumentException>(() => UiResources.GetHitColor((CharacterPrefs.HitType)6)).Message);
 }

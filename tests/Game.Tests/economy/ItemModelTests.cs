@@ -78,6 +78,19 @@ public class ItemModelTests
     }
 
     [Fact]
+    public void Upgrades_add_their_step_per_level_to_a_weapon_and_to_every_bonus_a_jewel_gives()
+    {
+        var weapon = new WeaponTemplate { Damage = 12, UpgradeStep = 3 };
+        var ring = new JewelryTemplate { Damage = 2, AttackSpeed = 0f, Health = 20, UpgradeStep = 0.5f };
+
+        Assert.Equal(21, new Utils.Persistence.WeaponProfile { UpgradeLevel = 3 }.GetTotalDamage(weapon));
+        var jewel = new Utils.Persistence.JewelryProfile { UpgradeLevel = 2 };
+        Assert.Equal(3f, jewel.GetValueByType(ParameterType.Damage, ring));
+        Assert.Equal(21f, jewel.GetValueByType(ParameterType.MaxHealth, ring));
+        Assert.Equal(0f, jewel.GetValueByType(ParameterType.AttackRate, ring));
+    }
+
+    [Fact]
     public void Ability_totals_grow_with_the_level()
     {
         var ability = new AbilityTemplate { BaseValue = 30, ValueStep = 8, BaseCooldown = 8f, CooldownStep = 0.5f };

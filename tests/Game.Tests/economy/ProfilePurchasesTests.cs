@@ -38,6 +38,20 @@ public class ProfilePurchasesTests
     }
 
     [Fact]
+    public void An_ability_at_its_highest_level_is_not_charged_for_another_upgrade()
+    {
+        using var economy = EconomyTestWorld.Create().WithProfile();
+        var ripper = economy.Data.GetAbility(1);
+        economy.Player.UpdateAbility(new Utils.Persistence.AbilityProfile { Id = 1, UpgradeLevel = ripper.MaxUpgradeLevel });
+        economy.SetAmounts((ripper.UpgradeCurrency, ripper.UpgradePrice));
+
+        ProfilePurchases.BuyOrUpgradeAbility(1, economy.Currencies);
+
+        Assert.Equal(ripper.UpgradePrice, economy.Currencies.GetAmount(ripper.UpgradeCurrency));
+        Assert.Equal(ripper.MaxUpgradeLevel, economy.Player.GetAbility(1).UpgradeLevel);
+    }
+
+    [Fact]
     public void The_shop_offers_what_the_stars_allow_and_the_chest_shop_what_is_for_sale()
     {
         using var economy = EconomyTestWorld.Create().WithProfile();

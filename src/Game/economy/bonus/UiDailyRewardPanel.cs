@@ -5,8 +5,9 @@ using UI;
 
 namespace Services;
 
-/// Shows the two bounties of a claimed daily bonus; collecting adds them and closes the panel.
-public sealed class UiDailyRewardPanel : Component
+/// Shows the two bounties of a claimed daily bonus (a panel of the older panel manager); collecting adds them and
+/// closes the panel.
+public sealed class UiDailyRewardPanel : BaseWidget
 {
     public Image? FirstImage;
     public Image? SecondImage;
@@ -31,7 +32,7 @@ public sealed class UiDailyRewardPanel : Component
     {
         _bounties.Clear();
         _bounties.AddRange(bounties);
-        SceneObject.SetActive(true);
+        Activate(true);
         IGamePause.Set(World, false);
         Fill(0, FirstImage, FirstAmount);
         Fill(1, SecondImage, SecondAmount);
@@ -43,7 +44,7 @@ public sealed class UiDailyRewardPanel : Component
         foreach (var bounty in _bounties)
             currencies?.TryAddValue(bounty.BountyValue, bounty.BountyType);
         _bounties.Clear();
-        SceneObject.SetActive(false);
+        Activate(false);
     }
 
     private void Fill(int index, Image? image, Text? amount)

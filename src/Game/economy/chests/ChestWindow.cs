@@ -8,8 +8,8 @@ using Utils.Persistence;
 
 namespace Services;
 
-/// The lobby's chest window: which buttons a chest offers (buy, open, other chests), and the opening sequence that
-/// shows the reward coming out of the chest model.
+/// The lobby's chest window: the chest's possible rewards, which buttons it offers (buy, open, other chests), and the
+/// opening sequence that shows the reward coming out of the chest model.
 public sealed class ChestWindow : Component
 {
     public ChestGraphicsController? Display;
@@ -18,14 +18,25 @@ public sealed class ChestWindow : Component
     public SceneObject? OpenButton;
     public SceneObject? OtherChestsButton;
     public SceneObject? RewardList;
+    /// One line per possible reward (a <see cref="UiRewardLine"/>, or an object with an image and a text).
+    public SceneObject? LineTemplate;
+    public Transform? Lines;
     public SceneObject? RewardPanel;
     public Text? RewardName;
 
+    private readonly RewardLineList _lines = new();
     private ChestProfile? _profile;
     private ChestItem? _reward;
 
     public ChestProfile? Profile => _profile;
     public bool IsOpening { get; private set; }
+    public IReadOnlyList<UiRewardLine> RewardLines => _lines.Lines;
+
+    /// A reward line was chosen: the item panel shows it, without comparison with what is worn.
+    public event Action<GameItem> RewardSelected = delegate { };
+
+    /// The button for other chests was pressed and the window has closed: the chest shop opens.
+    public event Action ChestShopRequested = delegate { };
 
     /// Shows <paramref name="args"/>' chest, or the held one of that chest.
     public void Activate(ChestTransferArgs args)
@@ -40,6 +51,8 @@ public sealed class ChestWindow : Component
             Display.Show(_profile);
         }
         RewardList?.SetActive(true);
+        if (LineTemplate is not null)
+            _lines.Show(LineTemplate, Lines, StaticGameData.Instance.GetChest(_profile.Id).Rewards, item => RewardSelected(item));
         RewardPanel?.SetActive(false);
         PriceButton?.SetActive(!held);
         if (!held)
@@ -81,6 +94,20 @@ public sealed class ChestWindow : Component
             _profile = ChestController.Instance.GetChest(id);
             Open();
         });
+    }
+
+    /// Back from the reward panel: the window shows the chest again as on activation.
+    public void BackFromReward()
+    {
+        if (_profile is not null && !IsOpening)
+            Activate(new ChestTransferArgs(_profile));
+    }
+
+    /// The button for other chests: the window closes and the chest shop is asked for.
+    public void ShowOtherChests()
+    {
+        Close();
+        ChestShopRequested();
     }
 
     /// Closes the window: the display follows the chests by itself again.

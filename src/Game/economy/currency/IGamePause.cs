@@ -1,12 +1,24 @@
 using Platform;
+using UI;
 
 namespace CurrencySystem;
 
-/// The level manager's pause, as the economy's panels use it; registered in the world's services by whoever owns
-/// the pause. Without one (the lobby) the panels pause nothing.
+/// The pause as the economy's panels use it: a service registered in the world's services when one is, otherwise
+/// the scene's level manager (its pause without touching controls). Without either (a bare lobby) nothing pauses.
 public interface IGamePause
 {
+    bool IsPaused { get; }
+
     void PauseGame(bool isPaused);
 
-    public static void Set(World world, bool isPaused) => world.Services.Get<IGamePause>()?.PauseGame(isPaused);
+    public static void Set(World world, bool isPaused)
+    {
+        if (world.Services.Get<IGamePause>() is { } pause)
+            pause.PauseGame(isPaused);
+        else
+            ObjectsProvider<CommonGameManager>.Get()?.PauseGame(isPaused, false);
+    }
+
+    public static bool Get(World world) =>
+        world.Services.Get<IGamePause>()?.IsPaused ?? ObjectsProvider<CommonGameManager>.Get()?.IsPaused ?? false;
 }

@@ -76,10 +76,11 @@ public static class ContentValidator
         foreach (var d in drops.Values)
             Rewards(resources, problems, d, "DropList", d.DropList, catalogue, ResourcesLoader.DropModels, "Drop");
 
-        foreach (var folder in new[] { "UI/Economy", "BattleChestPrefabs" })
+        foreach (var folder in new[] { "UI/Economy", "UI/Panels", "BattleChestPrefabs" })
             if (Directory.Exists(resources.FullPath(folder)))
                 foreach (var file in Directory.EnumerateFiles(resources.FullPath(folder), "*.prefab.json").Order(StringComparer.Ordinal))
                     Model(resources, problems, null, "(prefab)", Path.GetRelativePath(resources.Root, file).Replace('\\', '/')[..^".prefab.json".Length]);
+        Model(resources, problems, null, "(prefab)", "UI/BaseScreens/MainMenu/" + nameof(CurrencyScreen));
         CheckCurrencies(resources, problems);
         CheckLoot(resources, problems);
         CheckTimeServers(resources, problems);

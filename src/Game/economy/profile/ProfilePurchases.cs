@@ -41,14 +41,15 @@ public static class ProfilePurchases
         });
     }
 
-    /// Buys an ability not yet owned, or upgrades an owned one, at the template's prices.
+    /// Buys an ability not yet owned, or upgrades an owned one, at the template's prices. An ability at its highest
+    /// level is not charged: the upgrade would give nothing for the price.
     public static void BuyOrUpgradeAbility(int id, CurrencyManager currencies)
     {
         var template = StaticGameData.Instance.GetAbility(id);
         var player = PlayerService.Instance;
         if (!player.HasAbility(id))
             currencies.PayMoney(template.PurchasePrice, template.PurchaseCurrency, () => player.UpdateAbility(new AbilityProfile { Id = id }));
-        else
+        else if (player.GetAbility(id).UpgradeLevel < template.MaxUpgradeLevel)
             currencies.PayMoney(template.UpgradePrice, template.UpgradeCurrency, () => player.UpgradeAbility(id, StaticGameData.Instance));
     }
 

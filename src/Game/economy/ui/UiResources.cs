@@ -161,6 +161,17 @@ public static partial class UiResources
         _ => Color.White,
     };
 
+    /// The colour of a damage number of <paramref name="type"/>.
+    public static Color GetHitColor(CharacterPrefs.HitType type) => type switch
+    {
+        CharacterPrefs.HitType.Common or CharacterPrefs.HitType.Holy => Color.White,
+        CharacterPrefs.HitType.Critical => CriticalColor,
+        CharacterPrefs.HitType.Fire => FireColor,
+        CharacterPrefs.HitType.Frost => FrostColor,
+        CharacterPrefs.HitType.Dark => UniqueColor,
+        _ => throw new ArgumentException("Unsupported hit type"),
+    };
+
     /// The glow of a weapon upgraded to <paramref name="level"/>. From level 16 the red channel is deliberately
     /// unscaled (30 at level 16), as the authored glow shader expects an over-bright red there.
     public static Color GetEnchantColor(int level)

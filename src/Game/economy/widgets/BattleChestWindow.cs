@@ -12,13 +12,14 @@ public sealed class BattleChestWindow : Component
     public PriceButtonText? Price;
     public Button? OpenButton;
     public Button? CloseButton;
-    /// One line per possible reward (an object with an <see cref="Image"/> and a <see cref="Text"/>).
+    /// One line per possible reward (a <see cref="UiRewardLine"/>, or an object with an image and a text).
     public SceneObject? LineTemplate;
     public Transform? Lines;
 
-    private readonly List<SceneObject> _lines = new();
+    private readonly RewardLineList _lines = new();
 
     public BattleChestWindowArgs? Args { get; private set; }
+    public IReadOnlyList<UiRewardLine> RewardLines => _lines.Lines;
 
     protected override void Awake()
     {
@@ -41,25 +42,8 @@ public sealed class BattleChestWindow : Component
         SceneObject.SetActive(true);
         var template = StaticGameData.Instance.GetBattleChest(args.BattleChestId);
         Price?.SetPrice(template.LockpicksRequired, CurrencyType.Lockpicks);
-        foreach (var line in _lines)
-            line.SetActive(false);
-        if (LineTemplate is null)
-            return;
-        var currencies = ObjectsProvider<CurrencyManager>.Get();
-        for (var i = 0; i < template.Rewards.Count; i++)
-        {
-            if (i == _lines.Count)
-                _lines.Add(World.Instantiate(LineTemplate, Lines ?? LineTemplate.Transform.Parent));
-            var reward = template.Rewards[i];
-            _lines[i].SetActive(true);
-            if (_lines[i].GetComponentInChildren<Image>() is { } icon)
-                icon.Sprite = ResourcesLoader.Instance.GetGameItemSprite(reward, StaticGameData.Instance, (v, c) => currencies?.GetTreshold(v, c) ?? Threshold.NONE);
-            if (_lines[i].GetComponentInChildren<Text>() is { } name)
-            {
-                name.Content = UiResources.GetShortGameItemName(reward, StaticGameData.Instance);
-                name.Color = UiResources.GetGameItemColor(reward, StaticGameData.Instance);
-            }
-        }
+        if (LineTemplate is not null)
+            _lines.Show(LineTemplate, Lines, template.Rewards);
     }
 
     public void Open() => BattleChestController.Instance.TryPayAndOpen(Close);

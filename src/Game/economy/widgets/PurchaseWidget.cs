@@ -4,43 +4,59 @@ using UI;
 
 namespace CurrencySystem;
 
-/// A paid in-level action (a resurrection): shows its price while the game is paused and runs the action when the
-/// player holds enough (the action pays itself), else offers the shortfall through the make-up panel.
-public sealed class PurchaseWidget : Component
+/// A paid in-level action (the base of the resurrection panels of the older panel manager): shown, it pauses the
+/// game and shows its price; pressed, it runs <see cref="OnPurchase"/> when the player holds enough (the action
+/// takes the price itself), else offers the shortfall through the make-up panel with <see cref="OnPurchase"/> as the
+/// action to run once bought. Subclasses that override <c>Awake</c> call the base.
+public class PurchaseWidget : BaseWidget
 {
-    public CurrencyType Currency = CurrencyType.Crystal;
-    public int Price = 1;
-    public PriceButtonText? PriceText;
-    public Button? BuyButton;
+    public Button? CommonButton;
+    public CurrencyType CurrencyType = CurrencyType.Crystal;
+    public int CurrencyActivatePrice = 1;
+    /// The price on the button, red while the player lacks it.
+    public PriceButtonText? CurrencyValue;
+    /// The make-up panel; none: the older panel manager's.
     public UiExtraCurrencyPurchasePanel? MakeUpPanel;
 
     private Action? _action;
 
     protected override void Awake()
     {
-        if (BuyButton is not null)
+        if (CommonButton is not null)
         {
-            BuyButton.OnClick -= Press;
-            BuyButton.OnClick += Press;
+            CommonButton.OnClick -= Press;
+            CommonButton.OnClick += Press;
         }
     }
 
+    public override void Activate(bool isActive)
+    {
+        base.Activate(isActive);
+        if (!isActive)
+            return;
+        IGamePause.Set(World, true);
+        CurrencyValue?.SetPrice(CurrencyActivatePrice, CurrencyType);
+    }
+
+    /// Shows the widget with <paramref name="action"/> as what a purchase does (for widgets that do not override
+    /// <see cref="OnPurchase"/>).
     public void Open(Action action)
     {
         _action = action;
-        SceneObject.SetActive(true);
-        IGamePause.Set(World, true);
-        PriceText?.SetPrice(Price, Currency);
+        Activate(true);
     }
+
+    /// What the purchase does; it finds enough of the currency and takes the price itself.
+    protected virtual void OnPurchase() => _action?.Invoke();
 
     public void Press()
     {
         var manager = ObjectsProvider<CurrencyManager>.Get() ?? throw new InvalidOperationException("No currency manager");
-        if (!manager.IsLackOfCurrency(Price, Currency))
+        if (!manager.IsLackOfCurrency(CurrencyActivatePrice, CurrencyType))
         {
-            _action?.Invoke();
+            OnPurchase();
             return;
         }
-        MakeUpPanel?.Open(Currency, Price - manager.GetAmount(Currency), _action);
+        UiExtraCurrencyPurchasePanel.Find(MakeUpPanel)?.Open(CurrencyType, CurrencyActivatePrice - manager.GetAmount(CurrencyType), OnPurchase);
     }
 }

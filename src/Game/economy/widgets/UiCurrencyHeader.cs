@@ -1,11 +1,13 @@
 using Platform;
 using Platform.Ui;
+using UI;
 
 namespace CurrencySystem;
 
 /// The currency bar's header button: opens the currency shop.
 public sealed class UiCurrencyHeader : Component
 {
+    /// The shop panel; none: the older panel manager's.
     public UiJunctionShop? Shop;
 
     protected override void Awake()
@@ -17,5 +19,11 @@ public sealed class UiCurrencyHeader : Component
         }
     }
 
-    public void OpenShop() => Shop?.Open();
+    public void OpenShop()
+    {
+        if (Shop is not null)
+            Shop.Open();
+        else
+            ObjectsProvider<UiManager>.Get()?.Push<UiJunctionShop>();
+    }
 }

@@ -1,11 +1,12 @@
 using Platform;
 using Platform.Ui;
+using UI;
 
 namespace CurrencySystem;
 
-/// The currency shop panel opened from the currency bar's header: its offers are authored widgets; its close button
-/// closes it.
-public sealed class UiJunctionShop : Component
+/// The currency shop panel (a panel of the older panel manager) opened from the currency bar's header: its offers
+/// are authored widgets; its close button closes the present panel.
+public sealed class UiJunctionShop : BaseWidget
 {
     public Button? CloseButton;
 
@@ -18,7 +19,14 @@ public sealed class UiJunctionShop : Component
         }
     }
 
-    public void Open() => SceneObject.SetActive(true);
+    public void Open() => Activate(true);
 
-    public void Close() => SceneObject.SetActive(false);
+    /// The panel manager's present panel when it keeps a stack; this panel itself otherwise.
+    public void Close()
+    {
+        if (ObjectsProvider<UiManager>.Get() is { StackCount: > 0 } panels)
+            panels.ClosePresentPanel();
+        else
+            Activate(false);
+    }
 }

@@ -15,6 +15,7 @@ public sealed class UiPurchaseCurrencyWidget : Component
     public float Discount;
     public PriceButtonText? PriceText;
     public Button? BuyButton;
+    /// The make-up panel; none: the older panel manager's.
     public UiExtraCurrencyPurchasePanel? MakeUpPanel;
 
     public int Price { get; private set; }
@@ -48,7 +49,7 @@ public sealed class UiPurchaseCurrencyWidget : Component
             Trade(manager);
             return;
         }
-        MakeUpPanel?.Open(SpendingCurrency, Price - manager.GetAmount(SpendingCurrency), () => Trade(manager));
+        UiExtraCurrencyPurchasePanel.Find(MakeUpPanel)?.Open(SpendingCurrency, Price - manager.GetAmount(SpendingCurrency), () => Trade(manager));
     }
 
     private void Trade(CurrencyManager manager)
