@@ -1,12 +1,14 @@
 using System.Collections;
 using Platform;
+using CurrencySystem;
 using Services;
 using UI;
 
 namespace Utils;
 
-/// The main menu's entrance, in the main-menu scene: a frame after loading it opens the lobby as the initial
-/// screen and fades in from black over 1 s. The currency header and the rate-app request join here when they exist.
+/// The main menu's entrance, in the main-menu scene: a frame after loading it puts up the currency bar for good,
+/// opens the lobby as the initial screen and fades in from black over 1 s. The rate-app request joins here when
+/// the rate-app service exists.
 public sealed class MainMenuSequencer : Component
 {
     protected override void Start() => StartRoutine(Enter());
@@ -14,6 +16,7 @@ public sealed class MainMenuSequencer : Component
     private IEnumerator Enter()
     {
         yield return null;
+        UIManager.Instance.SetIrremovableScreen<CurrencyScreen>();
         UIManager.Instance.SetInitialScreen<LobbyScreen>();
         FadeOverlay.For(World).FadeOut(1f);
         yield return new WaitForSeconds(3f);
