@@ -70,14 +70,19 @@ public class LevelManagerTests
     }
 
     [Theory]
-    [InlineData(0, 3)]
-    [InlineData(1, 2)]
-    [InlineData(3, 0)]
-    [InlineData(4, 0)]
-    public void StarsAreThreeLessTheDeathsCountedUpToThree(int deaths, int stars)
+    [InlineData(0, 3, -1)]
+    [InlineData(1, 2, -1)]
+    [InlineData(3, 0, -1)]
+    [InlineData(4, 0, -1)]
+    [InlineData(1, 3, 3)]
+    [InlineData(1, 2, 1)]
+    [InlineData(3, 2, 2)]
+    public void StarsAreThreeLessTheDeathsCountedUpToThreeAndNeverFallBelowAnEarlierWin(int deaths, int stars, int earlierStars)
     {
         using var test = GameTestWorld.Create();
         var manager = BattleScene(test);
+        if (earlierStars >= 0)
+            DataStorage.Instance.Data!.PassedLevels.Add(new LevelState("Drifthollow", earlierStars, true, 99f));
         manager.LoadCurrentNode(Node(test, "Drifthollow"));
         manager.LevelStateInit();
         for (var i = 0; i < deaths; i++)
@@ -103,7 +108,8 @@ public class LevelManagerTests
 
         Assert.Equal(1, saved);
         Assert.Empty(DataStorage.Instance.Data!.PassedLevels);
-        Assert.IsType<CardGameScreen>(UIManager.Instance.GameRoot!.CurrentScreen);
+        var cards = Assert.IsType<CardGameScreen>(UIManager.Instance.GameRoot!.CurrentScreen);
+        Assert.Same(test.World.Resources.Load<LootAsset>("Loot/GoblinPit"), cards.Loot);
         Assert.False(manager.IsPaused);
     }
 

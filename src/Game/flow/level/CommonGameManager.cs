@@ -26,7 +26,7 @@ public sealed class CommonGameManager : Component, ILevelManager
     public const int MaxCountedDeaths = 3;
 
     private LevelNode? _currentNode;
-    private DataAsset? _lootAsset;
+    private LootAsset? _lootAsset;
     private int _deathCount;
     private float _startTime;
 
@@ -60,7 +60,7 @@ public sealed class CommonGameManager : Component, ILevelManager
             return;
         }
         _currentNode = node;
-        _lootAsset = null;
+        _lootAsset = LootAsset.ForLevel(World.Resources, node.LevelName);
     }
 
     /// One frame later: resets the spell cooldowns and raises <see cref="LevelLoadedEvent"/>.
@@ -275,7 +275,10 @@ public sealed class CommonGameManager : Component, ILevelManager
             return;
         }
         var loader = ObjectsProvider<SceneGraphLoader>.Get();
-        var previous = loader?.LevelStates.GetValueOrDefault(_currentNode.LevelName);
+        // Without the loader (a level started on its own) the earlier result is still in the save record.
+        var previous = loader is not null
+            ? loader.LevelStates.GetValueOrDefault(_currentNode.LevelName)
+            : DataStorage.Instance.Data?.PassedLevels.FirstOrDefault(s => s.LevelName == _currentNode.LevelName);
         var stars = Math.Max(MaxCountedDeaths - _deathCount, previous?.Stars ?? 0);
         var state = new LevelState(_currentNode.LevelName, stars, true, Time.TimeF - _startTime);
         if (loader is null)
