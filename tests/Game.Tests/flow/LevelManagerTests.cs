@@ -1,5 +1,6 @@
 using System.Numerics;
 using Assets.Scripts.Lite;
+using CharacterUtils;
 using CustomEvents;
 using Dialogues;
 using GlobalEventSystem;
@@ -67,6 +68,28 @@ public class LevelManagerTests
         Assert.Equal([true, false], events);
         Assert.Equal(1f, test.World.Time.TimeScale);
         Assert.Equal(DeviceScreen.NeverSleep, DeviceScreen.Instance.SleepTimeout);
+    }
+
+    [Fact]
+    public void PausingForADialogueTakesTheHeroesControlAndResumingGivesItBack()
+    {
+        using var test = GameTestWorld.Create();
+        var manager = BattleScene(test);
+        var hero = test.World.Instantiate(test.World.Resources.Load<Prefab>("Prefabs/Hero")!);
+        var animator = hero.GetComponent<Animator>()!;
+        test.Step();
+
+        manager.PauseGame(true, true);
+        Assert.Equal(Layers.Dead, hero.Layer);
+        Assert.False(animator.GetBool(HashIDs.IsControlledBool));
+
+        manager.PauseGame(false, true);
+        Assert.Equal(Layers.Player, hero.Layer);
+        Assert.True(animator.GetBool(HashIDs.IsControlledBool));
+
+        // Pausing without a change of control (the pause button) leaves the hero as it was.
+        manager.PauseGame(true, false);
+        Assert.Equal(Layers.Player, hero.Layer);
     }
 
     [Theory]

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Globalization;
+using CharacterUtils;
 using CustomEvents;
 using Dialogues;
 using GlobalEventSystem;
@@ -19,10 +20,7 @@ namespace UI;
 public sealed class CommonGameManager : Component, ILevelManager
 {
     public const string StartPointTag = "StartPoint";
-    public const string PlayerTag = "Player";
     public const int PausedSleepTimeout = 30;
-    public const int ControlledLayer = 8;
-    public const int DeadLayer = 16;
     public const int MaxCountedDeaths = 3;
 
     private LevelNode? _currentNode;
@@ -111,26 +109,14 @@ public sealed class CommonGameManager : Component, ILevelManager
         if (_currentNode is { LevelType: LevelType.ARENA })
             StartQuest(_currentNode);
         SetControlRig(true);
-        if (World.Scenes.FindWithTag(PlayerTag) is not { } player)
-            return;
-        if (player.GetComponent<Animator>() is { } animator && animator.HasParameter(Animator.StringToHash("IsControlled")))
-            animator.SetBool("IsControlled", true);
-        player.Layer = ControlledLayer;
+        World.FindObjectOfType<PlayerControlEnabler>()?.EnableControls();
     }
 
     /// Hides the on-screen controls and takes control from the player (a dead player keeps its animator flags).
     public void DisableControl()
     {
         SetControlRig(false);
-        if (World.Scenes.FindWithTag(PlayerTag) is not { } player)
-            return;
-        if (player.GetComponent<Animator>() is { } animator && animator.HasParameter(Animator.StringToHash("IsControlled")))
-        {
-            var isDead = animator.HasParameter(Animator.StringToHash("IsDead")) && animator.GetBool("IsDead");
-            if (!isDead)
-                animator.SetBool("IsControlled", false);
-        }
-        player.Layer = DeadLayer;
+        World.FindObjectOfType<PlayerControlEnabler>()?.DisableControls();
     }
 
     public void SetControlRig(bool isOn) =>
