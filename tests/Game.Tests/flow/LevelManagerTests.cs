@@ -199,6 +199,28 @@ public class LevelManagerTests
     }
 
     [Fact]
+    public void ALevelWithoutLoadingScreenDataShowsNoTextsNorPictureAndIsStillHandedOver()
+    {
+        using var test = GameTestWorld.Create();
+        UiTestRigFlow.Overlays(test);
+        var manager = test.Create("Manager").AddComponent<RecordingLevelManager>();
+        var ui = UIManager.Instance;
+        ui.ShowLoadingScreen<InterloaderScreen>(new InterloaderScreenArgs(Node(test, "Drifthollow")));
+        var screen = (InterloaderScreen)ui.LoadingScreensRoot!.Current!;
+        Assert.Equal(Color.White, screen.Background!.Color);
+
+        ui.ShowLoadingScreen<InterloaderScreen>(new InterloaderScreenArgs(new LevelNode { LevelName = "Bare" }));
+        Assert.Equal("", screen.LevelNameText!.Content);
+        Assert.Equal("", screen.LevelDescriptionText!.Content);
+        Assert.Null(screen.Background.Sprite);
+        Assert.Equal(0f, screen.Background.Color.A);
+
+        ui.SetLoadingScreenProgress(0.9f);
+        test.RunFor(2.1f);
+        Assert.Equal(["node Bare", "loaded"], manager.Calls);
+    }
+
+    [Fact]
     public void SkippingTheFirstLineClosesThePanelAndRunsTheCallbackOnce()
     {
         using var test = GameTestWorld.Create();
