@@ -253,11 +253,23 @@ public class LevelManagerTests
         typeof(Dialogue).GetField("_speechLocalisationResourcePaths", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance)!
             .SetValue(dialogue, new List<string> { "Dialogues/Drifthollow/Start_French" });
         var ended = 0;
+        UIManager.Instance.OpenScreen<CombatUiPanel>();
 
-        UIManager.Instance.OpenScreen<DialoguePanel>(new DialoguePanelArgs(dialogue, () => ended++), false);
-
+        // As the level manager does: the end of the dialogue opens the combat panel.
+        UIManager.Instance.OpenScreen<DialoguePanel>(new DialoguePanelArgs(dialogue, () =>
+        {
+            ended++;
+            UIManager.Instance.OpenScreen<CombatUiPanel>();
+        }), false);
         Assert.Equal(1, ended);
         Assert.Equal(["No localisations has been found for the dialogue"], test.Errors);
+
+        // The back key in play has no dialogue to return to.
+        InputSystem.Of(test.World).PlayScript(ScriptedInput.Parse("""[{"frame":0,"button":"Back","press":1}]"""));
+        test.Step(3);
+        Assert.Equal(1, ended);
+        Assert.IsType<CombatUiPanel>(UIManager.Instance.GameRoot!.CurrentScreen);
+        Assert.DoesNotContain(UIManager.Instance.GameRoot.History, s => s is DialoguePanel);
     }
 
     [Fact]

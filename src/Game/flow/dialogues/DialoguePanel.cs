@@ -59,6 +59,8 @@ public sealed class DialoguePanel : BaseScreen, IPanelAnimationListener
         if (_currentSpeech is null)
         {
             Log.Error("No localisations has been found for the dialogue");
+            // Ended as soon as it began: returning to it would play its end again.
+            UIManager.Instance.GameRoot?.RemoveFromHistory(this);
             _currentArgs?.DialogueEndsCallback();
             return;
         }
