@@ -245,6 +245,44 @@ public class LevelManagerTests
     }
 
     [Fact]
+    public void ASkipInTheFrameTheDialogueOpensStillClosesItAndRunsTheCallbackOnce()
+    {
+        using var test = GameTestWorld.Create();
+        BattleScene(test);
+        var dialogue = test.World.Resources.Load<Dialogue>("Dialogues/Drifthollow/Start")!;
+        var ended = 0;
+        test.World.Time.TimeScale = 0f;
+
+        UIManager.Instance.OpenScreen<DialoguePanel>(new DialoguePanelArgs(dialogue, () => ended++), false);
+        var panel = (DialoguePanel)UIManager.Instance.GameRoot!.CurrentScreen!;
+        panel.OnSkip();
+        test.Step(60);
+
+        Assert.Equal(1, ended);
+        Assert.Equal(0, panel.CurrentLineIndex);
+        Assert.False(panel.IsOpen);
+    }
+
+    [Fact]
+    public void ASpeechWithoutLinesOpensClosesAndThenRunsTheCallback()
+    {
+        using var test = GameTestWorld.Create();
+        BattleScene(test);
+        var dialogue = test.World.Resources.Load<Dialogue>("Dialogues/Drifthollow/Start")!;
+        dialogue.GetCurrentLocalisationSpeech()!.SpeechLines.Clear();
+        var ended = 0;
+        test.World.Time.TimeScale = 0f;
+
+        UIManager.Instance.OpenScreen<DialoguePanel>(new DialoguePanelArgs(dialogue, () => ended++), false);
+        test.Step();
+        Assert.Equal(0, ended);
+        test.Step(90);
+
+        Assert.Equal(1, ended);
+        Assert.Equal("", ((DialoguePanel)UIManager.Instance.GameRoot!.CurrentScreen!).LineText!.Content);
+    }
+
+    [Fact]
     public void ADialogueWithoutAnEnglishSpeechEndsAtOnce()
     {
         using var test = GameTestWorld.ExpectErrors();
