@@ -137,6 +137,35 @@ public class LevelManagerTests
     }
 
     [Fact]
+    public void AnArenaCountsDownThreeTwoOneFightThenOpensTheCombatPanelAndStartsItsQuest()
+    {
+        using var test = GameTestWorld.Create();
+        var manager = BattleScene(test);
+        UiTestRigFlow.Overlays(test);
+        var quest = test.Create("Quest").AddComponent<FakeQuest>();
+        var starts = 0;
+        quest.QuestStarted += () => starts++;
+        manager.LoadCurrentNode(Node(test, "GoblinPit"));
+        var shown = new List<string>();
+
+        manager.OnLevelLoadedSequence();
+        for (var second = 0; second < 4; second++)
+        {
+            test.RunFor(0.5f);
+            shown.Add(string.Join(",", test.World.FindObjectsOfType<UiArenaText>().Select(t => t.GetComponent<Text>()!.Content)));
+            // The fight begins with its word.
+            Assert.Equal(second < 3 ? 0 : 1, starts);
+            test.RunFor(0.5f);
+        }
+        test.Step();
+
+        Assert.Equal(["3", "2", "1", Utilities.GetTranslation("fight")], shown);
+        Assert.IsType<CombatUiPanel>(UIManager.Instance.GameRoot!.CurrentScreen);
+        Assert.Equal(1, starts);
+        Assert.False(manager.IsPaused);
+    }
+
+    [Fact]
     public void TheExitRemindsOfAnOpenQuestAndOpensOnceItIsDone()
     {
         using var test = GameTestWorld.Create();
