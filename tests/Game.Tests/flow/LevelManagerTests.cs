@@ -166,6 +166,41 @@ public class LevelManagerTests
     }
 
     [Fact]
+    public void AFadeToAnotherSceneCancelsAPendingOpeningDialogue()
+    {
+        using var test = GameTestWorld.Create();
+        var manager = BattleScene(test);
+        UiTestRigFlow.Overlays(test);
+        manager.LoadCurrentNode(Node(test, "Drifthollow"));
+        var faded = 0;
+
+        manager.StartDialogue(manager.CurrentNode!);
+        test.RunFor(0.5f);
+        manager.FadeInWithDelay(0.5f, 0.2f, () => faded++);
+        Assert.Equal(FaderState.Idle, UIManager.Instance.Fader!.State);
+        test.RunFor(0.3f);
+        Assert.Equal(FaderState.FadeIn, UIManager.Instance.Fader.State);
+        test.RunFor(1.5f);
+
+        Assert.Equal(1, faded);
+        Assert.False(manager.IsPaused);
+        Assert.Null(test.World.FindObjectOfType<DialoguePanel>());
+    }
+
+    [Fact]
+    public void ALostQuestOpensTheDefeatScreen()
+    {
+        using var test = GameTestWorld.Create();
+        var manager = BattleScene(test);
+        manager.LoadCurrentNode(Node(test, "Drifthollow"));
+
+        GlobalEventSystem<QuestLostEvent>.Raise(new QuestLostEvent());
+
+        Assert.IsType<LooseScreen>(UIManager.Instance.GameRoot!.CurrentScreen);
+        Assert.True(UIManager.Instance.GameRoot.CurrentScreen!.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
     public void TheExitRemindsOfAnOpenQuestAndOpensOnceItIsDone()
     {
         using var test = GameTestWorld.Create();
