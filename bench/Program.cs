@@ -19,12 +19,14 @@ switch (command)
         return LookScene.Run(screenshot ?? "scene.png", ReadOption(args, "--frame", 30));
     case "messages":
         return MessageBoxLook.Run(ReadText(args, "--kind") ?? "reward", screenshot ?? "messages.png");
+    case "ending":
+        return LevelEndLook.Run(ReadText(args, "--kind") ?? "finish", screenshot ?? "ending.png");
     case "indicator":
         return IndicatorLook.Run(ReadText(args, "--kind") ?? "Shaman", screenshot ?? "indicator.png");
     case "economy":
         return EconomyLook.Run(ReadText(args, "--kind") ?? "battlechest", screenshot ?? "economy.png");
     default:
-        Console.Error.WriteLine("usage: Bench render [--frames N] [--rounds N] [--screenshot FILE] | scene [--screenshot FILE] [--frame N] | messages [--kind question|reward|currency] [--screenshot FILE] | indicator [--kind Shaman|Warlord] [--screenshot FILE] | economy [--kind battlechest|currencybar|currencyshop] [--screenshot FILE] | combat [--dummies N] [--frames N] [--warmup N] [--idle]");
+        Console.Error.WriteLine("usage: Bench render [--frames N] [--rounds N] [--screenshot FILE] | scene [--screenshot FILE] [--frame N] | messages [--kind question|reward|currency] [--screenshot FILE] | ending [--kind finish|cards|loose] [--screenshot FILE] | indicator [--kind Shaman|Warlord] [--screenshot FILE] | economy [--kind battlechest|currencybar|currencyshop] [--screenshot FILE] | combat [--dummies N] [--frames N] [--warmup N] [--idle]");
         return 1;
 }
 

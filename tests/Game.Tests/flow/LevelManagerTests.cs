@@ -1,5 +1,6 @@
 using System.Numerics;
 using Assets.Scripts.Lite;
+using CharacterUtils;
 using CustomEvents;
 using Dialogues;
 using GlobalEventSystem;
@@ -69,15 +70,42 @@ public class LevelManagerTests
         Assert.Equal(DeviceScreen.NeverSleep, DeviceScreen.Instance.SleepTimeout);
     }
 
-    [Theory]
-    [InlineData(0, 3)]
-    [InlineData(1, 2)]
-    [InlineData(3, 0)]
-    [InlineData(4, 0)]
-    public void StarsAreThreeLessTheDeathsCountedUpToThree(int deaths, int stars)
+    [Fact]
+    public void PausingForADialogueTakesTheHeroesControlAndResumingGivesItBack()
     {
         using var test = GameTestWorld.Create();
         var manager = BattleScene(test);
+        var hero = test.World.Instantiate(test.World.Resources.Load<Prefab>("Prefabs/Hero")!);
+        var animator = hero.GetComponent<Animator>()!;
+        test.Step();
+
+        manager.PauseGame(true, true);
+        Assert.Equal(Layers.Dead, hero.Layer);
+        Assert.False(animator.GetBool(HashIDs.IsControlledBool));
+
+        manager.PauseGame(false, true);
+        Assert.Equal(Layers.Player, hero.Layer);
+        Assert.True(animator.GetBool(HashIDs.IsControlledBool));
+
+        // Pausing without a change of control (the pause button) leaves the hero as it was.
+        manager.PauseGame(true, false);
+        Assert.Equal(Layers.Player, hero.Layer);
+    }
+
+    [Theory]
+    [InlineData(0, 3, -1)]
+    [InlineData(1, 2, -1)]
+    [InlineData(3, 0, -1)]
+    [InlineData(4, 0, -1)]
+    [InlineData(1, 3, 3)]
+    [InlineData(1, 2, 1)]
+    [InlineData(3, 2, 2)]
+    public void StarsAreThreeLessTheDeathsCountedUpToThreeAndNeverFallBelowAnEarlierWin(int deaths, int stars, int earlierStars)
+    {
+        using var test = GameTestWorld.Create();
+        var manager = BattleScene(test);
+        if (earlierStars >= 0)
+            DataStorage.Instance.Data!.PassedLevels.Add(new LevelState("Drifthollow", earlierStars, true, 99f));
         manager.LoadCurrentNode(Node(test, "Drifthollow"));
         manager.LevelStateInit();
         for (var i = 0; i < deaths; i++)
@@ -103,8 +131,73 @@ public class LevelManagerTests
 
         Assert.Equal(1, saved);
         Assert.Empty(DataStorage.Instance.Data!.PassedLevels);
-        Assert.IsType<CardGameScreen>(UIManager.Instance.GameRoot!.CurrentScreen);
+        var cards = Assert.IsType<CardGameScreen>(UIManager.Instance.GameRoot!.CurrentScreen);
+        Assert.Same(test.World.Resources.Load<LootAsset>("Loot/GoblinPit"), cards.Loot);
         Assert.False(manager.IsPaused);
+    }
+
+    [Fact]
+    public void AnArenaCountsDownThreeTwoOneFightThenOpensTheCombatPanelAndStartsItsQuest()
+    {
+        using var test = GameTestWorld.Create();
+        var manager = BattleScene(test);
+        UiTestRigFlow.Overlays(test);
+        var quest = test.Create("Quest").AddComponent<FakeQuest>();
+        var starts = 0;
+        quest.QuestStarted += () => starts++;
+        manager.LoadCurrentNode(Node(test, "GoblinPit"));
+        var shown = new List<string>();
+
+        manager.OnLevelLoadedSequence();
+        for (var second = 0; second < 4; second++)
+        {
+            test.RunFor(0.5f);
+            shown.Add(string.Join(",", test.World.FindObjectsOfType<UiArenaText>().Select(t => t.GetComponent<Text>()!.Content)));
+            // The fight begins with its word.
+            Assert.Equal(second < 3 ? 0 : 1, starts);
+            test.RunFor(0.5f);
+        }
+        test.Step();
+
+        Assert.Equal(["3", "2", "1", Utilities.GetTranslation("fight")], shown);
+        Assert.IsType<CombatUiPanel>(UIManager.Instance.GameRoot!.CurrentScreen);
+        Assert.Equal(1, starts);
+        Assert.False(manager.IsPaused);
+    }
+
+    [Fact]
+    public void AFadeToAnotherSceneCancelsAPendingOpeningDialogue()
+    {
+        using var test = GameTestWorld.Create();
+        var manager = BattleScene(test);
+        UiTestRigFlow.Overlays(test);
+        manager.LoadCurrentNode(Node(test, "Drifthollow"));
+        var faded = 0;
+
+        manager.StartDialogue(manager.CurrentNode!);
+        test.RunFor(0.5f);
+        manager.FadeInWithDelay(0.5f, 0.2f, () => faded++);
+        Assert.Equal(FaderState.Idle, UIManager.Instance.Fader!.State);
+        test.RunFor(0.3f);
+        Assert.Equal(FaderState.FadeIn, UIManager.Instance.Fader.State);
+        test.RunFor(1.5f);
+
+        Assert.Equal(1, faded);
+        Assert.False(manager.IsPaused);
+        Assert.Null(test.World.FindObjectOfType<DialoguePanel>());
+    }
+
+    [Fact]
+    public void ALostQuestOpensTheDefeatScreen()
+    {
+        using var test = GameTestWorld.Create();
+        var manager = BattleScene(test);
+        manager.LoadCurrentNode(Node(test, "Drifthollow"));
+
+        GlobalEventSystem<QuestLostEvent>.Raise(new QuestLostEvent());
+
+        Assert.IsType<LooseScreen>(UIManager.Instance.GameRoot!.CurrentScreen);
+        Assert.True(UIManager.Instance.GameRoot.CurrentScreen!.SceneObject.ActiveSelf);
     }
 
     [Fact]
@@ -170,6 +263,28 @@ public class LevelManagerTests
     }
 
     [Fact]
+    public void ALevelWithoutLoadingScreenDataShowsNoTextsNorPictureAndIsStillHandedOver()
+    {
+        using var test = GameTestWorld.Create();
+        UiTestRigFlow.Overlays(test);
+        var manager = test.Create("Manager").AddComponent<RecordingLevelManager>();
+        var ui = UIManager.Instance;
+        ui.ShowLoadingScreen<InterloaderScreen>(new InterloaderScreenArgs(Node(test, "Drifthollow")));
+        var screen = (InterloaderScreen)ui.LoadingScreensRoot!.Current!;
+        Assert.Equal(Color.White, screen.Background!.Color);
+
+        ui.ShowLoadingScreen<InterloaderScreen>(new InterloaderScreenArgs(new LevelNode { LevelName = "Bare" }));
+        Assert.Equal("", screen.LevelNameText!.Content);
+        Assert.Equal("", screen.LevelDescriptionText!.Content);
+        Assert.Null(screen.Background.Sprite);
+        Assert.Equal(0f, screen.Background.Color.A);
+
+        ui.SetLoadingScreenProgress(0.9f);
+        test.RunFor(2.1f);
+        Assert.Equal(["node Bare", "loaded"], manager.Calls);
+    }
+
+    [Fact]
     public void SkippingTheFirstLineClosesThePanelAndRunsTheCallbackOnce()
     {
         using var test = GameTestWorld.Create();
@@ -194,6 +309,44 @@ public class LevelManagerTests
     }
 
     [Fact]
+    public void ASkipInTheFrameTheDialogueOpensStillClosesItAndRunsTheCallbackOnce()
+    {
+        using var test = GameTestWorld.Create();
+        BattleScene(test);
+        var dialogue = test.World.Resources.Load<Dialogue>("Dialogues/Drifthollow/Start")!;
+        var ended = 0;
+        test.World.Time.TimeScale = 0f;
+
+        UIManager.Instance.OpenScreen<DialoguePanel>(new DialoguePanelArgs(dialogue, () => ended++), false);
+        var panel = (DialoguePanel)UIManager.Instance.GameRoot!.CurrentScreen!;
+        panel.OnSkip();
+        test.Step(60);
+
+        Assert.Equal(1, ended);
+        Assert.Equal(0, panel.CurrentLineIndex);
+        Assert.False(panel.IsOpen);
+    }
+
+    [Fact]
+    public void ASpeechWithoutLinesOpensClosesAndThenRunsTheCallback()
+    {
+        using var test = GameTestWorld.Create();
+        BattleScene(test);
+        var dialogue = test.World.Resources.Load<Dialogue>("Dialogues/Drifthollow/Start")!;
+        dialogue.GetCurrentLocalisationSpeech()!.SpeechLines.Clear();
+        var ended = 0;
+        test.World.Time.TimeScale = 0f;
+
+        UIManager.Instance.OpenScreen<DialoguePanel>(new DialoguePanelArgs(dialogue, () => ended++), false);
+        test.Step();
+        Assert.Equal(0, ended);
+        test.Step(90);
+
+        Assert.Equal(1, ended);
+        Assert.Equal("", ((DialoguePanel)UIManager.Instance.GameRoot!.CurrentScreen!).LineText!.Content);
+    }
+
+    [Fact]
     public void ADialogueWithoutAnEnglishSpeechEndsAtOnce()
     {
         using var test = GameTestWorld.ExpectErrors();
@@ -202,11 +355,23 @@ public class LevelManagerTests
         typeof(Dialogue).GetField("_speechLocalisationResourcePaths", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance)!
             .SetValue(dialogue, new List<string> { "Dialogues/Drifthollow/Start_French" });
         var ended = 0;
+        UIManager.Instance.OpenScreen<CombatUiPanel>();
 
-        UIManager.Instance.OpenScreen<DialoguePanel>(new DialoguePanelArgs(dialogue, () => ended++), false);
-
+        // As the level manager does: the end of the dialogue opens the combat panel.
+        UIManager.Instance.OpenScreen<DialoguePanel>(new DialoguePanelArgs(dialogue, () =>
+        {
+            ended++;
+            UIManager.Instance.OpenScreen<CombatUiPanel>();
+        }), false);
         Assert.Equal(1, ended);
         Assert.Equal(["No localisations has been found for the dialogue"], test.Errors);
+
+        // The back key in play has no dialogue to return to.
+        InputSystem.Of(test.World).PlayScript(ScriptedInput.Parse("""[{"frame":0,"button":"Back","press":1}]"""));
+        test.Step(3);
+        Assert.Equal(1, ended);
+        Assert.IsType<CombatUiPanel>(UIManager.Instance.GameRoot!.CurrentScreen);
+        Assert.DoesNotContain(UIManager.Instance.GameRoot.History, s => s is DialoguePanel);
     }
 
     [Fact]

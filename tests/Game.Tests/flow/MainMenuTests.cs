@@ -72,4 +72,36 @@ public class MainMenuTests
         Assert.Equal([url], Assert.IsType<Platform.Backends.Headless.HeadlessUrlOpener>(test.World.Services.Get<IUrlOpener>()).Opened);
         Assert.Same(options, root.CurrentWindow);
     }
+
+    [Fact]
+    public void In_the_lobby_the_back_key_closes_the_options_first_and_then_asks_whether_to_leave()
+    {
+        using var test = StartInTheMainMenu();
+        var root = UIManager.Instance.GameRoot!;
+        var lobby = Assert.IsType<LobbyScreen>(root.CurrentScreen);
+        Click(test, lobby.SceneObject.Transform.Find("Options")!.SceneObject);
+        Assert.True(root.IsWindowActive);
+
+        PressBack(test);
+        Assert.False(root.IsWindowActive);
+        Assert.False(UIManager.Instance.MessageBoxRoot!.CurrentSystemMessageBox!.IsActive);
+        Assert.Same(lobby, root.CurrentScreen);
+
+        PressBack(test);
+        PressBack(test);
+        var question = Assert.IsType<QuestionMessageBox>(UIManager.Instance.MessageBoxRoot.CurrentSystemMessageBox);
+        Assert.True(question.IsActive);
+        Assert.Equal(Utilities.GetTranslation("DoYouWantToLeaveGameDesc"), question.MessageText!.Content);
+        Assert.Equal(0, UIManager.Instance.MessageBoxRoot.QueuedCount);
+        Assert.True(lobby.SceneObject.ActiveSelf);
+
+        Click(test, question.SceneObject.Transform.Find("Panel/Buttons/Yes")!.SceneObject);
+        Assert.True(test.World.IsQuitting);
+    }
+
+    private static void PressBack(GameTestWorld test)
+    {
+        InputSystem.Of(test.World).PlayScript(ScriptedInput.Parse("""[{"frame":0,"button":"Back","press":1}]"""));
+        test.Step(3);
+    }
 }

@@ -16,6 +16,8 @@ public sealed class DialoguePanel : BaseScreen, IPanelAnimationListener
 {
     public const string IsActiveParameter = "IsActive";
     public const string FadeOutTrigger = "FadeOut";
+    /// The state the panel's animator rests in while the panel is closed.
+    public const string ClosedState = "Hidden";
     /// Speech keys are translated under this prefix.
     public const string SpeechPrefix = "Speech/";
 
@@ -59,6 +61,8 @@ public sealed class DialoguePanel : BaseScreen, IPanelAnimationListener
         if (_currentSpeech is null)
         {
             Log.Error("No localisations has been found for the dialogue");
+            // Ended as soon as it began: returning to it would play its end again.
+            UIManager.Instance.GameRoot?.RemoveFromHistory(this);
             _currentArgs?.DialogueEndsCallback();
             return;
         }
@@ -102,8 +106,9 @@ public sealed class DialoguePanel : BaseScreen, IPanelAnimationListener
             animator?.SetTrigger(FadeOutTrigger);
             animator?.SetBool(IsActiveParameter, false);
         }
-        // Without a panel animator nothing would report the close.
-        if (PanelAnimator is null)
+        // Without a panel animator nothing would report the close; nor would one that has not begun to open yet
+        // (a skip in the very frame the panel was shown), since it never leaves its closed state.
+        if (PanelAnimator is null || PanelAnimator.CurrentStateInfo.IsName(ClosedState) && !PanelAnimator.IsInTransition)
             OnPanelClosed();
     }
 

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Globalization;
+using CharacterUtils;
 using CustomEvents;
 using Dialogues;
 using GlobalEventSystem;
@@ -19,14 +20,11 @@ namespace UI;
 public sealed class CommonGameManager : Component, ILevelManager
 {
     public const string StartPointTag = "StartPoint";
-    public const string PlayerTag = "Player";
     public const int PausedSleepTimeout = 30;
-    public const int ControlledLayer = 8;
-    public const int DeadLayer = 16;
     public const int MaxCountedDeaths = 3;
 
     private LevelNode? _currentNode;
-    private DataAsset? _lootAsset;
+    private LootAsset? _lootAsset;
     private int _deathCount;
     private float _startTime;
 
@@ -60,7 +58,7 @@ public sealed class CommonGameManager : Component, ILevelManager
             return;
         }
         _currentNode = node;
-        _lootAsset = null;
+        _lootAsset = LootAsset.ForLevel(World.Resources, node.LevelName);
     }
 
     /// One frame later: resets the spell cooldowns and raises <see cref="LevelLoadedEvent"/>.
@@ -111,26 +109,14 @@ public sealed class CommonGameManager : Component, ILevelManager
         if (_currentNode is { LevelType: LevelType.ARENA })
             StartQuest(_currentNode);
         SetControlRig(true);
-        if (World.Scenes.FindWithTag(PlayerTag) is not { } player)
-            return;
-        if (player.GetComponent<Animator>() is { } animator && animator.HasParameter(Animator.StringToHash("IsControlled")))
-            animator.SetBool("IsControlled", true);
-        player.Layer = ControlledLayer;
+        World.FindObjectOfType<PlayerControlEnabler>()?.EnableControls();
     }
 
     /// Hides the on-screen controls and takes control from the player (a dead player keeps its animator flags).
     public void DisableControl()
     {
         SetControlRig(false);
-        if (World.Scenes.FindWithTag(PlayerTag) is not { } player)
-            return;
-        if (player.GetComponent<Animator>() is { } animator && animator.HasParameter(Animator.StringToHash("IsControlled")))
-        {
-            var isDead = animator.HasParameter(Animator.StringToHash("IsDead")) && animator.GetBool("IsDead");
-            if (!isDead)
-                animator.SetBool("IsControlled", false);
-        }
-        player.Layer = DeadLayer;
+        World.FindObjectOfType<PlayerControlEnabler>()?.DisableControls();
     }
 
     public void SetControlRig(bool isOn) =>
@@ -275,7 +261,10 @@ public sealed class CommonGameManager : Component, ILevelManager
             return;
         }
         var loader = ObjectsProvider<SceneGraphLoader>.Get();
-        var previous = loader?.LevelStates.GetValueOrDefault(_currentNode.LevelName);
+        // Without the loader (a level started on its own) the earlier result is still in the save record.
+        var previous = loader is not null
+            ? loader.LevelStates.GetValueOrDefault(_currentNode.LevelName)
+            : DataStorage.Instance.Data?.PassedLevels.FirstOrDefault(s => s.LevelName == _currentNode.LevelName);
         var stars = Math.Max(MaxCountedDeaths - _deathCount, previous?.Stars ?? 0);
         var state = new LevelState(_currentNode.LevelName, stars, true, Time.TimeF - _startTime);
         if (loader is null)

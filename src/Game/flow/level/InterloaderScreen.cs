@@ -92,8 +92,10 @@ public sealed class InterloaderScreen : LoadingScreen
             LevelDescriptionText.Content = screen?.GetDescribtion() ?? "";
         if (Background is not null)
         {
-            Background.Sprite = screen?.Background;
-            Background.Color = Color.White;
+            var picture = screen?.Background;
+            Background.Sprite = picture;
+            // Without a picture the image would draw a plain white rectangle over the whole screen.
+            Background.Color = picture is null ? Color.Clear : Color.White;
         }
     }
 

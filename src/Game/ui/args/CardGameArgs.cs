@@ -1,6 +1,6 @@
-using Platform;
+using Services;
 
 namespace UI;
 
-/// The card game after a level with the level's loot (the loot asset of the node; none until loot is authored).
-public sealed record CardGameArgs(DataAsset? Loot) : ITransferArgs;
+/// The card game after a level with the level's loot (none when the level has no loot authored).
+public sealed record CardGameArgs(LootAsset? Loot) : ITransferArgs;

@@ -11,6 +11,18 @@ public sealed class CurrencyMessage : ISystemMessage
     public int ExchangeValue;
     public Action? YesCallback;
 
+    public CurrencyMessage()
+    {
+    }
+
+    public CurrencyMessage(string message, CurrencyType exchangeCurrency, int exchangeValue, Action? yesCallback)
+    {
+        Message = message;
+        ExchangeCurrency = exchangeCurrency;
+        ExchangeValue = exchangeValue;
+        YesCallback = yesCallback;
+    }
+
     public Type MessageType => typeof(CurrencyMessageBox);
 
     public void ShowMessage(MessageBoxUIRoot root) => root.Open<CurrencyMessageBox>()?.Show(this);

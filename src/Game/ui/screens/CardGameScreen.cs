@@ -1,4 +1,5 @@
 using Platform;
+using Services;
 
 namespace UI;
 
@@ -7,7 +8,7 @@ public sealed class CardGameScreen : BaseScreen
 {
     private CardGameArgs? _args;
 
-    public DataAsset? Loot => _args?.Loot;
+    public LootAsset? Loot => _args?.Loot;
 
     public override void SetTransferArgs(ITransferArgs args) => _args = args as CardGameArgs ?? _args;
 
