@@ -83,6 +83,4 @@ public class SpellHitTests
 
         Assert.Equal(arena.HeroHealth.MaxHealth, arena.HeroHealth.CurrentHealth);
     }
-
-    private static float ArenaHealth(EnemyArena arena) => arena.HeroHealth.MaxHealth;
 }
