@@ -56,6 +56,24 @@ public class DeathTests
     }
 
     [Fact]
+    public void The_warlord_voices_every_hit_and_falls_silent_at_death()
+    {
+        using var arena = EnemyArena.Create();
+        var warlord = arena.Spawn("Warlord", 10f);
+        var health = Assert.IsType<HealthExtension>(warlord.GetComponent<Health>());
+        var voice = health.DamageSound!;
+        arena.Step();
+        Assert.False(voice.IsPlaying);
+
+        health.ReceiveHit(new HitInfo(null, 10f));
+        Assert.True(voice.IsPlaying);
+        Kill(warlord);
+
+        Assert.False(voice.IsPlaying);
+        Assert.Equal(Layers.Dead, warlord.Layer);
+    }
+
+    [Fact]
     public void The_hero_dies_without_choosing_a_death()
     {
         using var ground = Combat.TrainingGround.Open();
