@@ -21,8 +21,10 @@ switch (command)
         return MessageBoxLook.Run(ReadText(args, "--kind") ?? "reward", screenshot ?? "messages.png");
     case "indicator":
         return IndicatorLook.Run(ReadText(args, "--kind") ?? "Shaman", screenshot ?? "indicator.png");
+    case "spell":
+        return SpellLook.Run(ReadOption(args, "--ability", 4), ReadOption(args, "--after-ms", 550) / 1000f, screenshot ?? "spell.png");
     default:
-        Console.Error.WriteLine("usage: Bench render [--frames N] [--rounds N] [--screenshot FILE] | scene [--screenshot FILE] [--frame N] | messages [--kind question|reward|currency] [--screenshot FILE] | indicator [--kind Shaman|Warlord] [--screenshot FILE] | combat [--dummies N] [--frames N] [--warmup N] [--idle]");
+        Console.Error.WriteLine("usage: Bench render [--frames N] [--rounds N] [--screenshot FILE] | scene [--screenshot FILE] [--frame N] | messages [--kind question|reward|currency] [--screenshot FILE] | indicator [--kind Shaman|Warlord] [--screenshot FILE] | spell [--ability 1-6] [--after-ms N] [--screenshot FILE] | combat [--dummies N] [--frames N] [--warmup N] [--idle]");
         return 1;
 }
 
