@@ -35,6 +35,27 @@ public class KnockBackAndMeleeTests
     }
 
     [Fact]
+    public void An_invincible_enemy_loses_nothing_but_still_flinches_and_a_boss_does_not_flinch()
+    {
+        using var arena = EnemyArena.Create();
+        var grunt = StillGrunt(arena, new Vector3(0, 0, -10));
+        var warlord = arena.SpawnAt("Warlord", new Vector3(6, 0, -10));
+        warlord.GetComponent<Animator>()!.Enabled = false;
+        arena.Step();
+        var health = grunt.GetComponent<Health>()!;
+        health.IsInvincible = true;
+
+        health.ReceiveHit(new HitInfo(null, 30f));
+        warlord.GetComponent<Health>()!.ReceiveHit(new HitInfo(null, 30f));
+
+        Assert.Equal(health.MaxHealth, health.CurrentHealth);
+        Assert.True(grunt.GetComponent<Animator>()!.GetBool(HashIDs.GetHitTrigger));
+        Assert.False(warlord.GetComponent<Animator>()!.GetBool(HashIDs.GetHitTrigger));
+        arena.RunFor(0.25f);
+        Assert.False(grunt.GetComponent<Animator>()!.GetBool(HashIDs.GetHitTrigger));
+    }
+
+    [Fact]
     public void A_knock_back_into_a_wall_stops_at_the_contact()
     {
         using var arena = EnemyArena.Create();
