@@ -26,7 +26,6 @@ public static class EconomyStartup
             world.Log.Warning("No economy content found; the economy services are not started");
             yield break;
         }
-        DropRequestListener.Attach(world);
         storage.AddStartupService(PlayerService.Instance, "Player loaded successfully");
         storage.AddStartupService(TimerService.Instance, "Timers loaded successfully");
         storage.AddStartupService(CounterService.Instance, "Counter loaded successfully");

@@ -94,6 +94,30 @@ public class BattleParametersTests
     }
 
     [Theory]
+    [InlineData(NodeTool.LevelType.GENERATOR, 80f + 1.5f * 40f)]
+    [InlineData(NodeTool.LevelType.NORMAL, 80f)]
+    public void In_a_generated_level_of_the_campaign_enemies_gain_health_by_the_player_stars(NodeTool.LevelType type, float expected)
+    {
+        using var test = GameTestWorld.Create();
+        test.World.Scenes.LoadScene("StartGame");
+        test.Step(180);
+        var loader = UI.ObjectsProvider<UI.SceneGraphLoader>.Get()!;
+        var passed = DataStorage.Instance.Data!.PassedLevels;
+        passed.Clear();
+        for (var i = 0; i < 20; i++)
+            passed.Add(new LevelState("Passed" + i, 2, true, 60f));
+        loader.LoadLevelFromNode(loader.GameProgressGraph!.LevelNodes.First(n => n.LevelType == type));
+        test.Step(10);
+        // Campaign scenes hold no combat yet: the pool is brought in by hand.
+        test.Create("Pool").AddComponent<Pool>();
+
+        var grunt = Pool.CreateInstance(test.World.Resources.Load<Platform.Prefab>("Prefabs/Enemies/Grunt")!);
+
+        Assert.Equal(expected, grunt.GetComponent<MobBattleParameters>()!.GetMaxHealth());
+        Assert.Equal(expected, grunt.GetComponent<Health>()!.MaxHealth);
+    }
+
+    [Theory]
     [InlineData(0, 0f, 0f, 0f, 255f)]
     [InlineData(3, 255f, 255f, 255f, 80f)]
     [InlineData(7, 30f, 110f, 255f, 150f)]

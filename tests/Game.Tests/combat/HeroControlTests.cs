@@ -66,6 +66,38 @@ public class HeroControlTests
     }
 
     [Fact]
+    public void Short_releases_of_the_stick_add_up_within_one_run_until_the_run_stops()
+    {
+        using var ground = TrainingGround.Open();
+        ground.KeepOnly();
+        ground.Input.SetAxis("Vertical", 1f);
+        ground.Test.RunFor(0.5f);
+        Assert.IsType<RunState>(ground.Controller.CurrentState);
+
+        ground.Input.SetAxis("Vertical", 0f);
+        for (var frame = 0; frame < 60 && ground.Controller.CurrentHaltTolerance < 0.05f; frame++)
+            ground.Test.Step();
+        ground.Input.SetAxis("Vertical", 1f);
+        ground.Test.RunFor(0.3f);
+        var firstRelease = ground.Controller.CurrentHaltTolerance;
+        Assert.InRange(firstRelease, 0.05f, 0.07f);
+        Assert.IsType<RunState>(ground.Controller.CurrentState);
+        Assert.True(ground.Animator.GetBool(HashIDs.IsRunningBool));
+
+        ground.Input.SetAxis("Vertical", 0f);
+        var released = 0f;
+        while (released < 1f && ground.Animator.GetBool(HashIDs.IsRunningBool))
+        {
+            ground.Test.Step();
+            if (ground.Controller.CurrentHaltTolerance > firstRelease)
+                released += 1f / 60f;
+        }
+
+        Assert.False(ground.Animator.GetBool(HashIDs.IsRunningBool));
+        Assert.True(released < RunState.COOLDOWN_STOP_DURATION - 0.02f, $"the second release lasted {released} s");
+    }
+
+    [Fact]
     public void A_push_covers_half_its_distance_in_its_time()
     {
         using var ground = TrainingGround.Open();

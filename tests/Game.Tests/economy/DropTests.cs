@@ -20,7 +20,7 @@ public class DropTests
     }
 
     [Fact]
-    public void A_slain_enemy_drops_from_its_own_table_where_it_fell_once_the_world_listens()
+    public void A_slain_enemy_drops_from_its_own_table_once_where_it_fell()
     {
         var (economy, _) = Make();
         using var scope = economy;
@@ -32,8 +32,6 @@ public class DropTests
         economy.Test.Step();
         var table = economy.Data.GetDropReward(world.Resources.Load<CharacterPrefs.StatsAsset>("MobStats/Skeleton")!.DropReward);
 
-        DropRequestListener.Attach(world);
-        DropRequestListener.Attach(world);
         var health = enemy.GetComponent<CharacterPrefs.Health>()!;
         health.ReceiveHit(new CharacterPrefs.HitInfo(null, health.MaxHealth * 10));
         economy.Test.Step();

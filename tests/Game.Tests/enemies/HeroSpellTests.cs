@@ -28,6 +28,18 @@ public class HeroSpellTests
     }
 
     [Fact]
+    public void An_ability_without_a_spell_prefab_fails_to_load_by_its_name()
+    {
+        using var arena = EnemyArena.Create();
+        arena.InstallHeroSpells(0, Ripper);
+        EnemyArena.Ability(Blessing).Name = "NoSuchSpell";
+
+        var failure = Assert.Throws<InvalidOperationException>(() => arena.HeroCaster.LoadSpells([Ripper, Blessing]));
+
+        Assert.Equal("No spell found with name NoSuchSpell", failure.Message);
+    }
+
+    [Fact]
     public void Two_overlapping_bloodlusts_leave_one_bonus_which_ends_after_the_ability_value_in_seconds()
     {
         using var arena = EnemyArena.Create();

@@ -35,6 +35,45 @@ public class KnockBackAndMeleeTests
     }
 
     [Fact]
+    public void An_invincible_enemy_loses_nothing_but_still_flinches_and_a_boss_does_not_flinch()
+    {
+        using var arena = EnemyArena.Create();
+        var grunt = StillGrunt(arena, new Vector3(0, 0, -10));
+        var warlord = arena.SpawnAt("Warlord", new Vector3(6, 0, -10));
+        warlord.GetComponent<Animator>()!.Enabled = false;
+        arena.Step();
+        var health = grunt.GetComponent<Health>()!;
+        health.IsInvincible = true;
+
+        health.ReceiveHit(new HitInfo(null, 30f));
+        warlord.GetComponent<Health>()!.ReceiveHit(new HitInfo(null, 30f));
+
+        Assert.Equal(health.MaxHealth, health.CurrentHealth);
+        Assert.True(grunt.GetComponent<Animator>()!.GetBool(HashIDs.GetHitTrigger));
+        Assert.False(warlord.GetComponent<Animator>()!.GetBool(HashIDs.GetHitTrigger));
+        arena.RunFor(0.25f);
+        Assert.False(grunt.GetComponent<Animator>()!.GetBool(HashIDs.GetHitTrigger));
+    }
+
+    [Fact]
+    public void The_skeleton_chills_the_hero_with_each_blow_before_the_blow_lands()
+    {
+        using var arena = EnemyArena.Create();
+        var skeleton = arena.Spawn("Skeleton", 1.4f);
+        var effects = arena.Hero.GetComponent<EffectController>()!;
+        var runningWhenHit = new List<int>();
+        arena.HeroHealth.HitReceived += _ => runningWhenHit.Add(effects.ActiveEffects.Count);
+
+        for (var frame = 0; frame < 5 * 60 && runningWhenHit.Count == 0; frame++)
+            arena.Step();
+
+        Assert.Equal([1], runningWhenHit);
+        var chill = Assert.IsType<SlowDownEffect>(Assert.Single(effects.ActiveEffects));
+        Assert.Equal(skeleton.GetComponent<IBattleParameters>()!.GetEquipmentEffects(), [chill.Id]);
+        Assert.Equal(-chill.Template.Value, arena.HeroParameters.Bonuses.GetBonus(Services.ParameterType.MovementSpeed), 4);
+    }
+
+    [Fact]
     public void A_knock_back_into_a_wall_stops_at_the_contact()
     {
         using var arena = EnemyArena.Create();

@@ -31,12 +31,13 @@ public abstract class EffectLogic : IEffectLogic
     /// The object visuals are attached to: the target's hit controller, else its health.
     protected SceneObject? TargetObject => (Target.HitController as Component ?? Target.Health)?.SceneObject;
 
-    /// Shows the template's visual on the target; with a duration it goes back to the pool by itself.
+    /// Shows the template's visual on the target, at the target's feet: the visual places its own parts on the
+    /// body. With a duration it goes back to the pool by itself.
     protected SceneObject? ShowVisual(float? duration)
     {
         if (Template.Visual is not { } visual || Pool.Instance is null || TargetObject is not { } owner)
             return null;
-        return Pool.CreateInstance(visual, owner.Transform, new System.Numerics.Vector3(0f, 1f, 0f), duration);
+        return Pool.CreateInstance(visual, owner.Transform, System.Numerics.Vector3.Zero, duration);
     }
 
     /// A hit made by the effect: the attacker's hit controller strikes, the number shows, no particle or sound.

@@ -11,10 +11,6 @@ public sealed class MobDiedEventListener : Component
     private Health? _health;
     private StatsComponent? _stats;
 
-    /// Asked to drop the reward at the enemy's transform before the death event is raised; the drop
-    /// controller subscribes here.
-    public static event Action<DropReward, Transform>? DropRequested;
-
     protected override void Awake()
     {
         _health = SceneObject.GetComponent<Health>();
@@ -34,8 +30,10 @@ public sealed class MobDiedEventListener : Component
     private void OnDied()
     {
         var stats = _stats!;
-        if (stats.Stats is { DropReward: > 0 } asset)
-            DropRequested?.Invoke(StaticGameData.Instance.GetDropReward(asset.DropReward), Transform);
+        // The drop comes first, so listeners of the death already find it on the ground. A scene played on its
+        // own has no player profile that could collect a drop, so it drops nothing.
+        if (stats.Stats is { DropReward: > 0 } asset && PlayerService.Instance.IsInitialized)
+            DropRewardController.Instance.TryDropReward(StaticGameData.Instance.GetDropReward(asset.DropReward), Transform);
         GlobalEventSystem<MobDiedEvent>.Raise(new MobDiedEvent(stats));
     }
 }

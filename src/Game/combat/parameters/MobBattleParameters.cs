@@ -6,11 +6,13 @@ namespace CharacterPrefs;
 /// An enemy's numbers: its stats plus its own bonus set; blows carry its <see cref="IncludedEffects"/>.
 public sealed class MobBattleParameters : Component, IBattleParameters
 {
-    /// Extra maximum health per collected star in generated levels; the level flow sets
-    /// <see cref="ExtraHealthPerStar"/> and <see cref="IsGeneratedLevel"/> when such a level loads.
+    /// Extra maximum health per star the player has collected, in generated levels.
     public static float ExtraHealthPerStar = 1.5f;
-    public static Func<bool> IsGeneratedLevel = () => false;
-    public static Func<int> TotalStars = () => 0;
+    /// Whether the level being played is a generated one: the scene graph loader's current node.
+    public static Func<bool> IsGeneratedLevel = () =>
+        UI.ObjectsProvider<UI.SceneGraphLoader>.Get()?.CurrentLevelNode?.LevelType == NodeTool.LevelType.GENERATOR;
+    /// The stars of every passed level; none while no player profile is loaded.
+    public static Func<int> TotalStars = () => PlayerService.Instance.IsInitialized ? PlayerService.Instance.GetTotalStars() : 0;
 
     private static readonly List<int> NoEffects = new();
 

@@ -15,6 +15,7 @@ public static class EnemySpellHit
             spell.Log.Error($"Spell '{spell.SceneObject.Name}' found '{target.SceneObject.Path}', which has no Health");
             return;
         }
-        health.ReceiveHit(new HitInfo(caster.GetComponent<HitController>(), damage, effect: true, sound: true, label: true, type));
+        // Spells show their own particles and sounds: the defender's hit particle and armour sound belong to blows.
+        health.ReceiveHit(new HitInfo(caster.GetComponent<HitController>(), damage, effect: false, sound: false, label: true, type));
     }
 }

@@ -34,7 +34,8 @@ public sealed class FenixSmash : Spell
         {
             SpellEffects.SpawnTimed(TargetEffect, target.Transform.Position, Quaternion.Identity, TargetEffectExtraLife);
             if (target.SceneObject.GetComponent<HitReceiver>() is { } receiver)
-                receiver.ReceiveHit(new HitInfo(attacker, damage, effect: true, sound: true, label: true, HitType.Fire));
+                // The spell's own effect stands in for the defender's hit particle and armour sound.
+                receiver.ReceiveHit(new HitInfo(attacker, damage, effect: false, sound: false, label: true, HitType.Fire));
             if (target.SceneObject.GetComponent<CommonMobController>() is { } mob)
             {
                 mob.MovePosition(-forward, PushDistance, PushSpeed);

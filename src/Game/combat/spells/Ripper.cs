@@ -34,7 +34,8 @@ public sealed class Ripper : Spell
         {
             if (target.SceneObject.GetComponent<HitReceiver>() is not { } receiver)
                 continue;
-            receiver.ReceiveHit(new HitInfo(attacker, damage, effect: true, sound: true, label: true, HitType.Dark));
+            // The spell's own effect stands in for the defender's hit particle and armour sound.
+            receiver.ReceiveHit(new HitInfo(attacker, damage, effect: false, sound: false, label: true, HitType.Dark));
             SpellEffects.SpawnTimed(TargetEffect, receiver.Transform.Position + Vector3.One, Quaternion.Identity);
             if (target.SceneObject.GetComponent<CommonMobController>() is { } mob)
             {
