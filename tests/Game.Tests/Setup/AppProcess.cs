@@ -7,6 +7,18 @@ public static class AppProcess
 {
     public static (int ExitCode, string Output) Run(string arguments, bool windowed = false, int timeoutSeconds = 120)
     {
+        // xvfb-run -a picks the first free display number, and two servers started at the same moment (another
+        // test run, a screenshot tool) can pick the same one: the loser fails to start, so it is simply tried again.
+        for (var attempt = 1; ; attempt++)
+        {
+            var result = RunOnce(arguments, windowed, timeoutSeconds);
+            if (!windowed || attempt == 3 || !result.Output.Contains("Xvfb failed to start", StringComparison.Ordinal))
+                return result;
+        }
+    }
+
+    private static (int ExitCode, string Output) RunOnce(string arguments, bool windowed, int timeoutSeconds)
+    {
         var app = Path.Combine(AppContext.BaseDirectory, "Tolm.dll");
         var start = windowed
             ? new ProcessStartInfo("xvfb-run", $"-a -s \"-screen 0 1280x720x24\" dotnet \"{app}\" {arguments}")

@@ -84,7 +84,7 @@ public sealed class FloatingTextSystem : WorldSystem
             if (!visible)
                 continue;
             var size = entry.Type == CharacterPrefs.HitType.Critical ? BaseSize * 1.5f : BaseSize;
-            var colour = ColourOf(entry.Type);
+            var colour = Utils.UiResources.GetHitColor(entry.Type);
             var alpha = age < 0.7f ? 1f : 1f - (age - 0.7f) / 0.3f;
             var measured = draw.MeasureText(null, entry.Text, size);
             var position = screen - measured * 0.5f;
@@ -92,17 +92,6 @@ public sealed class FloatingTextSystem : WorldSystem
             draw.Text(null, entry.Text, position, size, new Color(colour.R, colour.G, colour.B, alpha));
         }
     }
-
-    /// The colour of a number of <paramref name="type"/>.
-    public static Color ColourOf(CharacterPrefs.HitType type) => type switch
-    {
-        CharacterPrefs.HitType.Critical => new Color(1f, 0.85f, 0.1f, 1f),
-        CharacterPrefs.HitType.Fire => new Color(1f, 0.45f, 0.1f, 1f),
-        CharacterPrefs.HitType.Holy => new Color(1f, 1f, 0.6f, 1f),
-        CharacterPrefs.HitType.Frost => new Color(0.5f, 0.8f, 1f, 1f),
-        CharacterPrefs.HitType.Dark => new Color(0.7f, 0.3f, 0.9f, 1f),
-        _ => new Color(1f, 1f, 1f, 1f),
-    };
 
     private struct Entry
     {

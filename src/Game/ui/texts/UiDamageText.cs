@@ -19,7 +19,7 @@ public sealed class UiDamageText : FlowingText
         if (_fontSize < 0f)
             _fontSize = label.FontSize;
         label.Content = damage.Text;
-        label.Color = CharacterPrefs.FloatingTextSystem.ColourOf(damage.HitInfo.HitType);
+        label.Color = Utils.UiResources.GetHitColor(damage.HitInfo.HitType);
         label.FontSize = damage.HitInfo.HitType == CharacterPrefs.HitType.Critical ? MathF.Ceiling(_fontSize * 1.5f) : _fontSize;
         var rect = ((IFlowingText)this).Transform;
         var angle = Random.Range(0f, MathF.Tau);
