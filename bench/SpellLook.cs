@@ -1,9 +1,7 @@
 using System.Numerics;
 using CharacterPrefs;
 using CharacterUtils;
-using Game.Setup;
 using Platform;
-using Platform.Backends.Raylib;
 using SpellSystem;
 
 namespace Bench;
@@ -17,24 +15,14 @@ public static class SpellLook
 
     public static int Run(int abilityId, float after, string screenshot)
     {
-        var user = Path.Combine(Path.GetTempPath(), "tolm-look", Guid.NewGuid().ToString("N"));
-        var backend = new RaylibBackend();
-        using var world = new World(new WorldOptions
-        {
-            Headless = false,
-            FixedFrameTime = 1f / 60f,
-            UserDirectory = user,
-            WindowTitle = "bench: hero spell",
-            VSync = false,
-            TargetFps = 0,
-        }, backend);
-        GameSetup.Install(world);
+        using var look = new LookWindow("spell");
+        var world = look.World;
         world.Scenes.LoadScene("Sandbox");
         world.Step();
 
         var hero = world.FindObjectOfType<CommonCharacterController>();
         if (hero?.SpellCaster is not SpellCaster caster)
-            return Fail("the sandbox has no hero with a spell caster");
+            return look.Fail("the sandbox has no hero with a spell caster");
         var grunt = world.FindObjectsOfType<CommonMobController>().FirstOrDefault(m => m.GetComponent<StatsComponent>()?.MobType == "Grunt");
         foreach (var mob in world.FindObjectsOfType<StatsComponent>())
             if (mob.SceneObject != hero.SceneObject && mob != grunt?.GetComponent<StatsComponent>())
@@ -47,22 +35,15 @@ public static class SpellLook
             grunt.Transform.SetPositionAndRotation(gruntAt, MathUtil.LookRotation((heroAt - gruntAt) with { Y = 0 }, Vector3.UnitY));
         }
         caster.LoadSpells([abilityId]);
-        for (var i = 0; i < 10; i++)
-            world.Step();
+        look.Step(10);
 
         hero.OnSpellPrepare(0);
-        var frame = 0;
-        for (; frame < MaxFrames && !InCastState(hero.Animator!); frame++)
-            world.Step();
-        if (frame == MaxFrames)
-            return Fail($"the hero never reached the cast state of ability {abilityId}");
-        for (var i = 0; i < after * 60f; i++)
-            world.Step();
+        if (!look.StepUntil(() => InCastState(hero.Animator!), MaxFrames))
+            return look.Fail($"the hero never reached the cast state of ability {abilityId}");
+        look.Step((int)MathF.Ceiling(after * 60f));
 
-        var saved = backend.SaveScreenshot(screenshot);
         var spell = caster.CurrentSpell?.GetType().Name ?? "no spell";
-        Console.WriteLine(saved ? $"saved {Path.GetFullPath(screenshot)} ({spell}, {after:0.##} s into the cast)" : "no screenshot");
-        return saved ? 0 : 1;
+        return look.Save(screenshot, $"{spell}, {after:0.##} s into the cast");
     }
 
     private static bool InCastState(Animator animator)
@@ -72,11 +53,5 @@ public static class SpellLook
             if (state == HashIDs.GetSpellHash(type))
                 return true;
         return false;
-    }
-
-    private static int Fail(string why)
-    {
-        Console.Error.WriteLine("spell: " + why);
-        return 1;
     }
 }
