@@ -8,12 +8,14 @@ public static class AppProcess
     public static (int ExitCode, string Output) Run(string arguments, bool windowed = false, int timeoutSeconds = 120)
     {
         // xvfb-run -a picks the first free display number, and two servers started at the same moment (another
-        // test run, a screenshot tool) can pick the same one: the loser fails to start, so it is simply tried again.
+        // test run, a screenshot tool) can pick the same one: the loser fails to start or the game cannot reach its
+        // display, so the run is simply tried again.
         for (var attempt = 1; ; attempt++)
         {
             var result = RunOnce(arguments, windowed, timeoutSeconds);
-            if (!windowed || attempt == 3 || !result.Output.Contains("Xvfb failed to start", StringComparison.Ordinal))
+            if (!windowed || attempt == 3 || !LostTheDisplay(result.Output))
                 return result;
+            Thread.Sleep(500 * attempt);
         }
     }
 
@@ -37,6 +39,9 @@ public static class AppProcess
         }
         return (process.ExitCode, output.Result + errors.Result);
     }
+
+    private static bool LostTheDisplay(string output) =>
+        output.Contains("Xvfb failed to start", StringComparison.Ordinal) || output.Contains("Failed to open display", StringComparison.Ordinal);
 
     public static bool CanOpenWindows() =>
         Environment.GetEnvironmentVariable("PATH")?.Split(':').Any(dir => File.Exists(Path.Combine(dir, "xvfb-run"))) == true;
