@@ -13,6 +13,7 @@ internal sealed class RecordingAudioDevice : IAudioDevice
 
     public int StartVoice(AudioClip clip, float volume, float pitch, bool loop, float startTime)
     {
+        ArgumentNullException.ThrowIfNull(clip);
         Voices[++_next] = (clip, volume, pitch, loop, false);
         return _next;
     }
@@ -96,6 +97,26 @@ public class AudioDeviceTests
         Assert.False(device.Voices[source.Voice].Paused);
         world.Step(6);
         Assert.Equal(16 / 60f, source.Time, 4);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)] // and then seeking, before the frame ends
+    public void TakingTheClipAwayWhilePlayingStopsTheSource(bool seek)
+    {
+        var (world, device) = Make();
+        using var _w = world;
+        var source = Speaker(world, "Sound");
+        source.Play();
+        world.Step();
+        var voice = source.Voice;
+        source.Clip = null;
+        if (seek)
+            source.Time = 0.5f;
+        world.Step();
+        Assert.False(source.IsPlaying);
+        Assert.Equal([voice], device.Stopped);
+        Assert.Empty(device.Voices);
     }
 
     /// The smallest Ogg Vorbis layout the header reader needs: a first page with the identification
