@@ -121,7 +121,7 @@ public class AudioDeviceTests
 
     /// The smallest Ogg Vorbis layout the header reader needs: a first page with the identification
     /// header, and a last page whose granule position counts the samples of the stream.
-    private static byte[] OggFile(int channels, int rate, long samples)
+    private static byte[] OggFile(int channels, int rate, long samples, byte[]? lastPageBody = null)
     {
         static byte[] Page(long granule, byte[] body)
         {
@@ -142,7 +142,7 @@ public class AudioDeviceTests
         identification.Add((byte)channels);
         identification.AddRange(BitConverter.GetBytes(rate));
         identification.AddRange(new byte[13]);
-        return [.. Page(0, identification.ToArray()), .. Page(samples, new byte[40])];
+        return [.. Page(0, identification.ToArray()), .. Page(samples, lastPageBody ?? new byte[40]), .. Page(-1, new byte[8])];
     }
 
     [Fact]
@@ -169,6 +169,19 @@ public class AudioDeviceTests
         world.RunFor(2f);
         Assert.True(source.IsPlaying);
         Assert.InRange(source.Time, 0.45f, 0.52f);
+    }
+
+    [Fact]
+    public void TheLengthComesFromTheLastPageThatEndsAPacket()
+    {
+        // Audio data that happens to hold "OggS" and a page at the end on which no packet ends.
+        byte[] body = [.. new byte[10], .. "OggS"u8.ToArray(), 7, 0, 0xFF, 0xFF, 0, 0, 0, 0, 0, 0, .. new byte[10]];
+        var assets = TestWorld.MakeAssets();
+        var file = Path.Combine(assets, "Resources", "Sounds", "Theme.ogg");
+        Directory.CreateDirectory(Path.GetDirectoryName(file)!);
+        File.WriteAllBytes(file, OggFile(1, 22050, 22050 * 4, body));
+        using var world = TestWorld.Create(assetsRoot: assets);
+        Assert.Equal(4f, world.World.Resources.Load<AudioClip>("Sounds/Theme")!.Length, 4);
     }
 
     [Fact]
