@@ -49,4 +49,25 @@ public class ScriptedActionTests
         Assert.True(animator.GetBool("Shake"));
         Assert.Equal("On", lamp.CurrentState);
     }
+
+    [Theory]
+    [InlineData(false, "Waiting")] // game seconds stand still while paused
+    [InlineData(true, "Done")]     // real seconds go on, as a paused menu's do
+    public void AWaitInRealSecondsEndsWhileTheGameIsPaused(bool realtime, string expected)
+    {
+        var assets = TestWorld.MakeAssets(("Resources/StateMachines/Wait.json", $$"""
+            { "States": [
+                { "Name": "Waiting", "Actions": [ { "$type": "WaitAction", "Seconds": 0.5, "Realtime": {{(realtime ? "true" : "false")}} } ],
+                  "Transitions": [ { "Event": "FINISHED", "To": "Done" } ] },
+                { "Name": "Done" } ] }
+            """));
+        using var world = TestWorld.Create(assetsRoot: assets);
+        world.World.Time.TimeScale = 0f;
+        var machine = world.Create("Clock").AddComponent<ScriptedMachine>();
+        machine.Machine = world.World.Resources.Load<ScriptedMachineAsset>("StateMachines/Wait");
+        world.Step(25);
+        Assert.Equal("Waiting", machine.CurrentState);
+        world.Step(10);
+        Assert.Equal(expected, machine.CurrentState);
+    }
 }
