@@ -221,8 +221,14 @@ public sealed class Animator : Component
             TryTransitions(state.Transitions, fromAnyState: false);
 
         var info = Info(_current);
+        visit = _current.Visit;
         foreach (var behaviour in _behaviours[_current.State])
+        {
+            // A behaviour that leaves the state from its update has exited it; the rest are done with it too.
+            if (visit != _current.Visit)
+                break;
             behaviour.OnStateUpdate(this, info);
+        }
 
         ApplyPose();
         if (ApplyRootMotion && (rootDelta.Move != Vector3.Zero || rootDelta.Yaw != 0f))

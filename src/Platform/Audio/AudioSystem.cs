@@ -48,6 +48,11 @@ public sealed class AudioSystem : WorldSystem
 
     internal void Restart(AudioSource source)
     {
+        if (source.Clip is null)
+        {
+            Halt(source);
+            return;
+        }
         Device.StopVoice(source.Voice);
         source.Voice = Device.StartVoice(source.Clip!, VolumeOf(source, 1f), source.Pitch, source.Loop, source.RawTime);
     }
@@ -108,8 +113,14 @@ public sealed class AudioSystem : WorldSystem
             return;
         if (source.Clip != source.VoiceClip)
         {
-            // A new clip assigned while playing is heard from its start, as if played again.
+            // A new clip assigned while playing is heard from its start, as if played again; taking the
+            // clip away stops the source.
             source.RawTime = 0f;
+            if (source.Clip is null)
+            {
+                Halt(source);
+                return;
+            }
             Start(source);
         }
         if (source.StartedThisFrame)

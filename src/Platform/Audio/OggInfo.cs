@@ -15,11 +15,15 @@ public static class OggInfo
         long granule = 0;
         for (var i = bytes.Length - 14; i >= 0; i--)
         {
-            if (bytes[i] == 'O' && bytes[i + 1] == 'g' && bytes[i + 2] == 'g' && bytes[i + 3] == 'S')
-            {
-                granule = BitConverter.ToInt64(bytes, i + 6);
-                break;
-            }
+            // Compressed audio can hold the capture pattern by chance: a page also has stream version 0, and
+            // a page on which no packet ends has no position (−1); either way, look further back.
+            if (bytes[i] != 'O' || bytes[i + 1] != 'g' || bytes[i + 2] != 'g' || bytes[i + 3] != 'S' || bytes[i + 4] != 0)
+                continue;
+            var position = BitConverter.ToInt64(bytes, i + 6);
+            if (position < 0)
+                continue;
+            granule = position;
+            break;
         }
         return (Math.Max(1, channels), Math.Max(1, rate), rate > 0 ? granule / (float)rate : 0f);
     }

@@ -1,7 +1,7 @@
 namespace Platform;
 
 /// Sets a parameter of the animator on an object: a bool, int or float from <see cref="Value"/>
-/// (or from the machine variable <see cref="FromVariable"/>), or arms a trigger.
+/// (or from the machine variable <see cref="FromVariable"/>, a number or a bool), or arms a trigger.
 public sealed class SetAnimatorParameterAction : ScriptedObjectAction
 {
     public string Parameter = "";
@@ -14,7 +14,7 @@ public sealed class SetAnimatorParameterAction : ScriptedObjectAction
         var animator = Target(machine)?.GetComponent<Animator>();
         if (animator is null)
             return;
-        var value = string.IsNullOrEmpty(FromVariable) ? Value : machine.GetFloat(FromVariable);
+        var value = string.IsNullOrEmpty(FromVariable) ? Value : VariableValue(machine);
         switch (Kind)
         {
             case AnimatorParameterType.Trigger: animator.SetTrigger(Parameter); break;
@@ -23,4 +23,13 @@ public sealed class SetAnimatorParameterAction : ScriptedObjectAction
             default: animator.SetBool(Parameter, value != 0f); break;
         }
     }
+
+    // A bool variable feeds a bool parameter as naturally as a number feeds a number.
+    private float VariableValue(ScriptedMachine machine) => machine.GetValue(FromVariable) switch
+    {
+        bool b => b ? 1f : 0f,
+        int i => i,
+        float f => f,
+        _ => 0f,
+    };
 }

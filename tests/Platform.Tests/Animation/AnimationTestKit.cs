@@ -29,6 +29,23 @@ internal sealed class RecordingBehaviour : StateMachineBehaviour
         animator.SceneObject.SendMessage("Record", "exit " + TestStates.NameOf(stateInfo.ShortNameHash));
 }
 
+/// Reports every call on its state, updates included.
+internal sealed class UpdateRecorder : StateMachineBehaviour
+{
+    private static void Record(Animator animator, string call, AnimatorStateInfo info) =>
+        animator.SceneObject.SendMessage("Record", call + " " + TestStates.NameOf(info.ShortNameHash));
+
+    public override void OnStateEnter(Animator animator, AnimatorStateInfo stateInfo) => Record(animator, "enter", stateInfo);
+    public override void OnStateUpdate(Animator animator, AnimatorStateInfo stateInfo) => Record(animator, "update", stateInfo);
+    public override void OnStateExit(Animator animator, AnimatorStateInfo stateInfo) => Record(animator, "exit", stateInfo);
+}
+
+/// Leaves its state for "B" from its first update, as a decision made in a state's update does.
+internal sealed class PlaysBOnUpdate : StateMachineBehaviour
+{
+    public override void OnStateUpdate(Animator animator, AnimatorStateInfo stateInfo) => animator.Play("B");
+}
+
 /// Collects root motion handed to the object instead of letting the animator move the transform.
 internal sealed class RecordingMover : Component, IRootMotionMover
 {

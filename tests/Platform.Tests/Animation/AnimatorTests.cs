@@ -174,6 +174,22 @@ public class AnimatorTests
     }
 
     [Fact]
+    public void BehavioursOfAStateLeftDuringItsUpdateGetNoUpdateAfterTheirExit()
+    {
+        var assets = TestWorld.MakeAssets(("Resources/Animators/Leave.json", """
+            { "States": [ {"Name": "A", "Behaviours": ["PlaysBOnUpdate", "UpdateRecorder"]},
+                          {"Name": "B", "Behaviours": ["UpdateRecorder"]} ] }
+            """));
+        using var world = TestWorld.Create(assetsRoot: assets);
+        var root = world.Create("Root");
+        var recorder = root.AddComponent<AnimationRecorder>();
+        var animator = root.AddComponent<Animator>();
+        animator.Controller = world.World.Resources.Load<AnimatorController>("Animators/Leave");
+        world.Step(2);
+        Assert.Equal(["enter A", "exit A", "enter B", "update B"], recorder.Calls);
+    }
+
+    [Fact]
     public void MisspeltStateInAControllerIsBrokenContent()
     {
         var assets = TestWorld.MakeAssets(("Resources/Animators/Bad.json",

@@ -159,6 +159,61 @@ public class SampleFighterTests
         Assert.Equal(-2.4f, mover.Total.Z, 3);
     }
 
+    /// A capsule on a floor, as the hero and the enemies stand; a wall across the way when asked.
+    private static CharacterController StandOnFloor(TestWorld world, SceneObject fighter, float? wallAtZ = null)
+    {
+        var floor = world.Create("Floor");
+        floor.Transform.Position = new Vector3(0f, -0.5f, 0f);
+        floor.AddComponent<BoxCollider>().Size = new Vector3(40f, 1f, 40f);
+        if (wallAtZ is { } z)
+        {
+            var wall = world.Create("Wall");
+            wall.Transform.Position = new Vector3(0f, 1f, z);
+            wall.AddComponent<BoxCollider>().Size = new Vector3(10f, 2f, 0.2f);
+        }
+        var mover = fighter.AddComponent<CharacterController>();
+        mover.Center = new Vector3(0f, 1f, 0f);
+        mover.Radius = 0.4f;
+        mover.Height = 1.8f;
+        return mover;
+    }
+
+    [Theory]
+    [InlineData(null, -2.4f)]   // one loop of the run clip, through the capsule mover
+    [InlineData(-1.5f, -0.97f)] // a wall at z −1.5 (its face at −1.4) stops the 0.4 capsule its skin width short of it
+    public void RunClipMovesTheCapsuleMoverAndWallsStopIt(float? wallAtZ, float expectedZ)
+    {
+        var (world, fighter, animator) = Spawn();
+        using var _w = world;
+        StandOnFloor(world, fighter, wallAtZ);
+        world.Step();
+        animator.SetBool("IsRunning", true);
+        animator.Play("Run");
+        world.Step(36);
+        var position = fighter.Transform.Position;
+        Assert.Equal(expectedZ, position.Z, 3);
+        Assert.Equal(0f, position.X, 3);
+        Assert.Equal(0f, position.Y, 1);
+    }
+
+    [Fact]
+    public void RollCarriesTheFighterForwardAndEndsInIdle()
+    {
+        var (world, fighter, animator) = Spawn();
+        using var _w = world;
+        StandOnFloor(world, fighter);
+        world.Step();
+        animator.SetBool("Roll", true);
+        world.Step();
+        Assert.Equal("Roll Forward", State(animator));
+        animator.SetBool("Roll", false);
+        var visits = Visits(world, animator, 1.2f);
+        Assert.Equal(["Roll Forward", "Idle"], visits);
+        // The clip's speeds 2 → 6 → 5 → 0 units per second over 0.8 s integrate to 3.425 units; the 0.05 s
+        // fade in from idle and the fade out after its exit time weigh the ends of that motion down a little.
+        Assert.InRange(-fighter.Transform.Position.Z, 3.3f, 3.425f);
+    }
+
     [Fact]
     public void RootMotionOffLeavesTheFighterInPlace()
     {

@@ -24,11 +24,16 @@ public sealed class AnimatorTimeline : Component
         foreach (var step in Steps)
         {
             var begins = wrapped ? step.Time > from || step.Time <= _time : step.Time > from && step.Time <= _time;
-            var held = step.Hold > 0f && _time >= step.Time && _time < step.Time + step.Hold;
+            var held = Held(step, _time);
             if (begins || (held && step.Kind == AnimatorParameterType.Trigger))
                 Apply(step);
+            else if (step.Kind == AnimatorParameterType.Trigger && Held(step, from))
+                // A released button's request lapses; left armed, it would start a swing nobody asked for.
+                _animator.ResetTrigger(step.Parameter);
         }
     }
+
+    private static bool Held(TimedParameter step, float time) => step.Hold > 0f && time >= step.Time && time < step.Time + step.Hold;
 
     private void Apply(TimedParameter step)
     {

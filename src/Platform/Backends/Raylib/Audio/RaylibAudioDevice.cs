@@ -84,6 +84,7 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
     {
         if (!_voices.TryGetValue(voice, out var v))
             return;
+        _voices[voice] = v with { Paused = paused };
         if (v.IsMusic)
         {
             if (paused) RL.PauseMusicStream(v.Music); else RL.ResumeMusicStream(v.Music);
@@ -107,7 +108,8 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
         {
             if (v.IsMusic)
                 RL.UpdateMusicStream(v.Music);
-            else if (v.Loop && !RL.IsSoundPlaying(v.Sound))
+            else if (v.Loop && !v.Paused && !RL.IsSoundPlaying(v.Sound))
+                // A paused sound is not playing either; only one that ran out starts its next pass.
                 RL.PlaySound(v.Sound);
         }
     }
@@ -137,5 +139,5 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
         RL.CloseAudioDevice();
     }
 
-    private readonly record struct Voice(Sound Sound, Music Music, bool IsMusic, bool Loop);
+    private readonly record struct Voice(Sound Sound, Music Music, bool IsMusic, bool Loop, bool Paused = false);
 }
