@@ -9,7 +9,8 @@ namespace Platform;
 /// A press that starts on a control belongs to it until released: the input system then hides that press
 /// from mouse-button bindings and from the UI pointer, so a tap on a button never also strikes or clicks
 /// elsewhere. Changes made with <see cref="SetVisible"/> take effect at the next frame's input update;
-/// hiding the rig lets go of everything it held.
+/// hiding the rig lets go of everything it held. While game time stands still (time scale 0: the pause
+/// screen, a message box) the rig is hidden as well, so that the menus drawn over it get every press.
 public sealed class OnScreenControls : Component
 {
     /// Layout values are pixels of a screen this tall; the rig scales with the real height.
@@ -33,6 +34,8 @@ public sealed class OnScreenControls : Component
     public float LabelSize = 18f;
     /// Shown when the level starts; the level manager shows and hides the rig as it gives and takes control.
     public bool Visible = true;
+    /// Hidden, taking no presses, while the game is paused (time scale 0).
+    public bool HideWhilePaused = true;
     /// The tutorial's hint board that lives on the rig; the runtime only keeps the reference.
     public SceneObject? TutorialBoard;
 
@@ -42,8 +45,9 @@ public sealed class OnScreenControls : Component
     private int? _joystickContact;
     private Vector2 _knobOffset;
 
-    /// Drawn and taking presses: visible, and its object active and the component enabled.
-    public bool IsVisible => Visible && IsActiveAndEnabled;
+    /// Drawn and taking presses: visible, its object active and the component enabled, and the game not paused
+    /// (unless <see cref="HideWhilePaused"/> is off).
+    public bool IsVisible => Visible && IsActiveAndEnabled && !(HideWhilePaused && Time.TimeScale <= 0f);
 
     /// The stick as −1..1 on each axis, y up; zero while nothing holds it.
     public Vector2 JoystickValue { get; private set; }
@@ -85,6 +89,9 @@ public sealed class OnScreenControls : Component
     internal void Process(IReadOnlyList<PointerContact> contacts, Vector2 screenSize)
     {
         _downThisFrame.Clear();
+        // Hidden by a pause while something was held: let go, as hiding it by hand does.
+        if (!IsVisible)
+            ReleaseAll();
         var scale = screenSize.Y / MathF.Max(1f, ReferenceHeight);
         var stickCentre = StickCentre(screenSize, scale);
         var hovering = false;

@@ -125,6 +125,53 @@ public class OnScreenControlsTests
     }
 
     [Fact]
+    public void WhileTheGameIsPausedTheRigLetsGoAndLeavesPressesToTheMenus()
+    {
+        var (rig, controls) = Create();
+        using var _rig = rig;
+        rig.Device.SetTouch(1, AttackButton);
+        rig.Step();
+        Assert.True(rig.Input.GetButton("Fire1"));
+
+        rig.World.Time.TimeScale = 0f;
+        rig.Step();
+        Assert.True(rig.Input.GetButtonUp("Fire1"));
+        Assert.False(controls.IsVisible);
+
+        // A tap on a menu button that lies over the rig is the menu's.
+        rig.Device.ReleaseTouch(1);
+        rig.Step();
+        rig.Device.SetTouch(2, AttackButton);
+        rig.Step();
+        Assert.True(rig.Input.PointerPressedThisFrame);
+        Assert.False(rig.Input.GetButton("Fire1"));
+        Assert.False(rig.Input.IsPointerOverControls);
+
+        // The finger that pressed "resume" is still down when the game runs again: it strikes nothing.
+        rig.World.Time.TimeScale = 1f;
+        rig.Step();
+        Assert.False(rig.Input.GetButton("Fire1"));
+        rig.Device.ReleaseTouch(2);
+        rig.Step();
+        rig.Device.SetTouch(3, AttackButton);
+        rig.Step();
+        Assert.True(rig.Input.GetButtonDown("Fire1"));
+    }
+
+    [Fact]
+    public void ARigToldToStayDuringPausesKeepsWorking()
+    {
+        var (rig, controls) = Create();
+        using var _rig = rig;
+        controls.HideWhilePaused = false;
+        rig.World.Time.TimeScale = 0f;
+        rig.Device.SetTouch(1, AttackButton);
+        rig.Step();
+        Assert.True(rig.Input.GetButtonDown("Fire1"));
+        Assert.False(rig.Input.PointerPressedThisFrame);
+    }
+
+    [Fact]
     public void TheRigScalesWithTheScreenHeight()
     {
         var (rig, _) = Create();

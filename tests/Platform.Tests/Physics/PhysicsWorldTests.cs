@@ -120,13 +120,40 @@ public class PhysicsWorldTests
         Assert.Equal(4, draw.Calls.Count(c => c == "line cyan"));
     }
 
+    [Fact]
+    public void TheDebugWiresSitJustOutsideTheCollidersSoMeshesOfTheSameSizeDoNotHideThem()
+    {
+        using var test = TestWorld.Create();
+        var world = test.World;
+        PhysicsScene.Box(world, "Crate", Vector3.Zero, new Vector3(1f, 2f, 3f));
+        PhysicsScene.Sphere(world, "Orb", new Vector3(5f, 0f, 0f), 0.5f);
+        var draw = new RecordingDraw();
+        world.Physics.DebugDraw = true;
+
+        world.DrawSystems3D(draw);
+
+        var box = Assert.Single(draw.BoxSizes);
+        Assert.All(new[] { box.X - 1f, box.Y - 2f, box.Z - 3f }, grown => Assert.InRange(grown, 0.01f, 0.1f));
+        Assert.InRange(Assert.Single(draw.SphereRadii) - 0.5f, 0.005f, 0.05f);
+    }
+
     private sealed class RecordingDraw : IDraw3D
     {
         public List<string> Calls = new();
+        public List<Vector3> BoxSizes = new();
+        public List<float> SphereRadii = new();
         public Camera Camera => throw new NotSupportedException();
         public void Line(Vector3 from, Vector3 to, Color color) => Calls.Add("line " + Name(color));
-        public void WireBox(Matrix4x4 transform, Vector3 size, Color color) => Calls.Add("box " + Name(color));
-        public void WireSphere(Vector3 centre, float radius, Color color) => Calls.Add("sphere " + Name(color));
+        public void WireBox(Matrix4x4 transform, Vector3 size, Color color)
+        {
+            Calls.Add("box " + Name(color));
+            BoxSizes.Add(size);
+        }
+        public void WireSphere(Vector3 centre, float radius, Color color)
+        {
+            Calls.Add("sphere " + Name(color));
+            SphereRadii.Add(radius);
+        }
         public void Billboard(Texture? texture, Vector3 position, float size, Color color, float rotationDegrees = 0f) { }
         public void Quad(Matrix4x4 transform, Vector2 size, Color color, Texture? texture = null) { }
         public void Mesh(PrimitiveMesh mesh, Matrix4x4 transform, Material material) { }
