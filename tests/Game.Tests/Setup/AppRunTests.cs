@@ -1,5 +1,6 @@
 namespace Game.Tests.Setup;
 
+[Collection(WindowedRuns.Name)]
 public class AppRunTests
 {
     [Fact]

@@ -5,6 +5,7 @@ using Platform;
 
 namespace Game.Tests.Setup;
 
+[Collection(WindowedRuns.Name)]
 public class ScriptedWalkTests
 {
     private const string OneSecondRight = """
