@@ -100,15 +100,13 @@ internal sealed class UiLayout
             state.Blocks = group.IgnoreParentGroups ? group.BlocksRaycasts : state.Blocks && group.BlocksRaycasts;
         }
 
-        var mask = obj.GetComponent<Mask>();
+        var hidden = obj.GetComponent<Mask>() is { Enabled: true, ShowMaskGraphic: false };
         for (var i = 0; i < obj.Components.Count; i++)
         {
             var component = obj.Components[i];
             if (component is not Graphic graphic || !graphic.Enabled || graphic.IsDestroyed)
                 continue;
-            if (mask is { Enabled: true, ShowMaskGraphic: false })
-                continue;
-            entries.Add(new UiDrawEntry(UiDrawKind.Graphic, graphic, state.Canvas, state.Alpha, state.Blocks, state.HasClip, state.Clip));
+            entries.Add(new UiDrawEntry(UiDrawKind.Graphic, graphic, state.Canvas, state.Alpha, state.Blocks, state.HasClip, state.Clip, hidden));
         }
 
         var children = ChildrenOf(rt);

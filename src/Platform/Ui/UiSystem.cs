@@ -117,10 +117,16 @@ public sealed class UiSystem : WorldSystem
     }
 
     /// Makes <paramref name="selectable"/> the current selection (none clears it).
+    /// A selection made by navigation is scrolled into view in the scroll views that hold it.
     public void Select(Selectable? selectable, bool byNavigation = true)
     {
         CurrentSelection = selectable;
         ShowsSelection = byNavigation && selectable is not null;
+        if (!byNavigation || selectable is null)
+            return;
+        for (var t = selectable.Transform.Parent; t is not null; t = t.Parent)
+            if (t.SceneObject.GetComponent<ScrollRect>() is { IsActiveAndEnabled: true } scroll)
+                scroll.ScrollIntoView(selectable.RectTransform);
     }
 
     /// Lays out every canvas now (the system does it twice a frame; call it after changes made outside a frame).
@@ -200,7 +206,7 @@ public sealed class UiSystem : WorldSystem
             {
                 case UiDrawKind.Graphic:
                     var graphic = entry.Graphic!;
-                    if (!graphic.IsActiveAndEnabled || entry.Alpha <= 0f)
+                    if (entry.Hidden || !graphic.IsActiveAndEnabled || entry.Alpha <= 0f)
                         continue;
                     var rt = graphic.RectTransform;
                     if (entry.HasClip && !entry.Clip.Overlaps(rt.ScreenRect) && graphic is not Text)
@@ -228,7 +234,7 @@ public sealed class UiSystem : WorldSystem
     {
         foreach (var entry in _ground)
         {
-            if (entry.Kind != UiDrawKind.Graphic || !entry.Graphic!.IsActiveAndEnabled)
+            if (entry.Kind != UiDrawKind.Graphic || entry.Hidden || !entry.Graphic!.IsActiveAndEnabled)
                 continue;
             var canvas = entry.Canvas;
             var rect = entry.Graphic.RectTransform.Rect;
@@ -281,8 +287,30 @@ public sealed class UiSystem : WorldSystem
         for (var t = selectable.Transform; t is not null; t = t.Parent)
             if (t.SceneObject.GetComponent<CanvasGroup>() is { Enabled: true } group && (!group.BlocksRaycasts || group.Alpha <= 0f))
                 return false;
-        var hit = Raycast(selectable.RectTransform.ScreenRect.Center);
+        var centre = selectable.RectTransform.ScreenRect.Center;
+        // A list item scrolled out of its view is as reachable as the view: selecting it scrolls it in.
+        if (ScrolledOutOf(selectable, centre) is { } scroll)
+        {
+            var view = Raycast(scroll.ViewportRect.ScreenRect.Center);
+            return view is not null && view.Transform.IsChildOf(scroll.Transform);
+        }
+        var hit = Raycast(centre);
         return hit is not null && hit.Transform.IsChildOf(selectable.Transform);
+    }
+
+    /// The innermost scroll view whose content holds <paramref name="selectable"/> while <paramref name="centre"/>
+    /// lies outside the view's viewport.
+    private static ScrollRect? ScrolledOutOf(Selectable selectable, Vector2 centre)
+    {
+        for (var t = selectable.Transform.Parent; t is not null; t = t.Parent)
+        {
+            if (t.SceneObject.GetComponent<ScrollRect>() is not { IsActiveAndEnabled: true, Content: { } content } scroll)
+                continue;
+            if (!selectable.Transform.IsChildOf(content.Transform))
+                continue;
+            return scroll.ViewportRect.ScreenRect.Contains(centre) ? null : scroll;
+        }
+        return null;
     }
 
     private readonly List<Selectable> _candidates = new();
@@ -311,11 +339,18 @@ public sealed class UiSystem : WorldSystem
     private static bool IsAbove(Canvas a, Canvas b) =>
         a.SortOrder != b.SortOrder ? a.SortOrder > b.SortOrder : a.RegistrationOrder > b.RegistrationOrder;
 
+    /// The top-left widget, among those in view when any is (not one scrolled out of its list).
     private Selectable? FirstNavigable()
     {
+        var candidates = NavigableCandidates();
+        var anyInView = false;
+        foreach (var candidate in candidates)
+            anyInView |= ScrolledOutOf(candidate, candidate.RectTransform.ScreenRect.Center) is null;
         Selectable? best = null;
-        foreach (var candidate in NavigableCandidates())
+        foreach (var candidate in candidates)
         {
+            if (anyInView && ScrolledOutOf(candidate, candidate.RectTransform.ScreenRect.Center) is not null)
+                continue;
             var r = candidate.RectTransform.ScreenRect;
             if (best is null || r.Y < best.RectTransform.ScreenRect.Y - 0.5f ||
                 MathF.Abs(r.Y - best.RectTransform.ScreenRect.Y) <= 0.5f && r.X < best.RectTransform.ScreenRect.X)

@@ -50,6 +50,26 @@ public class CanvasTests
     }
 
     [Fact]
+    public void HiddenMaskGraphicStillCatchesThePointer()
+    {
+        using var ui = new UiFixture();
+        var canvas = ui.Canvas();
+        var behind = ui.Button("Behind", canvas, Centre, new Vector2(600, 600));
+        var window = ui.Element("Window", canvas, Centre, new Vector2(200, 200));
+        window.SceneObject.AddComponent<Mask>().ShowMaskGraphic = false;
+        var hidden = window.SceneObject.AddComponent<Image>();
+        var clicks = 0;
+        behind.OnClick += () => clicks++;
+        ui.Step();
+
+        ui.Click(window.ScreenRect.Center);
+
+        Assert.Equal(0, clicks);
+        Assert.Same(hidden, ui.Ui.PointerTarget);
+        Assert.DoesNotContain(ui.Draw().Calls, c => c == $"rect {window.ScreenRect}");
+    }
+
+    [Fact]
     public void GroundCanvasDrawsItsImagesAsQuadsLyingOnItsObject()
     {
         using var ui = new UiFixture();
