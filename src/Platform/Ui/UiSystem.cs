@@ -245,13 +245,12 @@ public sealed class UiSystem : WorldSystem
         }
     }
 
+    /// The outline marks what submit would press: none on a selection faded out, switched off or covered.
     private void DrawSelection(IDraw2D draw, Canvas canvas)
     {
-        if (!ShowsSelection || CurrentSelection is not { } selected || !selected.IsActiveAndEnabled)
+        if (!ShowsSelection || CurrentSelection is not { } selected || selected.RectTransform.Canvas != canvas || !IsNavigable(selected))
             return;
         var rt = selected.RectTransform;
-        if (rt.Canvas != canvas || rt.LayoutPass != _layout!.Pass)
-            return;
         var r = rt.ScreenRect;
         var inset = 3f * rt.ScaleFactor;
         var colour = Theme?.SelectionColor ?? new Color(1f, 0.86f, 0.4f);
