@@ -6,8 +6,8 @@ namespace Platform.Ui;
 /// gameplay sees them, and draws the canvases over the 3D picture.
 ///
 /// Each frame: EarlyUpdate lays out (so a resized window or moved elements are hit where they are drawn), finds the
-/// topmost element under the pointer (canvases by <see cref="Canvas.SortOrder"/>, then hierarchy order: what is drawn
-/// last is on top), sends it the pointer's events, then moves the selection by navigation and submits it.
+/// topmost element under the pointer (canvases by <see cref="Canvas.SortOrder"/>, world-space ones beneath overlays of
+/// the same order and nearer over farther, then hierarchy order: what is drawn last is on top), sends it the pointer's events, then moves the selection by navigation and submits it.
 /// PostLateUpdate lays out again with the frame's changes; Draw2D draws what that layout recorded.
 /// Install it with <see cref="Install"/> before loading scenes that refer to sprites: it registers their loader.
 public sealed class UiSystem : WorldSystem
@@ -132,10 +132,10 @@ public sealed class UiSystem : WorldSystem
     /// Lays out every canvas now (the system does it twice a frame; call it after changes made outside a frame).
     public void LayoutNow()
     {
-        if (_canvasesUnsorted || !IsSorted())
+        var inScene = MeasureDepths();
+        if (_canvasesUnsorted || inScene || !IsSorted())
         {
-            // Stable: canvases of one sort order draw in the order they appeared.
-            _canvases.Sort(static (a, b) => a.SortOrder != b.SortOrder ? a.SortOrder.CompareTo(b.SortOrder) : a.RegistrationOrder.CompareTo(b.RegistrationOrder));
+            _canvases.Sort(DrawOrder);
             _canvasesUnsorted = false;
         }
         _layout!.Run(_canvases, _entries, _ground, World.Window.Width, World.Window.Height);
@@ -144,10 +144,39 @@ public sealed class UiSystem : WorldSystem
     private bool IsSorted()
     {
         for (var i = 1; i < _canvases.Count; i++)
-            if (_canvases[i - 1].SortOrder > _canvases[i].SortOrder)
+            if (DrawOrder(_canvases[i - 1], _canvases[i]) > 0)
                 return false;
         return true;
     }
+
+    /// Distances of world-space canvases from the main camera, which change as things move; true when there are any.
+    private bool MeasureDepths()
+    {
+        var any = false;
+        var eye = World.Rendering.MainCamera is { IsActiveAndEnabled: true } camera ? camera.Transform.Position : Vector3.Zero;
+        foreach (var canvas in _canvases)
+        {
+            if (canvas.RenderMode != CanvasRenderMode.WorldSpace)
+                continue;
+            canvas.Depth = Vector3.DistanceSquared(canvas.Transform.Position, eye);
+            any = true;
+        }
+        return any;
+    }
+
+    /// Canvases by sort order; within one, world-space canvases lie in the scene beneath the screen's overlays, the
+    /// farther beneath the nearer (bars of a crowd overlap as the enemies do); otherwise the order they appeared in.
+    private static readonly Comparison<Canvas> DrawOrder = static (a, b) =>
+    {
+        if (a.SortOrder != b.SortOrder)
+            return a.SortOrder.CompareTo(b.SortOrder);
+        var aInScene = a.RenderMode == CanvasRenderMode.WorldSpace;
+        if (aInScene != (b.RenderMode == CanvasRenderMode.WorldSpace))
+            return aInScene ? -1 : 1;
+        if (aInScene && a.Depth != b.Depth)
+            return b.Depth.CompareTo(a.Depth);
+        return a.RegistrationOrder.CompareTo(b.RegistrationOrder);
+    };
 
     /// The topmost element under a window pixel that catches the pointer, or none.
     public Graphic? Raycast(Vector2 point)
@@ -335,8 +364,7 @@ public sealed class UiSystem : WorldSystem
         return _candidates;
     }
 
-    private static bool IsAbove(Canvas a, Canvas b) =>
-        a.SortOrder != b.SortOrder ? a.SortOrder > b.SortOrder : a.RegistrationOrder > b.RegistrationOrder;
+    private static bool IsAbove(Canvas a, Canvas b) => DrawOrder(a, b) > 0;
 
     /// The top-left widget, among those in view when any is (not one scrolled out of its list).
     private Selectable? FirstNavigable()

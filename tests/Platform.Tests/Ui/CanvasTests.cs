@@ -70,6 +70,44 @@ public class CanvasTests
     }
 
     [Fact]
+    public void NearerWorldSpaceCanvasIsOnTopAndOverlaysOfTheSameOrderAboveThemAll()
+    {
+        using var ui = new UiFixture();
+        var camera = ui.World.CreateObject("Camera").AddComponent<Camera>();
+        camera.Transform.Position = new Vector3(0, 0, 10);
+        var screen = ui.Canvas("Hud");
+        var hud = ui.Element("Panel", screen, Centre, new Vector2(400, 400)).SceneObject.AddComponent<Image>();
+        hud.SceneObject.SetActive(false);
+        Canvas Bar(string name, float z)
+        {
+            var bar = ui.World.CreateObject(name).AddComponent<Canvas>();
+            bar.RenderMode = CanvasRenderMode.WorldSpace;
+            bar.RectTransform.SizeDelta = new Vector2(100, 20);
+            bar.Transform.Position = new Vector3(0, 0, z);
+            bar.SceneObject.AddComponent<Image>();
+            return bar;
+        }
+        var near = Bar("Near", 5f);
+        var far = Bar("Far", -5f);
+        ui.Step();
+        var point = new Vector2(640, 360);
+        Assert.Same(near.GetComponent<Image>(), ui.Ui.Raycast(point));
+
+        // The enemies change places: so do their bars.
+        near.Transform.Position = new Vector3(0, 0, -5f);
+        far.Transform.Position = new Vector3(0, 0, 5f);
+        ui.Step();
+        Assert.Same(far.GetComponent<Image>(), ui.Ui.Raycast(point));
+        var draw = ui.Draw();
+        Assert.Equal([$"rect {near.RectTransform.ScreenRect}", $"rect {far.RectTransform.ScreenRect}"], draw.Calls);
+
+        // A screen of the same sort order made before them covers them.
+        hud.SceneObject.SetActive(true);
+        ui.Step();
+        Assert.Same(hud, ui.Ui.Raycast(point));
+    }
+
+    [Fact]
     public void GroundCanvasDrawsItsImagesAsQuadsLyingOnItsObject()
     {
         using var ui = new UiFixture();
