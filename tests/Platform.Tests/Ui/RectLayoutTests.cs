@@ -129,6 +129,31 @@ public class RectLayoutTests
     }
 
     [Fact]
+    public void RowThatSetsItsLabelsWidthsGivesEachItsWholeTextAndFitsAroundThem()
+    {
+        using var ui = new UiFixture();
+        var canvas = ui.Canvas();
+        var row = ui.Element("Row", canvas, Vector2.Zero, new Vector2(100, 40));
+        var group = row.SceneObject.AddComponent<HorizontalLayoutGroup>();
+        group.ControlChildWidth = true;
+        group.Spacing = 10;
+        row.SceneObject.AddComponent<ContentSizeFitter>().HorizontalFit = FitMode.PreferredSize;
+        var labels = new[] { "Gold", "Crystals" }.Select(word =>
+        {
+            var label = ui.Element(word, row, Vector2.Zero, new Vector2(10, 40)).SceneObject.AddComponent<Text>();
+            label.FontSize = 20;
+            label.Content = word;
+            return label.RectTransform;
+        }).ToList();
+        ui.Step();
+
+        // 11 units a character: 44 and 88, with 10 between them.
+        Assert.Equal((0f, 44f), (labels[0].Rect.X, MathF.Round(labels[0].Rect.Width, 3)));
+        Assert.Equal((54f, 88f), (MathF.Round(labels[1].Rect.X, 3), MathF.Round(labels[1].Rect.Width, 3)));
+        Assert.Equal(142f, row.Rect.Width, 3);
+    }
+
+    [Fact]
     public void GridFillsRowsAndSkipsIgnoredChildren()
     {
         using var ui = new UiFixture();

@@ -103,4 +103,26 @@ public class TextLayoutTests
         // 11 units a character: "one two three four" is 198 wide and fits; "five" goes to a second line.
         Assert.Equal(2 * 20f, rt.Rect.Height, 3);
     }
+
+    [Fact]
+    public void TextFittedInWidthWidensWithItsContentOnOneLine()
+    {
+        using var ui = new UiFixture();
+        var canvas = ui.Canvas();
+        var rt = ui.Element("Price", canvas, Vector2.Zero, new Vector2(200, 10));
+        var text = rt.SceneObject.AddComponent<Text>();
+        text.FontSize = 20;
+        text.LineSpacing = 1f;
+        text.Content = "OK";
+        rt.SceneObject.AddComponent<ContentSizeFitter>().HorizontalFit = FitMode.PreferredSize;
+        ui.Step();
+        Assert.Equal(2 * 11f, rt.Rect.Width, 3);
+
+        text.Content = "Cancel everything";
+        ui.Step();
+
+        Assert.Equal(17 * 11f, rt.Rect.Width, 3);
+        Assert.Equal(20f, rt.Rect.Height, 3);
+        Assert.Equal(1, text.GetLayout(ui.Ui.TextMeasurer).LineCount);
+    }
 }
