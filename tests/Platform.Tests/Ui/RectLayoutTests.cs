@@ -87,6 +87,33 @@ public class RectLayoutTests
         Assert.Equal(100f, label.ScreenRect.Center.Y, 3);
     }
 
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(2560, 1440)]
+    public void ANewOrLongHiddenElementIsPlacedAtThePixelInTheCanvasItJoins(int width, int height)
+    {
+        using var ui = new UiFixture();
+        var canvas = ui.Canvas();
+        var root = ui.Element("Texts", canvas, new Vector2(0.5f, 0.5f), new Vector2(400, 400));
+        var pooled = ui.Element("Pooled", root, new Vector2(0.5f, 0.5f), new Vector2(100, 40));
+        ui.Step();
+        pooled.SceneObject.SetActive(false);
+        ui.World.Window.Resize(width, height);
+        ui.Step();
+
+        // A floating text made from its template and placed before any layout has seen it, and one from the pool.
+        var fresh = ui.Element("Fresh", root, new Vector2(0.5f, 0.5f), new Vector2(100, 40));
+        fresh.SetScreenPosition(new Vector2(200, 100));
+        pooled.SetScreenPosition(new Vector2(300, 150));
+        pooled.SceneObject.SetActive(true);
+        ui.Step();
+
+        Assert.Equal(new Vector2(200, 100), Round(fresh.ScreenRect.Center));
+        Assert.Equal(new Vector2(300, 150), Round(pooled.ScreenRect.Center));
+    }
+
+    private static Vector2 Round(Vector2 v) => new(MathF.Round(v.X, 2), MathF.Round(v.Y, 2));
+
     [Fact]
     public void VerticalGroupStacksChildrenWithPaddingAndSpacingAndTheFitterGrowsWithThem()
     {
