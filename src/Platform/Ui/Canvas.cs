@@ -37,6 +37,9 @@ public sealed class Canvas : Component
     {
         if (reference.X <= 0f || reference.Y <= 0f)
             return 1f;
+        // A minimised window may report no size; a zero scale would turn every rectangle and scroll into NaN for good.
+        width = MathF.Max(width, 1f);
+        height = MathF.Max(height, 1f);
         var logWidth = MathF.Log2(width / reference.X);
         var logHeight = MathF.Log2(height / reference.Y);
         var blend = logWidth + (logHeight - logWidth) * Math.Clamp(matchWidthOrHeight, 0f, 1f);

@@ -35,6 +35,7 @@ public class RectLayoutTests
     [InlineData(1920, 1080, 1f)]
     [InlineData(1280, 720, 2f / 3f)]
     [InlineData(3840, 2160, 2f)]
+    [InlineData(0, 0, 1f / 1440f)]   // a minimised window: as if one pixel (between 1/1920 and 1/1080), never zero
     public void CanvasScalesFromItsReferenceResolution(int width, int height, float expected) =>
         Assert.Equal(expected, Canvas.ComputeScaleFactor(new Vector2(1920, 1080), 0.5f, width, height), 4);
 
