@@ -37,7 +37,7 @@ public sealed class Canvas : Component
     {
         if (reference.X <= 0f || reference.Y <= 0f)
             return 1f;
-        // A minimised window may report no size; a zero scale would turn every rectangle and scroll into NaN for good.
+        // A minimised window may report no size; a zero scale would make every rectangle NaN.
         width = MathF.Max(width, 1f);
         height = MathF.Max(height, 1f);
         var logWidth = MathF.Log2(width / reference.X);
