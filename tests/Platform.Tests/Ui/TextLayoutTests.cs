@@ -20,6 +20,8 @@ public class TextLayoutTests
     [InlineData("one two three", 30f, new[] { "one", "two", "three" })]
     [InlineData("abcdefghij", 30f, new[] { "abcde", "fghij" })]
     [InlineData("first\nsecond", 1000f, new[] { "first", "second" })]
+    [InlineData("first\r\nsecond\rthird", 1000f, new[] { "first", "second", "third" })]
+    [InlineData("name\tvalue", 1000f, new[] { "name value" })]
     public void WordsWrapAtTheWidth(string text, float width, string[] lines)
     {
         var layout = Build(text, width);
