@@ -108,6 +108,41 @@ public class CanvasTests
     }
 
     [Fact]
+    public void BarsOfAMovingCrowdAreReorderedEachFrameWithoutAllocating()
+    {
+        using var ui = new UiFixture();
+        ui.World.CreateObject("Camera").AddComponent<Camera>().Transform.Position = new Vector3(0, 0, 30);
+        var bars = Enumerable.Range(0, 20).Select(i =>
+        {
+            var bar = ui.World.CreateObject($"Bar{i}").AddComponent<Canvas>();
+            bar.RenderMode = CanvasRenderMode.WorldSpace;
+            bar.SceneObject.AddComponent<Image>();
+            return bar;
+        }).ToList();
+        void Move(int frame)
+        {
+            for (var i = 0; i < bars.Count; i++)
+                bars[i].Transform.Position = new Vector3(i % 5, 0, (i * 7 + frame * 3) % 20 - 10);
+        }
+        for (var frame = 0; frame < 3; frame++)
+        {
+            Move(frame);
+            ui.Step();
+        }
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var frame = 3; frame < 13; frame++)
+        {
+            Move(frame);
+            ui.Ui.LayoutNow();
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        var depths = ui.Ui.Canvases.Select(c => Vector3.Distance(c.Transform.Position, new Vector3(0, 0, 30))).ToList();
+        Assert.Equal(depths.OrderByDescending(d => d), depths);
+    }
+
+    [Fact]
     public void GroundCanvasDrawsItsImagesAsQuadsLyingOnItsObject()
     {
         using var ui = new UiFixture();
