@@ -3,7 +3,8 @@ using System.Numerics;
 namespace Platform.Ui;
 
 /// The root of a UI hierarchy. Its children with a <see cref="RectTransform"/> are laid out, drawn and given
-/// pointer events by the <see cref="UiSystem"/>; canvases are drawn in <see cref="SortOrder"/> (higher on top).
+/// pointer events by the <see cref="UiSystem"/>; canvases are drawn in <see cref="SortOrder"/> (higher on top). Of one
+/// sort order, world-space canvases are drawn first, the farthest from the camera first, then the screen overlays.
 /// A canvas inside another canvas adds nothing: its elements belong to the outer one.
 public sealed class Canvas : Component
 {
@@ -25,6 +26,8 @@ public sealed class Canvas : Component
     /// False while a world-space canvas's point is behind the camera, or no camera draws.
     public bool IsVisible { get; internal set; } = true;
     internal long RegistrationOrder;
+    /// World-space canvases: squared distance from the main camera, as of the last layout.
+    internal float Depth;
 
     public RectTransform RectTransform => _rect ??= GetComponent<RectTransform>() ?? SceneObject.AddComponent<RectTransform>();
 
@@ -34,6 +37,9 @@ public sealed class Canvas : Component
     {
         if (reference.X <= 0f || reference.Y <= 0f)
             return 1f;
+        // A minimised window may report no size; a zero scale would make every rectangle NaN.
+        width = MathF.Max(width, 1f);
+        height = MathF.Max(height, 1f);
         var logWidth = MathF.Log2(width / reference.X);
         var logHeight = MathF.Log2(height / reference.Y);
         var blend = logWidth + (logHeight - logWidth) * Math.Clamp(matchWidthOrHeight, 0f, 1f);

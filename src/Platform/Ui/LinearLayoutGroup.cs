@@ -23,7 +23,7 @@ public abstract class LinearLayoutGroup : LayoutGroup
         for (var i = 0; i < children.Count; i++)
         {
             var child = children[i];
-            var preferred = layout.PreferredSize(child, vertical && ControlChildWidth ? inner.Width : child.SizeDelta.X);
+            var preferred = layout.PreferredSize(child, MeasureWidth(child, inner.Width));
             var width = ControlChildWidth ? (vertical ? across : preferred.X) : child.SizeDelta.X;
             var height = ControlChildHeight ? (vertical ? preferred.Y : across) : child.SizeDelta.Y;
             sizes[i] = new Vector2(width, height);
@@ -51,6 +51,11 @@ public abstract class LinearLayoutGroup : LayoutGroup
         }
     }
 
+    /// The width a child's content is measured at: the width the group gives it, or none along a row whose widths
+    /// the group sets from that very measure (a label wrapped at its old width would never widen).
+    private float MeasureWidth(RectTransform child, float innerWidth) =>
+        !ControlChildWidth ? child.SizeDelta.X : IsVertical ? innerWidth : float.PositiveInfinity;
+
     internal override Vector2 Preferred(RectTransform self, List<RectTransform> children, UiLayout layout, float availableWidth)
     {
         var vertical = IsVertical;
@@ -58,7 +63,7 @@ public abstract class LinearLayoutGroup : LayoutGroup
         float along = 0f, across = 0f;
         foreach (var child in children)
         {
-            var preferred = layout.PreferredSize(child, vertical && ControlChildWidth ? innerWidth : child.SizeDelta.X);
+            var preferred = layout.PreferredSize(child, MeasureWidth(child, innerWidth));
             var width = ControlChildWidth ? preferred.X : child.SizeDelta.X;
             var height = ControlChildHeight ? preferred.Y : child.SizeDelta.Y;
             along += vertical ? height : width;

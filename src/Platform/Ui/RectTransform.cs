@@ -92,11 +92,14 @@ public sealed class RectTransform : Component
     }
 
     /// Moves the element so that its pivot lands on a window pixel (floating texts, bars over characters).
-    /// Uses the parent rectangle and scale of the last layout.
+    /// Uses the parent's rectangle, scale and origin of the last layout: an element just made, or hidden while the
+    /// window changed, has none of its own yet.
     public void SetScreenPosition(Vector2 screenPoint)
     {
-        var parentRect = Transform.Parent?.SceneObject.GetComponent<RectTransform>() is { } parent ? parent.Rect : Rect;
-        var canvasPoint = (screenPoint - CanvasOrigin) / MathF.Max(ScaleFactor, 1e-6f);
+        var parent = Transform.Parent?.SceneObject.GetComponent<RectTransform>();
+        var laidOut = parent is { Canvas: not null } ? parent : this;
+        var parentRect = parent?.Rect ?? Rect;
+        var canvasPoint = (screenPoint - laidOut.CanvasOrigin) / MathF.Max(laidOut.ScaleFactor, 1e-6f);
         var anchorMin = new Vector2(parentRect.X + AnchorMin.X * parentRect.Width, parentRect.Y + AnchorMin.Y * parentRect.Height);
         var anchorMax = new Vector2(parentRect.X + AnchorMax.X * parentRect.Width, parentRect.Y + AnchorMax.Y * parentRect.Height);
         AnchoredPosition = canvasPoint - (anchorMin + (anchorMax - anchorMin) * Pivot);

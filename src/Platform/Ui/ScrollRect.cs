@@ -68,6 +68,30 @@ public sealed class ScrollRect : Component, IDragHandler, IScrollHandler, IUiCli
         ClampAndApply();
     }
 
+    /// Scrolls the least distance that brings <paramref name="item"/> (an element of the content) wholly into the
+    /// viewport, or its start when it is larger than the viewport; keyboard and gamepad selection reach list items
+    /// this way. Uses the last layout; the content moves at the next one.
+    public void ScrollIntoView(RectTransform item)
+    {
+        if (Content is null || !item.Transform.IsChildOf(Content.Transform))
+            return;
+        var view = ViewportRect.Rect;
+        var rect = item.Rect;
+        if (Vertical)
+            _scroll.Y += Distance(rect.Y, rect.YMax, view.Y, view.YMax);
+        if (Horizontal)
+            _scroll.X += Distance(rect.X, rect.XMax, view.X, view.XMax);
+        ClampAndApply();
+    }
+
+    /// How far the content must move (positive: up or left) for [start, end] to lie in [viewStart, viewEnd].
+    private static float Distance(float start, float end, float viewStart, float viewEnd)
+    {
+        if (start < viewStart || end - start > viewEnd - viewStart)
+            return start - viewStart;
+        return end > viewEnd ? end - viewEnd : 0f;
+    }
+
     /// After a layout: the content may have grown or shrunk.
     internal void AfterLayout() => ClampAndApply();
 

@@ -75,7 +75,8 @@ public sealed class Text : Graphic
         for (var i = 0; i < layout.Segments.Count; i++)
         {
             var segment = layout.Segments[i];
-            var colour = FinalColor(args, segment.Color ?? Color);
+            // A tag gives a word its own hue; fading the text's colour fades the tagged words with the rest.
+            var colour = FinalColor(args, segment.Color is { } tagged ? tagged with { A = tagged.A * Color.A } : Color);
             if (colour.A <= 0f)
                 continue;
             draw.Text(Font, segment.Text, new Vector2(rect.X + segment.Offset.X * scale, rect.Y + segment.Offset.Y * scale), size, colour);

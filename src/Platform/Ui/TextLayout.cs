@@ -4,7 +4,7 @@ using System.Text;
 namespace Platform.Ui;
 
 /// Lines of text broken to a box: words wrap at spaces (a word longer than a line breaks between characters),
-/// "\n" breaks a line, colour runs become separate segments, lines align inside the box.
+/// "\n", "\r\n" and "\r" break a line, a tab is a space, colour runs become separate segments, lines align inside the box.
 /// Built only when something changes, so drawing unchanged text allocates nothing.
 public sealed class TextLayout
 {
@@ -91,7 +91,13 @@ public sealed class TextLayout
             while (i < text.Length)
             {
                 var c = text[i];
-                if (c == '\n')
+                // Texts written on Windows end lines with "\r\n"; fonts have no glyph for '\r' or a tab.
+                if (c == '\r' && i + 1 < text.Length && text[i + 1] == '\n')
+                {
+                    i++;
+                    continue;
+                }
+                if (c is '\n' or '\r')
                 {
                     EndLine(ref lineStart, x);
                     x = 0f;
@@ -99,7 +105,7 @@ public sealed class TextLayout
                     i++;
                     continue;
                 }
-                if (c == ' ')
+                if (c is ' ' or '\t')
                 {
                     if (x > 0f)
                         pendingSpace += spaceWidth;
@@ -107,7 +113,7 @@ public sealed class TextLayout
                     continue;
                 }
                 var end = i;
-                while (end < text.Length && text[end] != ' ' && text[end] != '\n')
+                while (end < text.Length && text[end] is not (' ' or '\n' or '\r' or '\t'))
                     end++;
                 var word = text.Substring(i, end - i);
                 var width = Width(word, settings.Size);

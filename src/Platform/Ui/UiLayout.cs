@@ -100,15 +100,13 @@ internal sealed class UiLayout
             state.Blocks = group.IgnoreParentGroups ? group.BlocksRaycasts : state.Blocks && group.BlocksRaycasts;
         }
 
-        var mask = obj.GetComponent<Mask>();
+        var hidden = obj.GetComponent<Mask>() is { Enabled: true, ShowMaskGraphic: false };
         for (var i = 0; i < obj.Components.Count; i++)
         {
             var component = obj.Components[i];
             if (component is not Graphic graphic || !graphic.Enabled || graphic.IsDestroyed)
                 continue;
-            if (mask is { Enabled: true, ShowMaskGraphic: false })
-                continue;
-            entries.Add(new UiDrawEntry(UiDrawKind.Graphic, graphic, state.Canvas, state.Alpha, state.Blocks, state.HasClip, state.Clip));
+            entries.Add(new UiDrawEntry(UiDrawKind.Graphic, graphic, state.Canvas, state.Alpha, state.Blocks, state.HasClip, state.Clip, hidden));
         }
 
         var children = ChildrenOf(rt);
@@ -179,11 +177,13 @@ internal sealed class UiLayout
             return;
         if (fitter.HorizontalFit == FitMode.Unconstrained && fitter.VerticalFit == FitMode.Unconstrained)
             return;
-        var current = rt.ComputeRect(parentRect);
-        var preferred = PreferredSize(rt, current.Width, ignoreFixedSize: true);
+        // A width fitted to its content is measured without a limit: a text wrapped at the width it already has
+        // could never grow. The height then is the content's at that width; otherwise at the element's own width.
+        var fitWidth = fitter.HorizontalFit == FitMode.PreferredSize;
+        var preferred = PreferredSize(rt, fitWidth ? float.PositiveInfinity : rt.ComputeRect(parentRect).Width, ignoreFixedSize: true);
         var size = rt.SizeDelta;
         var span = (rt.AnchorMax - rt.AnchorMin) * parentRect.Size;
-        if (fitter.HorizontalFit == FitMode.PreferredSize)
+        if (fitWidth)
             size.X = preferred.X - span.X;
         if (fitter.VerticalFit == FitMode.PreferredSize)
             size.Y = preferred.Y - span.Y;

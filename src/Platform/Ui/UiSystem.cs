@@ -6,8 +6,8 @@ namespace Platform.Ui;
 /// gameplay sees them, and draws the canvases over the 3D picture.
 ///
 /// Each frame: EarlyUpdate lays out (so a resized window or moved elements are hit where they are drawn), finds the
-/// topmost element under the pointer (canvases by <see cref="Canvas.SortOrder"/>, then hierarchy order: what is drawn
-/// last is on top), sends it the pointer's events, then moves the selection by navigation and submits it.
+/// topmost element under the pointer (canvases by <see cref="Canvas.SortOrder"/>, world-space ones beneath overlays of
+/// the same order and nearer over farther, then hierarchy order: what is drawn last is on top), sends it the pointer's events, then moves the selection by navigation and submits it.
 /// PostLateUpdate lays out again with the frame's changes; Draw2D draws what that layout recorded.
 /// Install it with <see cref="Install"/> before loading scenes that refer to sprites: it registers their loader.
 public sealed class UiSystem : WorldSystem
@@ -117,19 +117,25 @@ public sealed class UiSystem : WorldSystem
     }
 
     /// Makes <paramref name="selectable"/> the current selection (none clears it).
+    /// A selection made by navigation is scrolled into view in the scroll views that hold it.
     public void Select(Selectable? selectable, bool byNavigation = true)
     {
         CurrentSelection = selectable;
         ShowsSelection = byNavigation && selectable is not null;
+        if (!byNavigation || selectable is null)
+            return;
+        for (var t = selectable.Transform.Parent; t is not null; t = t.Parent)
+            if (t.SceneObject.GetComponent<ScrollRect>() is { IsActiveAndEnabled: true } scroll)
+                scroll.ScrollIntoView(selectable.RectTransform);
     }
 
     /// Lays out every canvas now (the system does it twice a frame; call it after changes made outside a frame).
     public void LayoutNow()
     {
-        if (_canvasesUnsorted || !IsSorted())
+        var inScene = MeasureDepths();
+        if (_canvasesUnsorted || inScene || !IsSorted())
         {
-            // Stable: canvases of one sort order draw in the order they appeared.
-            _canvases.Sort(static (a, b) => a.SortOrder != b.SortOrder ? a.SortOrder.CompareTo(b.SortOrder) : a.RegistrationOrder.CompareTo(b.RegistrationOrder));
+            _canvases.Sort(DrawOrder);
             _canvasesUnsorted = false;
         }
         _layout!.Run(_canvases, _entries, _ground, World.Window.Width, World.Window.Height);
@@ -138,10 +144,39 @@ public sealed class UiSystem : WorldSystem
     private bool IsSorted()
     {
         for (var i = 1; i < _canvases.Count; i++)
-            if (_canvases[i - 1].SortOrder > _canvases[i].SortOrder)
+            if (DrawOrder(_canvases[i - 1], _canvases[i]) > 0)
                 return false;
         return true;
     }
+
+    /// Distances of world-space canvases from the main camera, which change as things move; true when there are any.
+    private bool MeasureDepths()
+    {
+        var any = false;
+        var eye = World.Rendering.MainCamera is { IsActiveAndEnabled: true } camera ? camera.Transform.Position : Vector3.Zero;
+        foreach (var canvas in _canvases)
+        {
+            if (canvas.RenderMode != CanvasRenderMode.WorldSpace)
+                continue;
+            canvas.Depth = Vector3.DistanceSquared(canvas.Transform.Position, eye);
+            any = true;
+        }
+        return any;
+    }
+
+    /// Canvases by sort order; within one, world-space canvases lie in the scene beneath the screen's overlays, the
+    /// farther beneath the nearer (bars of a crowd overlap as the enemies do); otherwise the order they appeared in.
+    private static readonly Comparison<Canvas> DrawOrder = static (a, b) =>
+    {
+        if (a.SortOrder != b.SortOrder)
+            return a.SortOrder.CompareTo(b.SortOrder);
+        var aInScene = a.RenderMode == CanvasRenderMode.WorldSpace;
+        if (aInScene != (b.RenderMode == CanvasRenderMode.WorldSpace))
+            return aInScene ? -1 : 1;
+        if (aInScene && a.Depth != b.Depth)
+            return b.Depth.CompareTo(a.Depth);
+        return a.RegistrationOrder.CompareTo(b.RegistrationOrder);
+    };
 
     /// The topmost element under a window pixel that catches the pointer, or none.
     public Graphic? Raycast(Vector2 point)
@@ -200,7 +235,7 @@ public sealed class UiSystem : WorldSystem
             {
                 case UiDrawKind.Graphic:
                     var graphic = entry.Graphic!;
-                    if (!graphic.IsActiveAndEnabled || entry.Alpha <= 0f)
+                    if (entry.Hidden || !graphic.IsActiveAndEnabled || entry.Alpha <= 0f)
                         continue;
                     var rt = graphic.RectTransform;
                     if (entry.HasClip && !entry.Clip.Overlaps(rt.ScreenRect) && graphic is not Text)
@@ -228,7 +263,7 @@ public sealed class UiSystem : WorldSystem
     {
         foreach (var entry in _ground)
         {
-            if (entry.Kind != UiDrawKind.Graphic || !entry.Graphic!.IsActiveAndEnabled)
+            if (entry.Kind != UiDrawKind.Graphic || entry.Hidden || !entry.Graphic!.IsActiveAndEnabled)
                 continue;
             var canvas = entry.Canvas;
             var rect = entry.Graphic.RectTransform.Rect;
@@ -239,13 +274,12 @@ public sealed class UiSystem : WorldSystem
         }
     }
 
+    /// The outline marks what submit would press: none on a selection faded out, switched off or covered.
     private void DrawSelection(IDraw2D draw, Canvas canvas)
     {
-        if (!ShowsSelection || CurrentSelection is not { } selected || !selected.IsActiveAndEnabled)
+        if (!ShowsSelection || CurrentSelection is not { } selected || selected.RectTransform.Canvas != canvas || !IsNavigable(selected))
             return;
         var rt = selected.RectTransform;
-        if (rt.Canvas != canvas || rt.LayoutPass != _layout!.Pass)
-            return;
         var r = rt.ScreenRect;
         var inset = 3f * rt.ScaleFactor;
         var colour = Theme?.SelectionColor ?? new Color(1f, 0.86f, 0.4f);
@@ -281,8 +315,30 @@ public sealed class UiSystem : WorldSystem
         for (var t = selectable.Transform; t is not null; t = t.Parent)
             if (t.SceneObject.GetComponent<CanvasGroup>() is { Enabled: true } group && (!group.BlocksRaycasts || group.Alpha <= 0f))
                 return false;
-        var hit = Raycast(selectable.RectTransform.ScreenRect.Center);
+        var centre = selectable.RectTransform.ScreenRect.Center;
+        // A list item scrolled out of its view is as reachable as the view: selecting it scrolls it in.
+        if (ScrolledOutOf(selectable, centre) is { } scroll)
+        {
+            var view = Raycast(scroll.ViewportRect.ScreenRect.Center);
+            return view is not null && view.Transform.IsChildOf(scroll.Transform);
+        }
+        var hit = Raycast(centre);
         return hit is not null && hit.Transform.IsChildOf(selectable.Transform);
+    }
+
+    /// The innermost scroll view whose content holds <paramref name="selectable"/> while <paramref name="centre"/>
+    /// lies outside the view's viewport.
+    private static ScrollRect? ScrolledOutOf(Selectable selectable, Vector2 centre)
+    {
+        for (var t = selectable.Transform.Parent; t is not null; t = t.Parent)
+        {
+            if (t.SceneObject.GetComponent<ScrollRect>() is not { IsActiveAndEnabled: true, Content: { } content } scroll)
+                continue;
+            if (!selectable.Transform.IsChildOf(content.Transform))
+                continue;
+            return scroll.ViewportRect.ScreenRect.Contains(centre) ? null : scroll;
+        }
+        return null;
     }
 
     private readonly List<Selectable> _candidates = new();
@@ -308,14 +364,20 @@ public sealed class UiSystem : WorldSystem
         return _candidates;
     }
 
-    private static bool IsAbove(Canvas a, Canvas b) =>
-        a.SortOrder != b.SortOrder ? a.SortOrder > b.SortOrder : a.RegistrationOrder > b.RegistrationOrder;
+    private static bool IsAbove(Canvas a, Canvas b) => DrawOrder(a, b) > 0;
 
+    /// The top-left widget, among those in view when any is (not one scrolled out of its list).
     private Selectable? FirstNavigable()
     {
+        var candidates = NavigableCandidates();
+        var anyInView = false;
+        foreach (var candidate in candidates)
+            anyInView |= ScrolledOutOf(candidate, candidate.RectTransform.ScreenRect.Center) is null;
         Selectable? best = null;
-        foreach (var candidate in NavigableCandidates())
+        foreach (var candidate in candidates)
         {
+            if (anyInView && ScrolledOutOf(candidate, candidate.RectTransform.ScreenRect.Center) is not null)
+                continue;
             var r = candidate.RectTransform.ScreenRect;
             if (best is null || r.Y < best.RectTransform.ScreenRect.Y - 0.5f ||
                 MathF.Abs(r.Y - best.RectTransform.ScreenRect.Y) <= 0.5f && r.X < best.RectTransform.ScreenRect.X)

@@ -50,6 +50,99 @@ public class CanvasTests
     }
 
     [Fact]
+    public void HiddenMaskGraphicStillCatchesThePointer()
+    {
+        using var ui = new UiFixture();
+        var canvas = ui.Canvas();
+        var behind = ui.Button("Behind", canvas, Centre, new Vector2(600, 600));
+        var window = ui.Element("Window", canvas, Centre, new Vector2(200, 200));
+        window.SceneObject.AddComponent<Mask>().ShowMaskGraphic = false;
+        var hidden = window.SceneObject.AddComponent<Image>();
+        var clicks = 0;
+        behind.OnClick += () => clicks++;
+        ui.Step();
+
+        ui.Click(window.ScreenRect.Center);
+
+        Assert.Equal(0, clicks);
+        Assert.Same(hidden, ui.Ui.PointerTarget);
+        Assert.DoesNotContain(ui.Draw().Calls, c => c == $"rect {window.ScreenRect}");
+    }
+
+    [Fact]
+    public void NearerWorldSpaceCanvasIsOnTopAndOverlaysOfTheSameOrderAboveThemAll()
+    {
+        using var ui = new UiFixture();
+        var camera = ui.World.CreateObject("Camera").AddComponent<Camera>();
+        camera.Transform.Position = new Vector3(0, 0, 10);
+        var screen = ui.Canvas("Hud");
+        var hud = ui.Element("Panel", screen, Centre, new Vector2(400, 400)).SceneObject.AddComponent<Image>();
+        hud.SceneObject.SetActive(false);
+        Canvas Bar(string name, float z)
+        {
+            var bar = ui.World.CreateObject(name).AddComponent<Canvas>();
+            bar.RenderMode = CanvasRenderMode.WorldSpace;
+            bar.RectTransform.SizeDelta = new Vector2(100, 20);
+            bar.Transform.Position = new Vector3(0, 0, z);
+            bar.SceneObject.AddComponent<Image>();
+            return bar;
+        }
+        var near = Bar("Near", 5f);
+        var far = Bar("Far", -5f);
+        ui.Step();
+        var point = new Vector2(640, 360);
+        Assert.Same(near.GetComponent<Image>(), ui.Ui.Raycast(point));
+
+        // The enemies change places: so do their bars.
+        near.Transform.Position = new Vector3(0, 0, -5f);
+        far.Transform.Position = new Vector3(0, 0, 5f);
+        ui.Step();
+        Assert.Same(far.GetComponent<Image>(), ui.Ui.Raycast(point));
+        var draw = ui.Draw();
+        Assert.Equal([$"rect {near.RectTransform.ScreenRect}", $"rect {far.RectTransform.ScreenRect}"], draw.Calls);
+
+        // A screen of the same sort order made before them covers them.
+        hud.SceneObject.SetActive(true);
+        ui.Step();
+        Assert.Same(hud, ui.Ui.Raycast(point));
+    }
+
+    [Fact]
+    public void BarsOfAMovingCrowdAreReorderedEachFrameWithoutAllocating()
+    {
+        using var ui = new UiFixture();
+        ui.World.CreateObject("Camera").AddComponent<Camera>().Transform.Position = new Vector3(0, 0, 30);
+        var bars = Enumerable.Range(0, 20).Select(i =>
+        {
+            var bar = ui.World.CreateObject($"Bar{i}").AddComponent<Canvas>();
+            bar.RenderMode = CanvasRenderMode.WorldSpace;
+            bar.SceneObject.AddComponent<Image>();
+            return bar;
+        }).ToList();
+        void Move(int frame)
+        {
+            for (var i = 0; i < bars.Count; i++)
+                bars[i].Transform.Position = new Vector3(i % 5, 0, (i * 7 + frame * 3) % 20 - 10);
+        }
+        for (var frame = 0; frame < 3; frame++)
+        {
+            Move(frame);
+            ui.Step();
+        }
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var frame = 3; frame < 13; frame++)
+        {
+            Move(frame);
+            ui.Ui.LayoutNow();
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        var depths = ui.Ui.Canvases.Select(c => Vector3.Distance(c.Transform.Position, new Vector3(0, 0, 30))).ToList();
+        Assert.Equal(depths.OrderByDescending(d => d), depths);
+    }
+
+    [Fact]
     public void GroundCanvasDrawsItsImagesAsQuadsLyingOnItsObject()
     {
         using var ui = new UiFixture();

@@ -93,6 +93,30 @@ public class NavigationTests
     }
 
     [Fact]
+    public void OutlineLeavesASelectionThatFadesOutOrIsCovered()
+    {
+        var (ui, buttons) = Menu(0);
+        using var _ = ui;
+        var group = buttons[0].SceneObject.AddComponent<CanvasGroup>();
+        ui.Navigate(Down);
+        Assert.Contains(ui.Draw().Calls, c => c.StartsWith("outline", StringComparison.Ordinal));
+
+        // A paused HUD: faded out and not interactable, but not closed.
+        group.Alpha = 0f;
+        group.Interactable = false;
+        ui.Step();
+        Assert.DoesNotContain(ui.Draw().Calls, c => c.StartsWith("outline", StringComparison.Ordinal));
+
+        group.Alpha = 1f;
+        group.Interactable = true;
+        var blocker = ui.Canvas("Blocker", sortOrder: 10);
+        ui.Element("Veil", blocker, new Vector2(0.5f, 0.5f), new Vector2(4000, 4000)).SceneObject.AddComponent<Image>();
+        ui.Step();
+        Assert.DoesNotContain(ui.Draw().Calls, c => c.StartsWith("outline", StringComparison.Ordinal));
+        Assert.Same(buttons[0], ui.Ui.CurrentSelection);
+    }
+
+    [Fact]
     public void CancelIsReported()
     {
         var (ui, _) = Menu(0);

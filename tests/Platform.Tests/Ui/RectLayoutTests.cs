@@ -35,6 +35,7 @@ public class RectLayoutTests
     [InlineData(1920, 1080, 1f)]
     [InlineData(1280, 720, 2f / 3f)]
     [InlineData(3840, 2160, 2f)]
+    [InlineData(0, 0, 1f / 1440f)]   // a minimised window: as if one pixel (between 1/1920 and 1/1080), never zero
     public void CanvasScalesFromItsReferenceResolution(int width, int height, float expected) =>
         Assert.Equal(expected, Canvas.ComputeScaleFactor(new Vector2(1920, 1080), 0.5f, width, height), 4);
 
@@ -87,6 +88,33 @@ public class RectLayoutTests
         Assert.Equal(100f, label.ScreenRect.Center.Y, 3);
     }
 
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(2560, 1440)]
+    public void ANewOrLongHiddenElementIsPlacedAtThePixelInTheCanvasItJoins(int width, int height)
+    {
+        using var ui = new UiFixture();
+        var canvas = ui.Canvas();
+        var root = ui.Element("Texts", canvas, new Vector2(0.5f, 0.5f), new Vector2(400, 400));
+        var pooled = ui.Element("Pooled", root, new Vector2(0.5f, 0.5f), new Vector2(100, 40));
+        ui.Step();
+        pooled.SceneObject.SetActive(false);
+        ui.World.Window.Resize(width, height);
+        ui.Step();
+
+        // A floating text made from its template and placed before any layout has seen it, and one from the pool.
+        var fresh = ui.Element("Fresh", root, new Vector2(0.5f, 0.5f), new Vector2(100, 40));
+        fresh.SetScreenPosition(new Vector2(200, 100));
+        pooled.SetScreenPosition(new Vector2(300, 150));
+        pooled.SceneObject.SetActive(true);
+        ui.Step();
+
+        Assert.Equal(new Vector2(200, 100), Round(fresh.ScreenRect.Center));
+        Assert.Equal(new Vector2(300, 150), Round(pooled.ScreenRect.Center));
+    }
+
+    private static Vector2 Round(Vector2 v) => new(MathF.Round(v.X, 2), MathF.Round(v.Y, 2));
+
     [Fact]
     public void VerticalGroupStacksChildrenWithPaddingAndSpacingAndTheFitterGrowsWithThem()
     {
@@ -126,6 +154,31 @@ public class RectLayoutTests
 
         Assert.Equal(new RectF(120, 25, 100, 50), a.Rect);
         Assert.Equal(new RectF(230, 40, 50, 20), b.Rect);
+    }
+
+    [Fact]
+    public void RowThatSetsItsLabelsWidthsGivesEachItsWholeTextAndFitsAroundThem()
+    {
+        using var ui = new UiFixture();
+        var canvas = ui.Canvas();
+        var row = ui.Element("Row", canvas, Vector2.Zero, new Vector2(100, 40));
+        var group = row.SceneObject.AddComponent<HorizontalLayoutGroup>();
+        group.ControlChildWidth = true;
+        group.Spacing = 10;
+        row.SceneObject.AddComponent<ContentSizeFitter>().HorizontalFit = FitMode.PreferredSize;
+        var labels = new[] { "Gold", "Crystals" }.Select(word =>
+        {
+            var label = ui.Element(word, row, Vector2.Zero, new Vector2(10, 40)).SceneObject.AddComponent<Text>();
+            label.FontSize = 20;
+            label.Content = word;
+            return label.RectTransform;
+        }).ToList();
+        ui.Step();
+
+        // 11 units a character: 44 and 88, with 10 between them.
+        Assert.Equal((0f, 44f), (labels[0].Rect.X, MathF.Round(labels[0].Rect.Width, 3)));
+        Assert.Equal((54f, 88f), (MathF.Round(labels[1].Rect.X, 3), MathF.Round(labels[1].Rect.Width, 3)));
+        Assert.Equal(142f, row.Rect.Width, 3);
     }
 
     [Fact]

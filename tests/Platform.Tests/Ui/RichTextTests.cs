@@ -47,4 +47,20 @@ public class RichTextTests
         Assert.All(draw.Texts, t => Assert.Equal(y, t.Position.Y));
         Assert.True(draw.Texts[1].Position.X > draw.Texts[0].Position.X && draw.Texts[2].Position.X > draw.Texts[1].Position.X);
     }
+
+    [Fact]
+    public void FadingTheTextFadesItsTaggedWordsAlike()
+    {
+        using var ui = new UiFixture();
+        var canvas = ui.Canvas();
+        var text = ui.Element("Name", canvas, Vector2.Zero, new Vector2(1000, 100)).SceneObject.AddComponent<Text>();
+        text.Content = "Sir <color=#FF000080>Red</color>";
+        text.Color = new Color(1, 1, 1, 0.5f);
+        ui.Step();
+
+        var drawn = ui.Draw().Texts;
+
+        Assert.Equal([0.5f, 0.25f], drawn.Select(t => MathF.Round(t.Color.A, 2)));
+        Assert.Equal(Color.Red with { A = 0.25f }, drawn[1].Color with { A = MathF.Round(drawn[1].Color.A, 2) });
+    }
 }

@@ -129,6 +129,57 @@ public class ScrollRectTests
     }
 
     [Fact]
+    public void NavigationReachesItemsBelowTheViewAndScrollsThemIn()
+    {
+        using var f = new ScrollFixture();
+        var down = new Vector2(0, 1);
+
+        for (var i = 0; i < ItemCount + 2; i++)
+        {
+            f.Ui.Navigate(down);
+            var selected = f.Ui.Ui.CurrentSelection!.RectTransform.ScreenRect;
+            Assert.True(selected.Y >= f.ViewRect.Y - 0.01f && selected.YMax <= f.ViewRect.YMax + 0.01f, $"step {i}: {selected} outside {f.ViewRect}");
+        }
+        Assert.Same(f.Items[^1], f.Ui.Ui.CurrentSelection);
+        Assert.Equal(ItemCount * ItemHeight - 300f, f.Scroll.ScrollPosition.Y, 3);
+
+        for (var i = 0; i < ItemCount; i++)
+            f.Ui.Navigate(-down);
+        Assert.Same(f.Items[0], f.Ui.Ui.CurrentSelection);
+        Assert.Equal(0f, f.Scroll.ScrollPosition.Y, 3);
+    }
+
+    [Fact]
+    public void FirstNavigationInAScrolledListSelectsAnItemInView()
+    {
+        using var f = new ScrollFixture();
+        f.Ui.Scroll(f.ViewRect.Center, -10f);   // 600 down: items 6 to 8 show
+        f.Ui.Step();
+
+        f.Ui.Navigate(new Vector2(0, 1));
+
+        Assert.Same(f.Items[6], f.Ui.Ui.CurrentSelection);
+        Assert.Equal(600f, f.Scroll.ScrollPosition.Y, 3);
+    }
+
+    [Fact]
+    public void ItemsOfAListCoveredByAWindowAreOutOfReachWhereverTheyAre()
+    {
+        using var f = new ScrollFixture();
+        var canvas = f.Scroll.Transform.Parent!.SceneObject;
+        var window = f.Ui.Element("Window", canvas.GetComponent<Canvas>()!, new Vector2(0.5f, 0.5f), new Vector2(800, 800));
+        window.SceneObject.AddComponent<Image>();
+        var close = f.Ui.Button("Close", window, new Vector2(0.5f, 0.5f), new Vector2(200, 80));
+        f.Ui.Step();
+
+        for (var i = 0; i < 4; i++)
+            f.Ui.Navigate(new Vector2(0, 1));
+
+        Assert.Same(close, f.Ui.Ui.CurrentSelection);
+        Assert.Equal(0f, f.Scroll.ScrollPosition.Y, 3);
+    }
+
+    [Fact]
     public void HorizontalViewScrollsSidewaysByTheWheel()
     {
         using var ui = new UiFixture();

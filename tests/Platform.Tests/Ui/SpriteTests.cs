@@ -61,6 +61,24 @@ public class SpriteTests
     }
 
     [Fact]
+    public void SpritesLoadByResourcePathFromPngFiles()
+    {
+        var assets = TestWorld.MakeAssets();
+        Directory.CreateDirectory(Path.Combine(assets, "Resources", "Icons"));
+        // The signature and the header chunk are all a PNG sprite reads before the back end uploads the file.
+        byte[] png = [0x89, (byte)'P', (byte)'N', (byte)'G', 0x0D, 0x0A, 0x1A, 0x0A, 0, 0, 0, 13, (byte)'I', (byte)'H', (byte)'D', (byte)'R', 0, 0, 0, 16, 0, 0, 0, 8, 8, 6, 0, 0, 0];
+        File.WriteAllBytes(Path.Combine(assets, "Resources", "Icons", "Coin.png"), png);
+        using var ui = new UiFixture(assets);
+
+        var sprite = ui.World.Resources.Load<Sprite>("Icons/Coin");
+
+        Assert.NotNull(sprite);
+        Assert.Equal(new RectF(0, 0, 16, 8), sprite.Rect);
+        Assert.False(sprite.HasBorder);
+        Assert.EndsWith("Coin.png", sprite.Texture.FilePath);
+    }
+
+    [Fact]
     public void SlicedImageKeepsItsBorderAndStretchesTheMiddle()
     {
         using var ui = new UiFixture();

@@ -20,6 +20,8 @@ public class TextLayoutTests
     [InlineData("one two three", 30f, new[] { "one", "two", "three" })]
     [InlineData("abcdefghij", 30f, new[] { "abcde", "fghij" })]
     [InlineData("first\nsecond", 1000f, new[] { "first", "second" })]
+    [InlineData("first\r\nsecond\rthird", 1000f, new[] { "first", "second", "third" })]
+    [InlineData("name\tvalue", 1000f, new[] { "name value" })]
     public void WordsWrapAtTheWidth(string text, float width, string[] lines)
     {
         var layout = Build(text, width);
@@ -102,5 +104,27 @@ public class TextLayoutTests
 
         // 11 units a character: "one two three four" is 198 wide and fits; "five" goes to a second line.
         Assert.Equal(2 * 20f, rt.Rect.Height, 3);
+    }
+
+    [Fact]
+    public void TextFittedInWidthWidensWithItsContentOnOneLine()
+    {
+        using var ui = new UiFixture();
+        var canvas = ui.Canvas();
+        var rt = ui.Element("Price", canvas, Vector2.Zero, new Vector2(200, 10));
+        var text = rt.SceneObject.AddComponent<Text>();
+        text.FontSize = 20;
+        text.LineSpacing = 1f;
+        text.Content = "OK";
+        rt.SceneObject.AddComponent<ContentSizeFitter>().HorizontalFit = FitMode.PreferredSize;
+        ui.Step();
+        Assert.Equal(2 * 11f, rt.Rect.Width, 3);
+
+        text.Content = "Cancel everything";
+        ui.Step();
+
+        Assert.Equal(17 * 11f, rt.Rect.Width, 3);
+        Assert.Equal(20f, rt.Rect.Height, 3);
+        Assert.Equal(1, text.GetLayout(ui.Ui.TextMeasurer).LineCount);
     }
 }
