@@ -11,7 +11,11 @@ public class ServicesTests
         settings.SetInt("Sound", 0);
         settings.SetFloat("Volume", 0.25f);
         settings.SetString("CurrentLanguage", "ru");
+        // Read back in the same run, before and after the write.
+        Assert.Equal(0.25f, settings.GetFloat("Volume"));
+        Assert.Equal(0f, settings.GetFloat("Sound", 1f));
         settings.Save();
+        Assert.Equal(0.25f, settings.GetFloat("Volume"));
         Assert.Empty(Directory.GetFiles(folder, "*.tmp"));
         var again = new KeyValueSettings(file);
         Assert.Equal(0, again.GetInt("Sound", 1));
