@@ -124,7 +124,12 @@ internal static class ValueReader
     private static object ReadEnum(JsonElement json, Type type, ReadContext context, string field)
     {
         if (json.ValueKind == JsonValueKind.Number)
-            return Enum.ToObject(type, json.GetInt64());
+        {
+            var number = Enum.ToObject(type, json.GetInt64());
+            if (Enum.IsDefined(type, number) || type.IsDefined(typeof(FlagsAttribute), false))
+                return number;
+            throw context.Error(field, $"{json.GetRawText()} is not a value of {type.Name} ({string.Join(", ", Enum.GetNames(type))})");
+        }
         if (json.ValueKind != JsonValueKind.String)
             throw Mistyped(json, type, context, field);
         var text = json.GetString()!;

@@ -92,6 +92,8 @@ public class ContentTests
     [InlineData("""{ "type": "Creature", "Friend": { "ref": "Nowhere" } }""", "no object at path 'Nowhere'")]
     [InlineData("""{ "type": "Creature", "Spawn": "Creatures/Missing" }""", "missing resource 'Creatures/Missing'")]
     [InlineData("""{ "type": "NoSuchComponent" }""", "unknown type 'NoSuchComponent'")]
+    [InlineData("""{ "type": "Creature", "Mood": 7 }""", "7 is not a value of Mood")]
+    [InlineData("""{ "type": "Creature", "enabled": "no" }""", "field 'enabled'")]
     public void Broken_content_names_the_file_object_and_field(string component, string expected)
     {
         var assets = TestWorld.MakeAssets(("Scenes/Broken.json",
@@ -180,5 +182,46 @@ public class ContentTests
         Assert.NotSame(firstCreature.Stats, secondCreature.Stats);
         Assert.Equal(first.Transform.Position, second.Transform.Position);
         Assert.Equal(12, second.Layer);
+    }
+
+    [Theory]
+    [InlineData("Loops/Ouroboros")]
+    [InlineData("Loops/Chicken")]
+    public void A_prefab_that_holds_itself_is_a_load_error_not_an_endless_build(string start)
+    {
+        var assets = TestWorld.MakeAssets(
+            ("Resources/Loops/Ouroboros.prefab.json", """{ "name": "Snake", "children": [ { "prefab": "Loops/Ouroboros" } ] }"""),
+            ("Resources/Loops/Chicken.prefab.json", """{ "name": "Chicken", "children": [ { "name": "Nest", "children": [ { "prefab": "Loops/Egg" } ] } ] }"""),
+            ("Resources/Loops/Egg.prefab.json", """{ "name": "Egg", "children": [ { "prefab": "Loops/Chicken" } ] }"""),
+            ("Scenes/Farm.json", $$"""{ "objects": [ { "name": "Yard", "children": [ { "prefab": "{{start}}" } ] } ] }"""));
+        using var test = TestWorld.Create(assetsRoot: assets);
+        test.World.Log.ErrorObserver = null;
+        var error = Assert.Throws<SceneLoadException>(() => test.World.Scenes.LoadScene("Farm"));
+        Assert.Contains("contains an instance of itself", error.Message);
+        Assert.Contains("field 'prefab'", error.Message);
+
+        var prefab = test.World.Resources.Load<Prefab>(start)!;
+        var direct = Assert.Throws<ContentException>(() => test.World.Instantiate(prefab));
+        Assert.Contains("contains an instance of itself", direct.Message);
+    }
+
+    [Fact]
+    public void A_prefab_instance_may_override_the_active_flag_of_the_prefab_root()
+    {
+        var assets = TestWorld.MakeAssets(
+            ("Resources/Traps/Spikes.prefab.json", """{ "name": "Spikes", "active": false, "children": [ { "name": "Tip" } ] }"""),
+            ("Scenes/Hall.json", """
+                { "objects": [
+                  { "name": "Armed", "prefab": "Traps/Spikes", "active": true },
+                  { "name": "Dormant", "prefab": "Traps/Spikes" },
+                  { "name": "Plain", "active": false } ] }
+                """));
+        using var test = TestWorld.Create(assetsRoot: assets);
+        var scene = test.World.Scenes.LoadScene("Hall");
+        var roots = scene.RootObjects.ToDictionary(r => r.Name);
+        Assert.True(roots["Armed"].ActiveInHierarchy);
+        Assert.True(roots["Armed"].Transform.Find("Tip")!.SceneObject.ActiveInHierarchy);
+        Assert.False(roots["Dormant"].ActiveSelf);
+        Assert.False(roots["Plain"].ActiveSelf);
     }
 }
