@@ -47,6 +47,21 @@ public class ServicesTests
     }
 
     [Fact]
+    public void Perlin_noise_spans_most_of_the_unit_range()
+    {
+        float low = 1f, high = 0f;
+        for (var i = 0; i < 300; i++)
+            for (var j = 0; j < 300; j++)
+            {
+                var value = PerlinNoise.Sample(i * 0.137f, j * 0.093f);
+                low = MathF.Min(low, value);
+                high = MathF.Max(high, value);
+            }
+        Assert.InRange(low, 0f, 0.1f);
+        Assert.InRange(high, 0.9f, 1f);
+    }
+
+    [Fact]
     public void Perlin_noise_stays_in_unit_range_and_is_smooth()
     {
         var previous = PerlinNoise.Sample(0f, 0.3f);
