@@ -216,7 +216,17 @@ internal static class ValueReader
         if (path.Length == 0)
             return null;
         var resources = context.Resources ?? throw context.Error(field, "no resource library to load from");
-        return resources.Load(path, type) ?? throw context.Error(field, $"missing resource '{path}' ({type.Name})");
+        Asset? loaded;
+        try
+        {
+            loaded = resources.Load(path, type);
+        }
+        catch (ContentException e)
+        {
+            // The asset's own file is named inside; this says which object and field wanted it.
+            throw context.Error(field, $"resource '{path}' is broken: {e.Message}", e);
+        }
+        return loaded ?? throw context.Error(field, $"missing resource '{path}' ({type.Name})");
     }
 
     private static IList ReadList(JsonElement json, Type elementType, ReadContext context, string field)

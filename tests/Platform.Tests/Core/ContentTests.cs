@@ -22,6 +22,7 @@ public class ContentTests
         public SceneObject? Friend;
         public Creature? Rival;
         public Prefab? Spawn;
+        public Texture? Skin;
         [Serialized] private string _secret = "";
         public string Secret => _secret;
     }
@@ -94,10 +95,14 @@ public class ContentTests
     [InlineData("""{ "type": "NoSuchComponent" }""", "unknown type 'NoSuchComponent'")]
     [InlineData("""{ "type": "Creature", "Mood": 7 }""", "7 is not a value of Mood")]
     [InlineData("""{ "type": "Creature", "enabled": "no" }""", "field 'enabled'")]
+    [InlineData("""{ "type": "Creature", "Skin": "Skins/Torn" }""", "field 'Creature.Skin': resource 'Skins/Torn' is broken")]
+    [InlineData("""{ "type": "Creature", "Spawn": "Creatures/Torn" }""", "field 'Creature.Spawn': resource 'Creatures/Torn' is broken")]
     public void Broken_content_names_the_file_object_and_field(string component, string expected)
     {
         var assets = TestWorld.MakeAssets(("Scenes/Broken.json",
-            $$"""{ "objects": [ { "name": "Root", "children": [ { "name": "Leaf", "components": [ {{component}} ] } ] } ] }"""));
+            $$"""{ "objects": [ { "name": "Root", "children": [ { "name": "Leaf", "components": [ {{component}} ] } ] } ] }"""),
+            ("Resources/Skins/Torn.png", "not a picture at all, only words"),
+            ("Resources/Creatures/Torn.prefab.json", """{ "name": "Torn", """));
         using var test = TestWorld.Create(assetsRoot: assets);
         test.World.Log.ErrorObserver = null;
         var error = Assert.Throws<SceneLoadException>(() => test.World.Scenes.LoadScene("Broken"));
