@@ -127,11 +127,18 @@ public class ContentTests
         }
         Assert.Equal(new[] { 0.45f, 0.9f, 0.9f, 0.9f, 0.9f }, progress);
         Assert.Null(test.World.Scenes.Find("Rock"));
+        var early = 0;
+        operation.Completed += _ => early++;
         operation.AllowSceneActivation = true;
         test.Step();
         Assert.True(operation.IsDone);
         Assert.Equal(1f, operation.Progress);
         Assert.NotNull(test.World.Scenes.Find("Rock"));
+        // A listener that arrives after the end is told at once; the early one is not told twice.
+        var late = 0;
+        operation.Completed += _ => late++;
+        test.Step();
+        Assert.Equal((1, 1), (early, late));
     }
 
     [Fact]
