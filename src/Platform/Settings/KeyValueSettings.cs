@@ -52,7 +52,14 @@ public sealed class KeyValueSettings
         _values.TryGetValue(key, out var node) && node is JsonValue v && v.TryGetValue<string>(out var s) ? s : defaultValue;
 
     public void SetInt(string key, int value) => Set(key, JsonValue.Create(value));
-    public void SetFloat(string key, float value) => Set(key, JsonValue.Create(value));
+    /// Only finite numbers can be stored: a NaN or an infinity would make the file unwritable at the end of
+    /// the frame, far from the code that set it, so it is refused here.
+    public void SetFloat(string key, float value)
+    {
+        if (!float.IsFinite(value))
+            throw new ArgumentOutOfRangeException(nameof(value), value, $"Setting '{key}' must be a finite number");
+        Set(key, JsonValue.Create(value));
+    }
     public void SetString(string key, string value) => Set(key, JsonValue.Create(value));
 
     public void DeleteKey(string key)

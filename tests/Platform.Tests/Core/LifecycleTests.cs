@@ -59,6 +59,31 @@ public class LifecycleTests
         Assert.Single(obj.Components);
     }
 
+    [ExecutionOrder(100)]
+    private sealed class Late : Component
+    {
+        protected internal override void Update() => Probe.Journal.Add("late");
+    }
+
+    [ExecutionOrder(-100)]
+    private sealed class Early : Component
+    {
+        protected internal override void Update() => Probe.Journal.Add("early");
+    }
+
+    [Fact]
+    public void Execution_order_comes_before_the_order_of_starting()
+    {
+        using var test = TestWorld.Create();
+        test.Create("L").AddComponent<Late>();
+        test.Create("D").AddComponent<Probe>().Label = "default";
+        test.Create("E").AddComponent<Early>();
+        test.Create("D2").AddComponent<Probe>().Label = "default2";
+        test.Step();
+        Assert.Equal(new[] { "early", "default.Update", "default2.Update", "late" },
+            Probe.Journal.Where(e => e is "early" or "late" || e.EndsWith(".Update")));
+    }
+
     [Fact]
     public void An_object_destroyed_in_the_frame_it_was_made_never_starts()
     {

@@ -27,6 +27,20 @@ public class ServicesTests
         Assert.Equal(3, new KeyValueSettings(file).GetInt("Sound", 3));
     }
 
+    [Theory]
+    [InlineData(float.NaN)]
+    [InlineData(float.PositiveInfinity)]
+    [InlineData(float.NegativeInfinity)]
+    public void A_float_setting_that_is_not_a_number_is_refused_and_the_file_stays_writable(float value)
+    {
+        var file = Path.Combine(Path.GetTempPath(), "tolm-tests", Guid.NewGuid().ToString("N"), "settings.json");
+        var settings = new KeyValueSettings(file);
+        settings.SetFloat("Volume", 0.5f);
+        Assert.Throws<ArgumentOutOfRangeException>(() => settings.SetFloat("Volume", value));
+        settings.Save();
+        Assert.Equal(0.5f, new KeyValueSettings(file).GetFloat("Volume"));
+    }
+
     [Fact]
     public void Random_ranges_exclude_the_integer_top_and_repeat_with_a_seed()
     {
