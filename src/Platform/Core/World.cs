@@ -126,8 +126,8 @@ public sealed class World : IDisposable
     {
         var (roots, builder) = SceneBuilder.Build(this, prefab.FilePath, prefab.Root);
         var root = roots[0];
+        builder.ApplyActiveFlags();
         Place(root, parent, position, rotation);
-        builder.Activate(roots);
         return root;
     }
 
@@ -141,12 +141,15 @@ public sealed class World : IDisposable
             rotation ??= original.Transform.Rotation;
         }
         Place(clone, parent, position, rotation);
-        clone.RefreshActiveInHierarchy();
         return clone;
     }
 
+    /// Puts new objects in their place, then brings them to life: parenting under a live object would wake
+    /// them at once, before their position is set, so they stay switched off until everything is in place.
     private void Place(SceneObject root, Transform? parent, Vector3? position, Quaternion? rotation)
     {
+        var activeSelf = root.ActiveSelf;
+        root.SetActive(false);
         if (parent is not null)
             root.Transform.SetParent(parent, worldPositionStays: false);
         else
@@ -155,6 +158,7 @@ public sealed class World : IDisposable
             root.Transform.Position = p;
         if (rotation is { } r)
             root.Transform.Rotation = r;
+        root.SetActive(activeSelf);
     }
 
     /// Queues an object and its descendants for destruction at the end of this frame.

@@ -58,11 +58,17 @@ internal sealed class SceneBuilder
     /// Applies the authored active flags; objects attached to a live parent or loaded scene come alive here.
     public void Activate(IEnumerable<SceneObject> roots)
     {
+        ApplyActiveFlags();
+        foreach (var root in roots)
+            root.RefreshActiveInHierarchy();
+    }
+
+    /// Switches off the objects authored inactive, while they are still detached, so that none of them wakes.
+    public void ApplyActiveFlags()
+    {
         foreach (var (obj, active) in _activity)
             if (!active)
                 obj.SetActive(false);
-        foreach (var root in roots)
-            root.RefreshActiveInHierarchy();
     }
 
     private SceneObject? Resolve(string path)

@@ -236,4 +236,35 @@ public class ContentTests
         Assert.False(roots["Dormant"].ActiveSelf);
         Assert.False(roots["Plain"].ActiveSelf);
     }
+
+    public sealed class WakeRecorder : Component
+    {
+        public readonly List<string> Seen = new();
+        protected internal override void Awake() => Seen.Add($"awake at {Transform.Position} under {Transform.Parent?.SceneObject.Name}");
+        protected internal override void OnEnable() => Seen.Add("enable");
+        protected internal override void OnDisable() => Seen.Add("disable");
+    }
+
+    [Fact]
+    public void Objects_made_under_a_parent_wake_in_their_place_and_inactive_children_stay_asleep()
+    {
+        var assets = TestWorld.MakeAssets(("Resources/Traps/Saw.prefab.json", """
+            { "name": "Saw", "components": [ { "type": "WakeRecorder" } ],
+              "children": [ { "name": "Blade", "active": false, "components": [ { "type": "WakeRecorder" } ] } ] }
+            """));
+        using var test = TestWorld.Create(assetsRoot: assets);
+        var parent = test.Create("Room");
+        parent.Transform.Position = new Vector3(10, 0, 0);
+        var prefab = test.World.Resources.Load<Prefab>("Traps/Saw")!;
+
+        var saw = test.World.Instantiate(prefab, parent.Transform, new Vector3(1, 2, 3), Quaternion.Identity);
+        Assert.Equal(new[] { "awake at <1, 2, 3> under Room", "enable" }, saw.GetComponent<WakeRecorder>()!.Seen);
+        var blade = saw.Transform.Find("Blade")!.SceneObject;
+        Assert.Empty(blade.GetComponent<WakeRecorder>()!.Seen);
+        Assert.False(blade.ActiveSelf);
+
+        var copy = test.World.Instantiate(saw, parent.Transform, new Vector3(5, 5, 5));
+        Assert.Equal(new[] { "awake at <5, 5, 5> under Room", "enable" }, copy.GetComponent<WakeRecorder>()!.Seen);
+        Assert.Empty(copy.Transform.Find("Blade")!.SceneObject.GetComponent<WakeRecorder>()!.Seen);
+    }
 }
