@@ -17,7 +17,8 @@ namespace Platform;
 ///   before the physics world steps.</item>
 /// <item>Update: once per frame. Then waiting routines resume, then animators and other runtime systems run.</item>
 /// <item>LateUpdate: once per frame after every Update and routine (cameras follow here).</item>
-/// <item>OnDisable: when disabled or when its object becomes inactive; its routines stop then.</item>
+/// <item>OnDisable: when disabled or when its object becomes inactive; its routines stop when the object
+///   becomes inactive (a component merely disabled keeps them).</item>
 /// <item>OnDestroy: at the end of the frame in which it or its object was destroyed (after OnDisable).</item>
 /// </list>
 /// Components with the same callback run in <see cref="ExecutionOrderAttribute"/> order, then in the order

@@ -89,6 +89,30 @@ public class RoutineTests
     }
 
     [Fact]
+    public void Disabling_the_component_alone_keeps_its_routines_running()
+    {
+        using var test = TestWorld.Create();
+        var host = test.Create("Host").AddComponent<Host>();
+        var ticks = 0;
+        IEnumerator Tick()
+        {
+            while (true)
+            {
+                ticks++;
+                yield return null;
+            }
+        }
+        var routine = host.StartRoutine(Tick());
+        host.Enabled = false;
+        test.Step(3);
+        Assert.Equal(4, ticks);
+        Assert.False(routine.IsDone);
+        host.Enabled = true;
+        host.SceneObject.SetActive(false);
+        Assert.True(routine.IsDone);
+    }
+
+    [Fact]
     public void A_nested_routine_runs_in_place_and_a_routine_can_wait_for_another()
     {
         using var test = TestWorld.Create(frameTime: 0.1f);
