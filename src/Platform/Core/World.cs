@@ -166,8 +166,9 @@ public sealed class World : IDisposable
     {
         if (target is null || target.IsDestroyed)
             return;
-        MarkDestroyed(target);
-        _destroyQueue.Add(target);
+        // Every object of the hierarchy is queued, not only its root: a child moved elsewhere before the end
+        // of the frame still goes, instead of living on marked destroyed and unreachable.
+        MarkDestroyed(target, _destroyQueue);
     }
 
     /// Queues one component for removal at the end of this frame.
@@ -184,7 +185,7 @@ public sealed class World : IDisposable
     {
         if (target.IsGone)
             return;
-        MarkDestroyed(target);
+        MarkDestroyed(target, null);
         var wasActive = target.ActiveInHierarchy;
         foreach (var child in target.Transform.Children.ToArray())
             DestroyImmediate(child.SceneObject);
@@ -205,13 +206,14 @@ public sealed class World : IDisposable
         target.MoveToScene(null);
     }
 
-    private static void MarkDestroyed(SceneObject target)
+    private static void MarkDestroyed(SceneObject target, List<SceneObject>? queue)
     {
         target.MarkDestroyed();
+        queue?.Add(target);
         foreach (var component in target.Components)
             component.IsDestroyed = true;
         foreach (var child in target.Transform.Children)
-            MarkDestroyed(child.SceneObject);
+            MarkDestroyed(child.SceneObject, queue);
     }
 
     /// Keeps a root object alive across scene loads.

@@ -85,6 +85,26 @@ public class LifecycleTests
     }
 
     [Fact]
+    public void A_child_moved_out_of_a_destroyed_object_before_the_end_of_the_frame_still_goes()
+    {
+        using var test = TestWorld.Create();
+        var doomed = test.Create("Doomed");
+        var child = doomed.CreateChild("Child");
+        child.AddComponent<Probe>().Label = "child";
+        var elsewhere = test.Create("Elsewhere");
+        test.Step();
+        Probe.Journal.Clear();
+        test.World.Destroy(doomed);
+        child.Transform.SetParent(elsewhere.Transform);
+        test.Step();
+        test.Step();
+        Assert.True(child.IsGone);
+        Assert.Empty(elsewhere.Transform.Children);
+        Assert.Equal(new[] { "child.Update", "child.LateUpdate", "child.OnDisable", "child.OnDestroy" },
+            Probe.Journal.Where(e => !e.EndsWith("FixedUpdate")));
+    }
+
+    [Fact]
     public void An_object_destroyed_in_the_frame_it_was_made_never_starts()
     {
         using var test = TestWorld.Create();
