@@ -31,6 +31,9 @@ public static class GameRunner
         }
         if (options.Frames is { } limit && frame >= limit)
             world.Quit(0);
+        // A run asked for a picture must not end quietly without one.
+        if (options.ScreenshotPath is not null && frame < options.ScreenshotFrame)
+            world.Log.Warning($"No screenshot saved: the run ended at frame {frame}, before frame {options.ScreenshotFrame}");
         if (world.FailureMessage is { } failure)
             world.Log.Error($"Stopping: {failure}");
         return world.ExitCode ?? 0;

@@ -28,4 +28,14 @@ public class GameRunnerTests
         Assert.NotEqual(0, code);
         Assert.Equal(0, test.World.Time.FrameCount);
     }
+
+    [Fact]
+    public void A_run_that_ends_before_its_screenshot_frame_says_so()
+    {
+        using var test = TestWorld.Create(assetsRoot: Assets());
+        var warnings = new List<string>();
+        test.World.Log.ErrorObserver = (level, message) => { if (level == LogLevel.Warning) warnings.Add(message); };
+        GameRunner.Run(test.World, "Field", new RunOptions { Frames = 3, ScreenshotPath = "never.png", ScreenshotFrame = 10 });
+        Assert.Contains("No screenshot saved: the run ended at frame 3, before frame 10", warnings);
+    }
 }
