@@ -10,13 +10,15 @@ namespace Platform;
 ///   becomes active. During a scene or prefab load every object is created and every reference
 ///   resolved before the first Awake; then Awake and OnEnable run object by object, parent first.</item>
 /// <item>OnEnable: each time the component becomes enabled on an active object (right after Awake the first time).</item>
-/// <item>Start: once, at the start of the first frame that begins with the component enabled (so never
-///   in the frame the component was created), before any FixedUpdate or Update of that frame.</item>
+/// <item>Start: once, in the first Start phase after the component was enabled, before any FixedUpdate or
+///   Update of that frame: a component made during the updates starts in the next frame, one that arrives
+///   with a background scene load starts in the frame the scene arrives.</item>
 /// <item>FixedUpdate: every physics step of game time (0 or more per frame, none while the time scale is 0),
 ///   before the physics world steps.</item>
 /// <item>Update: once per frame. Then waiting routines resume, then animators and other runtime systems run.</item>
 /// <item>LateUpdate: once per frame after every Update and routine (cameras follow here).</item>
-/// <item>OnDisable: when disabled or when its object becomes inactive; its routines stop then.</item>
+/// <item>OnDisable: when disabled or when its object becomes inactive; its routines stop when the object
+///   becomes inactive (a component merely disabled keeps them).</item>
 /// <item>OnDestroy: at the end of the frame in which it or its object was destroyed (after OnDisable).</item>
 /// </list>
 /// Components with the same callback run in <see cref="ExecutionOrderAttribute"/> order, then in the order

@@ -45,7 +45,6 @@ internal sealed class ComponentLifecycle(World world)
 
     public void Deactivate(Component component)
     {
-        world.Routines.StopAll(component);
         if (!component.EnabledCalled)
             return;
         component.EnabledCalled = false;

@@ -126,8 +126,8 @@ public sealed class World : IDisposable
     {
         var (roots, builder) = SceneBuilder.Build(this, prefab.FilePath, prefab.Root);
         var root = roots[0];
+        builder.ApplyActiveFlags();
         Place(root, parent, position, rotation);
-        builder.Activate(roots);
         return root;
     }
 
@@ -141,12 +141,15 @@ public sealed class World : IDisposable
             rotation ??= original.Transform.Rotation;
         }
         Place(clone, parent, position, rotation);
-        clone.RefreshActiveInHierarchy();
         return clone;
     }
 
+    /// Puts new objects in their place, then brings them to life: parenting under a live object would wake
+    /// them at once, before their position is set, so they stay switched off until everything is in place.
     private void Place(SceneObject root, Transform? parent, Vector3? position, Quaternion? rotation)
     {
+        var activeSelf = root.ActiveSelf;
+        root.SetActive(false);
         if (parent is not null)
             root.Transform.SetParent(parent, worldPositionStays: false);
         else
@@ -155,6 +158,7 @@ public sealed class World : IDisposable
             root.Transform.Position = p;
         if (rotation is { } r)
             root.Transform.Rotation = r;
+        root.SetActive(activeSelf);
     }
 
     /// Queues an object and its descendants for destruction at the end of this frame.
@@ -162,8 +166,9 @@ public sealed class World : IDisposable
     {
         if (target is null || target.IsDestroyed)
             return;
-        MarkDestroyed(target);
-        _destroyQueue.Add(target);
+        // Every object of the hierarchy is queued, not only its root: a child moved elsewhere before the end
+        // of the frame still goes, instead of living on marked destroyed and unreachable.
+        MarkDestroyed(target, _destroyQueue);
     }
 
     /// Queues one component for removal at the end of this frame.
@@ -180,7 +185,7 @@ public sealed class World : IDisposable
     {
         if (target.IsGone)
             return;
-        MarkDestroyed(target);
+        MarkDestroyed(target, null);
         var wasActive = target.ActiveInHierarchy;
         foreach (var child in target.Transform.Children.ToArray())
             DestroyImmediate(child.SceneObject);
@@ -201,13 +206,14 @@ public sealed class World : IDisposable
         target.MoveToScene(null);
     }
 
-    private static void MarkDestroyed(SceneObject target)
+    private static void MarkDestroyed(SceneObject target, List<SceneObject>? queue)
     {
         target.MarkDestroyed();
+        queue?.Add(target);
         foreach (var component in target.Components)
             component.IsDestroyed = true;
         foreach (var child in target.Transform.Children)
-            MarkDestroyed(child.SceneObject);
+            MarkDestroyed(child.SceneObject, queue);
     }
 
     /// Keeps a root object alive across scene loads.

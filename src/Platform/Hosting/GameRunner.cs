@@ -17,7 +17,7 @@ public static class GameRunner
             return world.ExitCode ?? 2;
         }
         var frame = 0;
-        while (!world.IsQuitting)
+        while (!world.IsQuitting && !(options.Frames is { } done && frame >= done))
         {
             world.Step();
             frame++;
@@ -28,9 +28,12 @@ public static class GameRunner
                 else
                     world.Log.Warning("Screenshots need a window; none was saved");
             }
-            if (options.Frames is { } limit && frame >= limit)
-                world.Quit(0);
         }
+        if (options.Frames is { } limit && frame >= limit)
+            world.Quit(0);
+        // A run asked for a picture must not end quietly without one.
+        if (options.ScreenshotPath is not null && frame < options.ScreenshotFrame)
+            world.Log.Warning($"No screenshot saved: the run ended at frame {frame}, before frame {options.ScreenshotFrame}");
         if (world.FailureMessage is { } failure)
             world.Log.Error($"Stopping: {failure}");
         return world.ExitCode ?? 0;

@@ -19,8 +19,9 @@ public static class PerlinNoise
         var bb = Permutation[Permutation[xi + 1] + yi + 1];
         var x1 = Lerp(Gradient(aa, xf, yf), Gradient(ba, xf - 1, yf), u);
         var x2 = Lerp(Gradient(ab, xf, yf - 1), Gradient(bb, xf - 1, yf - 1), u);
-        // The raw value lies in [-1, 1] (scaled by 1/sqrt(2) at most); map it to [0, 1].
-        return Math.Clamp((Lerp(x1, x2, v) * 0.7071f + 1f) * 0.5f, 0f, 1f);
+        // With these gradients the raw value lies in [-1, 1]; map it to [0, 1] whole, so that a shake or a wobble
+        // driven by it reaches the amplitude it was tuned for.
+        return Math.Clamp((Lerp(x1, x2, v) + 1f) * 0.5f, 0f, 1f);
     }
 
     private static float Fade(float t) => t * t * t * (t * (t * 6 - 15) + 10);

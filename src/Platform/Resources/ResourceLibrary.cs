@@ -160,8 +160,16 @@ public sealed class ResourceLibrary
 
     private static Texture LoadPng(string file)
     {
-        var (width, height) = Texture.ReadPngSize(file);
-        return new Texture(width, height, null, file);
+        try
+        {
+            var (width, height) = Texture.ReadPngSize(file);
+            return new Texture(width, height, null, file);
+        }
+        catch (Exception e) when (e is InvalidDataException or ArgumentException)
+        {
+            // A broken picture is broken content like any other: the load error names the file.
+            throw new ContentException(file, null, null, e.Message, e);
+        }
     }
 
     internal static JsonDocument ParseFile(string file)

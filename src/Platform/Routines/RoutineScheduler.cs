@@ -86,21 +86,22 @@ public sealed class RoutineScheduler
             return false;
         if (routine.Awaited is { IsDone: false })
             return false;
-        if (routine.Wait is not null)
+        return routine.Wait is null || !StillWaiting(routine, routine.Wait);
+    }
+
+    // A condition that throws is the routine's own fault: it ends that routine, not the frame.
+    private bool StillWaiting(Routine routine, IWait wait)
+    {
+        try
         {
-            try
-            {
-                if (routine.Wait.KeepWaiting)
-                    return false;
-            }
-            catch (Exception e) when (!_world.Options.RethrowComponentErrors)
-            {
-                _world.ReportComponentError(routine.Owner, "routine wait", e);
-                Stop(routine);
-                return false;
-            }
+            return wait.KeepWaiting;
         }
-        return true;
+        catch (Exception e) when (!_world.Options.RethrowComponentErrors)
+        {
+            _world.ReportComponentError(routine.Owner, "routine wait", e);
+            Stop(routine);
+            return true;
+        }
     }
 
     private void Advance(Routine routine)
@@ -155,7 +156,7 @@ public sealed class RoutineScheduler
                     return;
                 case IWait wait:
                     routine.Wait = wait;
-                    if (!wait.KeepWaiting)
+                    if (!StillWaiting(routine, wait))
                         continue;
                     return;
                 case IEnumerator nested:

@@ -22,8 +22,21 @@ public sealed class SceneLoadOperation : IWait
     public string? Error { get; internal set; }
     public bool KeepWaiting => !IsDone;
 
-    /// Called once when the load is done.
-    public event Action<SceneLoadOperation>? Completed;
+    private Action<SceneLoadOperation>? _completed;
+
+    /// Called once when the load is done; a handler added after that is called at once, so that a late
+    /// listener does not wait for ever.
+    public event Action<SceneLoadOperation>? Completed
+    {
+        add
+        {
+            if (IsDone)
+                value?.Invoke(this);
+            else
+                _completed += value;
+        }
+        remove => _completed -= value;
+    }
 
     internal int Stage;
     internal SceneFile? Parsed;
@@ -31,6 +44,8 @@ public sealed class SceneLoadOperation : IWait
     internal void Complete()
     {
         IsDone = true;
-        Completed?.Invoke(this);
+        var handlers = _completed;
+        _completed = null;
+        handlers?.Invoke(this);
     }
 }

@@ -217,8 +217,12 @@ public sealed class SceneObject
         }
         else
         {
+            // Routines end with their object's activity; a component merely disabled keeps its routines.
             foreach (var c in _components.ToArray())
+            {
+                World.Routines.StopAll(c);
                 World.Lifecycle.Deactivate(c);
+            }
         }
         foreach (var child in Transform.Children.ToArray())
             child.SceneObject.RefreshActiveInHierarchy();

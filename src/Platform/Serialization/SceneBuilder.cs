@@ -23,19 +23,26 @@ internal sealed class SceneBuilder
     private readonly List<(SceneObject Object, bool Active)> _activity = new();
     private readonly ReadContext _context;
     private readonly HashSet<SceneObject> _prefabInstances = new();
+    // The prefab files being built around this one, outermost first: a prefab that holds an instance of
+    // itself, directly or through others, would otherwise build without end.
+    private readonly IReadOnlyList<string> _prefabChain;
 
-    private SceneBuilder(World world, string file)
+    private SceneBuilder(World world, string file, IReadOnlyList<string> prefabChain)
     {
         _world = world;
         _file = file;
+        _prefabChain = prefabChain;
         _context = new ReadContext(world, file) { ResolveObject = Resolve };
     }
 
     /// Builds the objects of <paramref name="objects"/> (a JSON array, or one object) detached from any scene;
     /// the caller attaches the roots and then activates them with <see cref="Activate"/>.
-    public static (List<SceneObject> Roots, SceneBuilder Builder) Build(World world, string file, JsonElement objects)
+    public static (List<SceneObject> Roots, SceneBuilder Builder) Build(World world, string file, JsonElement objects) =>
+        Build(world, file, objects, [file]);
+
+    private static (List<SceneObject> Roots, SceneBuilder Builder) Build(World world, string file, JsonElement objects, IReadOnlyList<string> prefabChain)
     {
-        var builder = new SceneBuilder(world, file);
+        var builder = new SceneBuilder(world, file, prefabChain);
         var roots = new List<SceneObject>();
         if (objects.ValueKind == JsonValueKind.Array)
         {
@@ -51,11 +58,17 @@ internal sealed class SceneBuilder
     /// Applies the authored active flags; objects attached to a live parent or loaded scene come alive here.
     public void Activate(IEnumerable<SceneObject> roots)
     {
+        ApplyActiveFlags();
+        foreach (var root in roots)
+            root.RefreshActiveInHierarchy();
+    }
+
+    /// Switches off the objects authored inactive, while they are still detached, so that none of them wakes.
+    public void ApplyActiveFlags()
+    {
         foreach (var (obj, active) in _activity)
             if (!active)
                 obj.SetActive(false);
-        foreach (var root in roots)
-            root.RefreshActiveInHierarchy();
     }
 
     private SceneObject? Resolve(string path)
@@ -77,7 +90,9 @@ internal sealed class SceneBuilder
             var prefabPath = prefabJson.ValueKind == JsonValueKind.String ? prefabJson.GetString()! : "";
             var prefab = _world.Resources.Load<Prefab>(prefabPath)
                          ?? throw new ContentException(_file, Join(parentPath, name ?? prefabPath), "prefab", $"missing prefab '{prefabPath}'");
-            var (prefabRoots, prefabBuilder) = Build(_world, prefab.FilePath, prefab.Root);
+            if (_prefabChain.Contains(prefab.FilePath, StringComparer.Ordinal))
+                throw new ContentException(_file, Join(parentPath, name ?? prefabPath), "prefab", $"prefab '{prefabPath}' contains an instance of itself");
+            var (prefabRoots, prefabBuilder) = Build(_world, prefab.FilePath, prefab.Root, [.. _prefabChain, prefab.FilePath]);
             obj = prefabRoots[0];
             _prefabInstances.Add(obj);
             if (name is not null)
@@ -113,8 +128,19 @@ internal sealed class SceneBuilder
                 throw new ContentException(_file, path, "layer", $"layer {value} is not 0 to 31");
             obj.Layer = value;
         }
-        var active = !json.TryGetProperty("active", out var activeJson) || (bool)ValueReader.Read(activeJson, typeof(bool), _context, "active")!;
-        _activity.Add((obj, active));
+        var hasActive = json.TryGetProperty("active", out var activeJson);
+        var active = !hasActive || (bool)ValueReader.Read(activeJson, typeof(bool), _context, "active")!;
+        if (IsPrefabInstance(obj))
+        {
+            // The instance's own flag overrides the prefab root's; without one the prefab's stands.
+            if (hasActive)
+            {
+                _activity.RemoveAll(a => a.Object == obj);
+                _activity.Add((obj, active));
+            }
+        }
+        else
+            _activity.Add((obj, active));
 
         var transform = obj.Transform;
         if (parent is not null)
@@ -164,7 +190,7 @@ internal sealed class SceneBuilder
             ? existing
             : obj.AttachComponent((Component)Activator.CreateInstance(type)!, runLifecycle: false);
         if (json.TryGetProperty("enabled", out var enabled))
-            component.Enabled = enabled.ValueKind == JsonValueKind.True;
+            component.Enabled = (bool)ValueReader.Read(enabled, typeof(bool), _context, "enabled")!;
         _fields.Add((component, json, path));
     }
 

@@ -124,7 +124,12 @@ internal static class ValueReader
     private static object ReadEnum(JsonElement json, Type type, ReadContext context, string field)
     {
         if (json.ValueKind == JsonValueKind.Number)
-            return Enum.ToObject(type, json.GetInt64());
+        {
+            var number = Enum.ToObject(type, json.GetInt64());
+            if (Enum.IsDefined(type, number) || type.IsDefined(typeof(FlagsAttribute), false))
+                return number;
+            throw context.Error(field, $"{json.GetRawText()} is not a value of {type.Name} ({string.Join(", ", Enum.GetNames(type))})");
+        }
         if (json.ValueKind != JsonValueKind.String)
             throw Mistyped(json, type, context, field);
         var text = json.GetString()!;
@@ -211,7 +216,17 @@ internal static class ValueReader
         if (path.Length == 0)
             return null;
         var resources = context.Resources ?? throw context.Error(field, "no resource library to load from");
-        return resources.Load(path, type) ?? throw context.Error(field, $"missing resource '{path}' ({type.Name})");
+        Asset? loaded;
+        try
+        {
+            loaded = resources.Load(path, type);
+        }
+        catch (ContentException e)
+        {
+            // The asset's own file is named inside; this says which object and field wanted it.
+            throw context.Error(field, $"resource '{path}' is broken: {e.Message}", e);
+        }
+        return loaded ?? throw context.Error(field, $"missing resource '{path}' ({type.Name})");
     }
 
     private static IList ReadList(JsonElement json, Type elementType, ReadContext context, string field)

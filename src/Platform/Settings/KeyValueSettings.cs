@@ -27,13 +27,39 @@ public sealed class KeyValueSettings
         _values.TryGetValue(key, out var node) && node is JsonValue v && v.TryGetValue<int>(out var i) ? i : defaultValue;
 
     public float GetFloat(string key, float defaultValue = 0f) =>
-        _values.TryGetValue(key, out var node) && node is JsonValue v && v.TryGetValue<double>(out var d) ? (float)d : defaultValue;
+        _values.TryGetValue(key, out var node) && node is JsonValue v && TryGetNumber(v, out var d) ? (float)d : defaultValue;
+
+    // A value set in this run holds the C# number it was given, one read from the file holds JSON text;
+    // each answers only to its own type, so every numeric form is asked for.
+    private static bool TryGetNumber(JsonValue value, out double number)
+    {
+        if (value.TryGetValue(out number))
+            return true;
+        if (value.TryGetValue<float>(out var single))
+        {
+            number = single;
+            return true;
+        }
+        if (value.TryGetValue<int>(out var whole))
+        {
+            number = whole;
+            return true;
+        }
+        return false;
+    }
 
     public string GetString(string key, string defaultValue = "") =>
         _values.TryGetValue(key, out var node) && node is JsonValue v && v.TryGetValue<string>(out var s) ? s : defaultValue;
 
     public void SetInt(string key, int value) => Set(key, JsonValue.Create(value));
-    public void SetFloat(string key, float value) => Set(key, JsonValue.Create(value));
+    /// Only finite numbers can be stored: a NaN or an infinity would make the file unwritable at the end of
+    /// the frame, far from the code that set it, so it is refused here.
+    public void SetFloat(string key, float value)
+    {
+        if (!float.IsFinite(value))
+            throw new ArgumentOutOfRangeException(nameof(value), value, $"Setting '{key}' must be a finite number");
+        Set(key, JsonValue.Create(value));
+    }
     public void SetString(string key, string value) => Set(key, JsonValue.Create(value));
 
     public void DeleteKey(string key)

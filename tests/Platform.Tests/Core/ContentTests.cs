@@ -22,6 +22,7 @@ public class ContentTests
         public SceneObject? Friend;
         public Creature? Rival;
         public Prefab? Spawn;
+        public Texture? Skin;
         [Serialized] private string _secret = "";
         public string Secret => _secret;
     }
@@ -92,10 +93,16 @@ public class ContentTests
     [InlineData("""{ "type": "Creature", "Friend": { "ref": "Nowhere" } }""", "no object at path 'Nowhere'")]
     [InlineData("""{ "type": "Creature", "Spawn": "Creatures/Missing" }""", "missing resource 'Creatures/Missing'")]
     [InlineData("""{ "type": "NoSuchComponent" }""", "unknown type 'NoSuchComponent'")]
+    [InlineData("""{ "type": "Creature", "Mood": 7 }""", "7 is not a value of Mood")]
+    [InlineData("""{ "type": "Creature", "enabled": "no" }""", "field 'enabled'")]
+    [InlineData("""{ "type": "Creature", "Skin": "Skins/Torn" }""", "field 'Creature.Skin': resource 'Skins/Torn' is broken")]
+    [InlineData("""{ "type": "Creature", "Spawn": "Creatures/Torn" }""", "field 'Creature.Spawn': resource 'Creatures/Torn' is broken")]
     public void Broken_content_names_the_file_object_and_field(string component, string expected)
     {
         var assets = TestWorld.MakeAssets(("Scenes/Broken.json",
-            $$"""{ "objects": [ { "name": "Root", "children": [ { "name": "Leaf", "components": [ {{component}} ] } ] } ] }"""));
+            $$"""{ "objects": [ { "name": "Root", "children": [ { "name": "Leaf", "components": [ {{component}} ] } ] } ] }"""),
+            ("Resources/Skins/Torn.png", "not a picture at all, only words"),
+            ("Resources/Creatures/Torn.prefab.json", """{ "name": "Torn", """));
         using var test = TestWorld.Create(assetsRoot: assets);
         test.World.Log.ErrorObserver = null;
         var error = Assert.Throws<SceneLoadException>(() => test.World.Scenes.LoadScene("Broken"));
@@ -120,11 +127,18 @@ public class ContentTests
         }
         Assert.Equal(new[] { 0.45f, 0.9f, 0.9f, 0.9f, 0.9f }, progress);
         Assert.Null(test.World.Scenes.Find("Rock"));
+        var early = 0;
+        operation.Completed += _ => early++;
         operation.AllowSceneActivation = true;
         test.Step();
         Assert.True(operation.IsDone);
         Assert.Equal(1f, operation.Progress);
         Assert.NotNull(test.World.Scenes.Find("Rock"));
+        // A listener that arrives after the end is told at once; the early one is not told twice.
+        var late = 0;
+        operation.Completed += _ => late++;
+        test.Step();
+        Assert.Equal((1, 1), (early, late));
     }
 
     [Fact]
@@ -180,5 +194,77 @@ public class ContentTests
         Assert.NotSame(firstCreature.Stats, secondCreature.Stats);
         Assert.Equal(first.Transform.Position, second.Transform.Position);
         Assert.Equal(12, second.Layer);
+    }
+
+    [Theory]
+    [InlineData("Loops/Ouroboros")]
+    [InlineData("Loops/Chicken")]
+    public void A_prefab_that_holds_itself_is_a_load_error_not_an_endless_build(string start)
+    {
+        var assets = TestWorld.MakeAssets(
+            ("Resources/Loops/Ouroboros.prefab.json", """{ "name": "Snake", "children": [ { "prefab": "Loops/Ouroboros" } ] }"""),
+            ("Resources/Loops/Chicken.prefab.json", """{ "name": "Chicken", "children": [ { "name": "Nest", "children": [ { "prefab": "Loops/Egg" } ] } ] }"""),
+            ("Resources/Loops/Egg.prefab.json", """{ "name": "Egg", "children": [ { "prefab": "Loops/Chicken" } ] }"""),
+            ("Scenes/Farm.json", $$"""{ "objects": [ { "name": "Yard", "children": [ { "prefab": "{{start}}" } ] } ] }"""));
+        using var test = TestWorld.Create(assetsRoot: assets);
+        test.World.Log.ErrorObserver = null;
+        var error = Assert.Throws<SceneLoadException>(() => test.World.Scenes.LoadScene("Farm"));
+        Assert.Contains("contains an instance of itself", error.Message);
+        Assert.Contains("field 'prefab'", error.Message);
+
+        var prefab = test.World.Resources.Load<Prefab>(start)!;
+        var direct = Assert.Throws<ContentException>(() => test.World.Instantiate(prefab));
+        Assert.Contains("contains an instance of itself", direct.Message);
+    }
+
+    [Fact]
+    public void A_prefab_instance_may_override_the_active_flag_of_the_prefab_root()
+    {
+        var assets = TestWorld.MakeAssets(
+            ("Resources/Traps/Spikes.prefab.json", """{ "name": "Spikes", "active": false, "children": [ { "name": "Tip" } ] }"""),
+            ("Scenes/Hall.json", """
+                { "objects": [
+                  { "name": "Armed", "prefab": "Traps/Spikes", "active": true },
+                  { "name": "Dormant", "prefab": "Traps/Spikes" },
+                  { "name": "Plain", "active": false } ] }
+                """));
+        using var test = TestWorld.Create(assetsRoot: assets);
+        var scene = test.World.Scenes.LoadScene("Hall");
+        var roots = scene.RootObjects.ToDictionary(r => r.Name);
+        Assert.True(roots["Armed"].ActiveInHierarchy);
+        Assert.True(roots["Armed"].Transform.Find("Tip")!.SceneObject.ActiveInHierarchy);
+        Assert.False(roots["Dormant"].ActiveSelf);
+        Assert.False(roots["Plain"].ActiveSelf);
+    }
+
+    public sealed class WakeRecorder : Component
+    {
+        public readonly List<string> Seen = new();
+        protected internal override void Awake() => Seen.Add($"awake at {Transform.Position} under {Transform.Parent?.SceneObject.Name}");
+        protected internal override void OnEnable() => Seen.Add("enable");
+        protected internal override void OnDisable() => Seen.Add("disable");
+    }
+
+    [Fact]
+    public void Objects_made_under_a_parent_wake_in_their_place_and_inactive_children_stay_asleep()
+    {
+        var assets = TestWorld.MakeAssets(("Resources/Traps/Saw.prefab.json", """
+            { "name": "Saw", "components": [ { "type": "WakeRecorder" } ],
+              "children": [ { "name": "Blade", "active": false, "components": [ { "type": "WakeRecorder" } ] } ] }
+            """));
+        using var test = TestWorld.Create(assetsRoot: assets);
+        var parent = test.Create("Room");
+        parent.Transform.Position = new Vector3(10, 0, 0);
+        var prefab = test.World.Resources.Load<Prefab>("Traps/Saw")!;
+
+        var saw = test.World.Instantiate(prefab, parent.Transform, new Vector3(1, 2, 3), Quaternion.Identity);
+        Assert.Equal(new[] { "awake at <1, 2, 3> under Room", "enable" }, saw.GetComponent<WakeRecorder>()!.Seen);
+        var blade = saw.Transform.Find("Blade")!.SceneObject;
+        Assert.Empty(blade.GetComponent<WakeRecorder>()!.Seen);
+        Assert.False(blade.ActiveSelf);
+
+        var copy = test.World.Instantiate(saw, parent.Transform, new Vector3(5, 5, 5));
+        Assert.Equal(new[] { "awake at <5, 5, 5> under Room", "enable" }, copy.GetComponent<WakeRecorder>()!.Seen);
+        Assert.Empty(copy.Transform.Find("Blade")!.SceneObject.GetComponent<WakeRecorder>()!.Seen);
     }
 }

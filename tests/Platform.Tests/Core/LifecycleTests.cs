@@ -27,6 +27,95 @@ public class LifecycleTests
     }
 
     [Fact]
+    public void Disabling_enabling_and_destroying_one_component_leaves_its_neighbour_running()
+    {
+        using var test = TestWorld.Create(frameTime: 1f / 50f);
+        var obj = test.Create("A");
+        var a = obj.AddComponent<Probe>();
+        a.Label = "a";
+        var b = obj.AddComponent<Probe>();
+        b.Label = "b";
+        b.Enabled = false;
+        test.Step();
+        Assert.Equal(new[] { "b.OnDisable", "a.Start", "a.FixedUpdate", "a.Update", "a.LateUpdate" }, Probe.Journal.Skip(4));
+        Probe.Journal.Clear();
+
+        a.Enabled = false;
+        test.Step();
+        a.Enabled = true;
+        b.Enabled = true;
+        test.Step();
+        // b starts only now, in the first frame that begins with it enabled; a does not start again.
+        Assert.Equal(new[] { "a.OnDisable", "a.OnEnable", "b.OnEnable", "b.Start", "a.FixedUpdate", "b.FixedUpdate", "a.Update", "b.Update",
+            "a.LateUpdate", "b.LateUpdate" }, Probe.Journal);
+        Probe.Journal.Clear();
+
+        test.World.Destroy(a);
+        Assert.Same(b, obj.GetComponent<Probe>()); // a destroyed component is no longer found
+        test.Step();
+        test.Step();
+        Assert.Equal(new[] { "a.FixedUpdate", "b.FixedUpdate", "a.Update", "b.Update", "a.LateUpdate", "b.LateUpdate", "a.OnDisable", "a.OnDestroy",
+            "b.FixedUpdate", "b.Update", "b.LateUpdate" }, Probe.Journal);
+        Assert.Single(obj.Components);
+    }
+
+    [ExecutionOrder(100)]
+    private sealed class Late : Component
+    {
+        protected internal override void Update() => Probe.Journal.Add("late");
+    }
+
+    [ExecutionOrder(-100)]
+    private sealed class Early : Component
+    {
+        protected internal override void Update() => Probe.Journal.Add("early");
+    }
+
+    [Fact]
+    public void Execution_order_comes_before_the_order_of_starting()
+    {
+        using var test = TestWorld.Create();
+        test.Create("L").AddComponent<Late>();
+        test.Create("D").AddComponent<Probe>().Label = "default";
+        test.Create("E").AddComponent<Early>();
+        test.Create("D2").AddComponent<Probe>().Label = "default2";
+        test.Step();
+        Assert.Equal(new[] { "early", "default.Update", "default2.Update", "late" },
+            Probe.Journal.Where(e => e is "early" or "late" || e.EndsWith(".Update")));
+    }
+
+    [Fact]
+    public void A_child_moved_out_of_a_destroyed_object_before_the_end_of_the_frame_still_goes()
+    {
+        using var test = TestWorld.Create();
+        var doomed = test.Create("Doomed");
+        var child = doomed.CreateChild("Child");
+        child.AddComponent<Probe>().Label = "child";
+        var elsewhere = test.Create("Elsewhere");
+        test.Step();
+        Probe.Journal.Clear();
+        test.World.Destroy(doomed);
+        child.Transform.SetParent(elsewhere.Transform);
+        test.Step();
+        test.Step();
+        Assert.True(child.IsGone);
+        Assert.Empty(elsewhere.Transform.Children);
+        Assert.Equal(new[] { "child.Update", "child.LateUpdate", "child.OnDisable", "child.OnDestroy" },
+            Probe.Journal.Where(e => !e.EndsWith("FixedUpdate")));
+    }
+
+    [Fact]
+    public void An_object_destroyed_in_the_frame_it_was_made_never_starts()
+    {
+        using var test = TestWorld.Create();
+        var obj = test.Create("Brief");
+        obj.AddComponent<Probe>().Label = "x";
+        test.World.Destroy(obj);
+        test.Step();
+        Assert.Equal(new[] { ".Awake", ".OnEnable", "x.OnDisable", "x.OnDestroy" }, Probe.Journal);
+    }
+
+    [Fact]
     public void Component_added_during_update_starts_next_frame()
     {
         using var test = TestWorld.Create();

@@ -11,7 +11,11 @@ public class ServicesTests
         settings.SetInt("Sound", 0);
         settings.SetFloat("Volume", 0.25f);
         settings.SetString("CurrentLanguage", "ru");
+        // Read back in the same run, before and after the write.
+        Assert.Equal(0.25f, settings.GetFloat("Volume"));
+        Assert.Equal(0f, settings.GetFloat("Sound", 1f));
         settings.Save();
+        Assert.Equal(0.25f, settings.GetFloat("Volume"));
         Assert.Empty(Directory.GetFiles(folder, "*.tmp"));
         var again = new KeyValueSettings(file);
         Assert.Equal(0, again.GetInt("Sound", 1));
@@ -21,6 +25,20 @@ public class ServicesTests
 
         File.WriteAllText(file, "{ not json");
         Assert.Equal(3, new KeyValueSettings(file).GetInt("Sound", 3));
+    }
+
+    [Theory]
+    [InlineData(float.NaN)]
+    [InlineData(float.PositiveInfinity)]
+    [InlineData(float.NegativeInfinity)]
+    public void A_float_setting_that_is_not_a_number_is_refused_and_the_file_stays_writable(float value)
+    {
+        var file = Path.Combine(Path.GetTempPath(), "tolm-tests", Guid.NewGuid().ToString("N"), "settings.json");
+        var settings = new KeyValueSettings(file);
+        settings.SetFloat("Volume", 0.5f);
+        Assert.Throws<ArgumentOutOfRangeException>(() => settings.SetFloat("Volume", value));
+        settings.Save();
+        Assert.Equal(0.5f, new KeyValueSettings(file).GetFloat("Volume"));
     }
 
     [Fact]
@@ -40,6 +58,21 @@ public class ServicesTests
         }
         Assert.Equal(new[] { 0, 1, 2 }, seen.Order());
         Assert.Equal(5, a.Range(5, 5));
+    }
+
+    [Fact]
+    public void Perlin_noise_spans_most_of_the_unit_range()
+    {
+        float low = 1f, high = 0f;
+        for (var i = 0; i < 300; i++)
+            for (var j = 0; j < 300; j++)
+            {
+                var value = PerlinNoise.Sample(i * 0.137f, j * 0.093f);
+                low = MathF.Min(low, value);
+                high = MathF.Max(high, value);
+            }
+        Assert.InRange(low, 0f, 0.1f);
+        Assert.InRange(high, 0.9f, 1f);
     }
 
     [Fact]
