@@ -79,14 +79,37 @@ public sealed class SceneManager
     }
 
     /// The first component of type <typeparamref name="T"/> across all loaded scenes (active objects only unless asked).
+    /// Walks by index without iterators or copies: game code asks this at run time (an enemy coming out of the
+    /// pool looks for the level's loader), and nothing it calls changes the hierarchy while it walks.
     public T? FindObjectOfType<T>(bool includeInactive = false) where T : class
     {
-        foreach (var obj in AllObjects(includeInactive))
-        {
-            var component = obj.GetComponent<T>();
-            if (component is not null)
-                return component;
-        }
+        if (FindInRoots<T>(Persistent, includeInactive) is { } persistent)
+            return persistent;
+        for (var i = 0; i < _loaded.Count; i++)
+            if (FindInRoots<T>(_loaded[i], includeInactive) is { } found)
+                return found;
+        return null;
+    }
+
+    private static T? FindInRoots<T>(Scene scene, bool includeInactive) where T : class
+    {
+        var roots = scene.RootObjects;
+        for (var i = 0; i < roots.Count; i++)
+            if (FindInHierarchy<T>(roots[i], includeInactive) is { } found)
+                return found;
+        return null;
+    }
+
+    private static T? FindInHierarchy<T>(SceneObject obj, bool includeInactive) where T : class
+    {
+        if (obj.IsGone || (!includeInactive && !obj.ActiveInHierarchy))
+            return null;
+        if (obj.GetComponent<T>() is { } component)
+            return component;
+        var children = obj.Transform.Children;
+        for (var i = 0; i < children.Count; i++)
+            if (FindInHierarchy<T>(children[i].SceneObject, includeInactive) is { } found)
+                return found;
         return null;
     }
 
