@@ -15,10 +15,11 @@ internal sealed class BodySolver(PhysicsWorld physics)
     private static readonly Vector3[] Axes = [Vector3.UnitX, Vector3.UnitY, Vector3.UnitZ];
     private readonly List<Collider> _candidates = new();
     private readonly List<Rigidbody> _awake = new();
-    private readonly Dictionary<(Collider, Collider), OverlapPair> _contacts = new();
-    private readonly List<OverlapPair> _contactOrder = new();
+    private readonly OverlapPairSet _contacts = new();
     private readonly List<OverlapPair> _ended = new();
-    private readonly List<OverlapPair> _started = new();
+    private List<OverlapPair> _started = new();
+    // The enters of a step are told from here, while new contacts recorded meanwhile go to the fresh list.
+    private List<OverlapPair> _telling = new();
     private long _step;
 
     public void Step(float dt)
@@ -276,15 +277,13 @@ internal sealed class BodySolver(PhysicsWorld physics)
 
     private void RecordContact(Collider own, Collider other)
     {
-        var key = OverlapPair.KeyOf(own, other);
-        if (_contacts.TryGetValue(key, out var pair))
+        if (_contacts.TryGet(own, other, out var pair))
         {
             pair.LastStep = _step;
             return;
         }
         pair = new OverlapPair(own, other) { LastStep = _step };
-        _contacts.Add(key, pair);
-        _contactOrder.Add(pair);
+        _contacts.Add(pair);
         _started.Add(pair);
     }
 
@@ -292,48 +291,30 @@ internal sealed class BodySolver(PhysicsWorld physics)
     public void ReportContacts()
     {
         _ended.Clear();
-        foreach (var pair in _contactOrder)
+        for (var i = 0; i < _contacts.Count; i++)
         {
+            var pair = _contacts[i];
             if (pair.LastStep == _step || IsResting(pair.First) || IsResting(pair.Second))
                 continue;
             _ended.Add(pair);
         }
         foreach (var pair in _ended)
-            Remove(pair);
-        var started = _started.ToArray();
+            _contacts.Remove(pair);
+        (_telling, _started) = (_started, _telling);
         _started.Clear();
         foreach (var pair in _ended)
             pair.TellExit(ListenerCalls.Notice.CollisionExit);
-        foreach (var pair in started)
+        foreach (var pair in _telling)
         {
             if (!pair.Alive)
                 continue;
             pair.TellEnter(ListenerCalls.Notice.CollisionEnter);
         }
+        _telling.Clear();
     }
 
     private static bool IsResting(Collider collider) => collider.Registered && collider.AttachedRigidbody is { IsSleeping: true, IsKinematic: false };
 
     /// Ends every contact of <paramref name="collider"/> now.
-    public void Forget(Collider collider)
-    {
-        List<OverlapPair>? ended = null;
-        foreach (var pair in _contactOrder)
-            if (pair.First == collider || pair.Second == collider)
-                (ended ??= new List<OverlapPair>()).Add(pair);
-        if (ended is null)
-            return;
-        foreach (var pair in ended)
-            Remove(pair);
-        foreach (var pair in ended)
-            pair.TellExit(ListenerCalls.Notice.CollisionExit);
-    }
-
-    private void Remove(OverlapPair pair)
-    {
-        pair.Alive = false;
-        _contacts.Remove(OverlapPair.KeyOf(pair.First, pair.Second));
-        _contactOrder.Remove(pair);
-    }
-
+    public void Forget(Collider collider) => _contacts.Forget(collider, ListenerCalls.Notice.CollisionExit);
 }

@@ -3,8 +3,7 @@ namespace Platform;
 /// Finds which colliders overlap triggers each step and reports the changes in the documented order.
 internal sealed class TriggerTracker(PhysicsWorld physics)
 {
-    private readonly Dictionary<(Collider, Collider), OverlapPair> _pairs = new();
-    private readonly List<OverlapPair> _order = new();
+    private readonly OverlapPairSet _pairs = new();
     private readonly List<OverlapPair> _exits = new();
     private readonly List<OverlapPair> _enters = new();
     private readonly List<OverlapPair> _stays = new();
@@ -20,16 +19,16 @@ internal sealed class TriggerTracker(PhysicsWorld physics)
         _exits.Clear();
         _enters.Clear();
         _stays.Clear();
-        for (var i = 0; i < _order.Count; i++)
+        for (var i = 0; i < _pairs.Count; i++)
         {
-            var pair = _order[i];
+            var pair = _pairs[i];
             if (StillMeet(pair.First, pair.Second))
                 _stays.Add(pair);
             else
                 _exits.Add(pair);
         }
         foreach (var pair in _exits)
-            Remove(pair);
+            _pairs.Remove(pair);
 
         _movers.Clear();
         _movers.AddRange(physics.Movers);
@@ -41,14 +40,13 @@ internal sealed class TriggerTracker(PhysicsWorld physics)
             physics.GatherInto(moverShape.Bounds, _candidates);
             foreach (var other in _candidates)
             {
-                if (other == mover || other.IsDestroyed || !(mover.IsTrigger || other.IsTrigger) || _pairs.ContainsKey(OverlapPair.KeyOf(mover, other)))
+                if (other == mover || other.IsDestroyed || !(mover.IsTrigger || other.IsTrigger) || _pairs.Contains(mover, other))
                     continue;
                 if (!MayMeet(mover, other) || !other.TryGetShape(out var otherShape) || !ShapeMath.Overlaps(moverShape, otherShape))
                     continue;
                 var trigger = mover.IsTrigger && (!other.IsTrigger || mover.RegistrationOrder < other.RegistrationOrder) ? mover : other;
                 var pair = new OverlapPair(trigger, trigger == mover ? other : mover) { LastStep = _step };
-                _pairs.Add(OverlapPair.KeyOf(mover, other), pair);
-                _order.Add(pair);
+                _pairs.Add(pair);
                 _enters.Add(pair);
             }
         }
@@ -71,30 +69,7 @@ internal sealed class TriggerTracker(PhysicsWorld physics)
     }
 
     /// Ends every overlap of <paramref name="collider"/> now, reporting the leaves that follow an enter.
-    public void Forget(Collider collider)
-    {
-        List<OverlapPair>? ended = null;
-        foreach (var pair in _order)
-        {
-            if (pair.First != collider && pair.Second != collider)
-                continue;
-            (ended ??= new List<OverlapPair>()).Add(pair);
-        }
-        if (ended is null)
-            return;
-        foreach (var pair in ended)
-            Remove(pair);
-        foreach (var pair in ended)
-            pair.TellExit(ListenerCalls.Notice.TriggerExit);
-    }
-
-    private void Remove(OverlapPair pair)
-    {
-        pair.Alive = false;
-        _pairs.Remove(OverlapPair.KeyOf(pair.First, pair.Second));
-        _order.Remove(pair);
-    }
-
+    public void Forget(Collider collider) => _pairs.Forget(collider, ListenerCalls.Notice.TriggerExit);
 
     // A collider queued for destruction has left already: its leave is told at the next step, not at the end of the frame.
     private bool StillMeet(Collider a, Collider b) =>
