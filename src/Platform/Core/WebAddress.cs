@@ -11,4 +11,13 @@ public static class WebAddress
             return false;
         return Uri.TryCreate(address, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttps || uri.Scheme == Uri.UriSchemeHttp);
     }
+
+    /// True, with a warning, for an address <see cref="IsSafe"/> does not accept: the openers' shared guard.
+    public static bool Refuses(string? address, Log log)
+    {
+        if (IsSafe(address))
+            return false;
+        log.Warning("Not a web address the browser may open: " + address);
+        return true;
+    }
 }

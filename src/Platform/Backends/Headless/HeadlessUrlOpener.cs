@@ -10,11 +10,8 @@ public sealed class HeadlessUrlOpener(Log log) : IUrlOpener
 
     public void Open(string url)
     {
-        if (!WebAddress.IsSafe(url))
-        {
-            log.Warning("Not a web address the browser may open: " + url);
+        if (WebAddress.Refuses(url, log))
             return;
-        }
         _opened.Add(url);
         log.Info("Open URL: " + url);
     }

@@ -7,11 +7,8 @@ public sealed class RaylibUrlOpener(Log log) : IUrlOpener
 {
     public void Open(string url)
     {
-        if (!WebAddress.IsSafe(url))
-        {
-            log.Warning("Not a web address the browser may open: " + url);
+        if (WebAddress.Refuses(url, log))
             return;
-        }
         RL.OpenURL(url);
     }
 }
