@@ -30,23 +30,52 @@ public class TranslationCoverageTests
     }
 
     /// Two subsystems adding the same key to one table: the reader keeps the last text silently, so one of them shows
-    /// the other's words.
+    /// the other's words. A language's table is its main file and the files of its folder; a key repeated across
+    /// them stops the table's load, and one repeated inside a file is caught here.
     [Fact]
     public void NoTranslationTableNamesAKeyTwice()
     {
         using var world = GameTestWorld.Create();
         var folder = Path.Combine(world.World.AssetsRoot, "Resources", "Localisation");
         var repeated = new List<string>();
-        foreach (var file in Directory.EnumerateFiles(folder, "*.json"))
+        foreach (var file in Directory.EnumerateFiles(folder, "*.json", SearchOption.AllDirectories))
         {
             var reader = new Utf8JsonReader(File.ReadAllBytes(file), new JsonReaderOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
             var seen = new HashSet<string>(StringComparer.Ordinal);
             while (reader.Read())
                 if (reader.TokenType == JsonTokenType.PropertyName && reader.CurrentDepth == 1 && !seen.Add(reader.GetString()!))
-                    repeated.Add($"{Path.GetFileName(file)}: {reader.GetString()}");
+                    repeated.Add($"{Path.GetRelativePath(folder, file)}: {reader.GetString()}");
         }
 
         Assert.Empty(repeated);
+    }
+
+    [Fact]
+    public void AKeyRepeatedInALanguagesFolderStopsItsLoadNamingTheFile()
+    {
+        var folder = Directory.CreateTempSubdirectory("tolm-l10n-");
+        try
+        {
+            File.WriteAllText(Path.Combine(folder.FullName, "en.json"), "{\"A\": \"a\"}");
+            Directory.CreateDirectory(Path.Combine(folder.FullName, "en"));
+            File.WriteAllText(Path.Combine(folder.FullName, "en", "b.json"), "{\"B\": \"b\"}");
+            var library = new Platform.ResourceLibrary(folder.FullName);
+            TranslationTable.RegisterLoader(library);
+
+            var table = library.Load<TranslationTable>("en")!;
+            Assert.Equal(("a", "b"), (table.Get("A"), table.Get("B")));
+
+            File.WriteAllText(Path.Combine(folder.FullName, "en", "c.json"), "{\"A\": \"again\"}");
+            var fresh = new Platform.ResourceLibrary(folder.FullName);
+            TranslationTable.RegisterLoader(fresh);
+            var error = Assert.Throws<Platform.ContentException>(() => fresh.Load<TranslationTable>("en"));
+            Assert.Contains("c.json", error.Message);
+            Assert.Contains("en.json", error.Message);
+        }
+        finally
+        {
+            folder.Delete(recursive: true);
+        }
     }
 
     /// The string constants of every class of the game named "...TranslationKeys", so each subsystem can keep its own list.
