@@ -15,14 +15,23 @@ public static class CloudLook
 {
     public static int Run(string kind, string screenshot)
     {
-        if (kind is not ("widget" or "saving"))
-            return Fail("unknown kind " + kind + "; use widget or saving");
+        if (kind is not ("widget" or "saving" or "offline"))
+            return Fail("unknown kind " + kind + "; use widget, saving or offline");
         using var look = new LookWindow("cloud save");
         var world = look.World;
         var pastTheTutorial = PlayerData.CreateNew(0);
         pastTheTutorial.TutorialStep = 8;
         File.WriteAllText(world.PersistentDataPath + GameSavingTool.GameSaveFileName, GameSavingTool.EncodeData(pastTheTutorial));
-        world.Services.Set(new UnattendedSignIn(false));
+        world.Services.Set(new UnattendedSignIn(kind == "offline"));
+        if (kind == "offline")
+        {
+            world.Services.Set<INetworkReachability>(new ManualNetworkReachability { Reachability = NetworkReachability.NotReachable });
+            world.Scenes.LoadScene(GameSetup.StartScene);
+            if (!look.StepUntil(() => UIManager.Instance.MessageBoxRoot?.CurrentSystemMessageBox is ErrorMessageBox { IsActive: true }))
+                return look.Fail("the start did not say that there is no network");
+            look.Step(30);
+            return look.Save(screenshot);
+        }
         world.Scenes.LoadScene(GameSetup.StartScene);
         AuthWidget? widget = null;
         if (!look.StepUntil(() => (widget = world.FindObjectOfType<AuthWidget>()) is { Body.ActiveInHierarchy: true }))

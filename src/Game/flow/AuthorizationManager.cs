@@ -41,6 +41,8 @@ public sealed class AuthorizationManager : Component
         if (ObjectsProvider<NetConnectionManager>.Get() is { } connection && !connection.IsConnected())
         {
             Log.Warning("No network: playing without sign-in");
+            // The box waits for the player; a loading box behind it would say the game is busy.
+            World.Services.Get<ILoadingBox>()?.HideAll();
             var text = Utilities.GetTranslation(TranslationKeys.NoInternet) + "\n" + Utilities.GetTranslation(CloudTranslationKeys.PlayingLocally);
             if (UIManager.Instance.MessageBoxRoot is null)
                 HandleConnected(false, "no network");
