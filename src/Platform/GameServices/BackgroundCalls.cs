@@ -32,9 +32,11 @@ public sealed class BackgroundCalls : WorldSystem
     protected internal override void EarlyUpdate()
     {
         var waits = World.Options.FixedFrameTime is not null || World.IsHeadless;
-        while (_calls.TryPeek(out var call))
+        // A call made while answers are delivered (an answer that asks the next question) is answered next frame
+        // however fast its work is, so the frame of every answer is the same on every run.
+        while (_calls.TryPeek(out var call) && call.Frame < World.Time.FrameCount)
         {
-            if (!call.Task.IsCompleted && waits && !call.Late && call.Frame < World.Time.FrameCount)
+            if (!call.Task.IsCompleted && waits && !call.Late)
                 call.Late = !Wait(call.Task, DeterministicWait);
             if (!call.Task.IsCompleted)
                 return;

@@ -160,11 +160,17 @@ public class FolderGameServicesTests
             Thread.Sleep(100);
             return "slow";
         }, answers.Add);
-        calls.Run(() => "quick", answers.Add);
+        calls.Run(() => "quick", answer =>
+        {
+            answers.Add(answer);
+            calls.Run(() => "asked by an answer", answers.Add);
+        });
         Assert.Empty(answers);
         test.Step();
 
         Assert.Equal(["slow", "quick"], answers);
+        test.Step();
+        Assert.Equal(["slow", "quick", "asked by an answer"], answers);
         Assert.Equal(0, calls.PendingCount);
     }
 }
