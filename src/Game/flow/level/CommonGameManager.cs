@@ -170,7 +170,12 @@ public sealed class CommonGameManager : Component, ILevelManager
                 StartRoutine(ArenaCountdown());
                 return;
             default:
-                // Generated levels join here with their later pieces (control only) once the generator exists.
+                // A generated level begins with its start piece; its later pieces only hand control back.
+                if (World.FindObjectOfType<SceneGeneratorManager>() is { CurrentSceneType: not SceneType.Start })
+                {
+                    EnableControl();
+                    return;
+                }
                 LevelStateInit();
                 StartDialogue(_currentNode);
                 return;
