@@ -233,8 +233,7 @@ public sealed class SceneGraphLoader : Component
         return true;
     }
 
-    private static bool IsTutorialCompleted() =>
-        DataStorage.Instance.Data is { } data && data.TutorialStep >= TutorialConversion.CompletedTutorialStep;
+    private static bool IsTutorialCompleted() => Tutorial.TutorialController.Instance.IsTutorialCompleted();
 
     private IEnumerator LoadAfter(float seconds, string sceneToLoad)
     {

@@ -13,7 +13,7 @@ using Utils.Persistence;
 
 namespace Game.Tests.Flow;
 
-/// A first level played end to end from a fresh profile, headless, with scripted pointer input.
+/// A first level played end to end by a new player, headless, with scripted pointer input.
 public class LevelRunTests
 {
     /// Counts the sounds the game starts, by clip.
@@ -49,12 +49,21 @@ public class LevelRunTests
         Assert.True(condition(), "the run did not get there in time");
     }
 
+    // A player who has been greeted by the tutorial but not finished it still starts in the first level; the
+    // tutorial's own dialogues and board are not what these runs are about.
+    private static GameTestWorld GreetedPlayer()
+    {
+        var test = GameTestWorld.Create();
+        File.WriteAllText(Path.Combine(test.UserDirectory, "TolmSave.dat"), GameSavingTool.EncodeData(new PlayerData { SavedVersion = 3, TutorialStep = 1 }));
+        return test;
+    }
+
     private static int Clicks(RecordingAudioDevice device) => device.Started.Count(c => c == "Click");
 
     [Fact]
     public void FirstLevelRunsFromLoadingScreenThroughDialogueToTheExit()
     {
-        using var test = GameTestWorld.Create();
+        using var test = GreetedPlayer();
         var device = new RecordingAudioDevice();
         test.World.Services.Set<IAudioDevice>(device);
         var loadedAt = -1.0;
@@ -145,7 +154,7 @@ public class LevelRunTests
     [Fact]
     public void TheBackKeySkipsDialoguesAndNeverWalksBackIntoThem()
     {
-        using var test = GameTestWorld.Create();
+        using var test = GreetedPlayer();
         var levelBegins = 0;
         GlobalEventSystem<LevelBeginEvent>.EventHappened += _ => levelBegins++;
         test.World.Scenes.LoadScene("StartGame");

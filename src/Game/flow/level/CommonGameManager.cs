@@ -235,8 +235,14 @@ public sealed class CommonGameManager : Component, ILevelManager
         _startTime = Time.TimeF;
     }
 
-    /// Starts the node's quest when the level has a quest manager (the tutorial step joins here with the tutorial).
-    public void StartQuest(LevelNode node) => World.FindObjectOfType<ILevelQuest>()?.StartQuest(node);
+    /// Greets a player who has not been through the tutorial in the level that teaches it, then starts the node's
+    /// quest when the level has a quest manager.
+    public void StartQuest(LevelNode node)
+    {
+        if (node.RequiresTutroial)
+            Tutorial.TutorialController.Instance.SetStep(Tutorial.TutorialStep.Greetings);
+        World.FindObjectOfType<ILevelQuest>()?.StartQuest(node);
+    }
 
     // ---- the level's result --------------------------------------------------------------------
 
