@@ -1,0 +1,84 @@
+using System.Numerics;
+using Platform;
+using Utils;
+
+namespace RoomVisibility;
+
+/// Keeps the hero in sight: after the camera has followed, a line from the camera to the point just below the hero
+/// on screen is cast against the walls layer, and the wall group it meets (the parent of the wall collider hit) is
+/// hidden until the line no longer meets it. At most one group is hidden this way at a time.
+[ExecutionOrder(1100)]
+public sealed class HidingWalls : Component
+{
+    public const int WallsMask = 1 << Layers.Walls;
+
+    /// The main camera unless authored.
+    public Camera? TargetCamera;
+    /// The object tagged "Player" unless authored.
+    public Transform? Player;
+
+    private readonly Dictionary<Transform, List<MeshRenderer>> _renderersByGroup = new();
+    private Transform? _hiddenGroup;
+
+    /// The wall group hidden now, or none.
+    public Transform? HiddenGroup => _hiddenGroup;
+    public bool IsBlocked { get; private set; }
+    public Vector2 ProbeScreenPoint { get; private set; }
+    public Vector3 ProbeWorldPoint { get; private set; }
+
+    protected override void Start()
+    {
+        TargetCamera ??= Camera.Main(World);
+        Player ??= World.Scenes.FindWithTag(Tags.PLAYER)?.Transform;
+    }
+
+    protected override void LateUpdate()
+    {
+        if (!IsAlive(TargetCamera) || Player is null || Player.SceneObject.IsDestroyed)
+            return;
+        var camera = TargetCamera!;
+        var width = World.Window.Width;
+        var height = World.Window.Height;
+        var origin = camera.Transform.Position;
+        // A quarter of the screen up from its bottom edge: just below the hero, who is in the middle.
+        ProbeScreenPoint = new Vector2(width / 2, height - height / 4);
+        var (_, direction) = camera.ScreenPointToRay(ProbeScreenPoint, width, height);
+        // The probe lies at the hero's own depth, so the line ends at the hero and never runs on into the rooms behind.
+        var depth = Vector3.Distance(origin, Player.Position);
+        var along = Vector3.Dot(direction, camera.Transform.Forward);
+        ProbeWorldPoint = origin + direction * (along > 1e-4f ? depth / along : depth);
+        if (World.Physics.Linecast(origin, ProbeWorldPoint, WallsMask, out var hit, queryTriggers: false))
+        {
+            IsBlocked = true;
+            var group = hit.Collider.Transform.Parent ?? hit.Collider.Transform;
+            if (_hiddenGroup is not null && _hiddenGroup != group)
+                ShowHidden();
+            _hiddenGroup = group;
+            // Every frame, so that a wall a room trigger showed again while the line still meets it hides again.
+            RendererHiding.Hide(RenderersOf(group), HideCause.Sight);
+            return;
+        }
+        IsBlocked = false;
+        if (_hiddenGroup is not null)
+            ShowHidden();
+    }
+
+    protected override void OnDisable()
+    {
+        if (_hiddenGroup is not null)
+            ShowHidden();
+    }
+
+    private void ShowHidden()
+    {
+        RendererHiding.Show(RenderersOf(_hiddenGroup!), HideCause.Sight);
+        _hiddenGroup = null;
+    }
+
+    private List<MeshRenderer> RenderersOf(Transform group)
+    {
+        if (!_renderersByGroup.TryGetValue(group, out var renderers))
+            _renderersByGroup[group] = renderers = group.SceneObject.GetComponentsInChildren<MeshRenderer>(includeInactive: true);
+        return renderers;
+    }
+}
