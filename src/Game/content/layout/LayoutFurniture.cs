@@ -24,6 +24,8 @@ public sealed class LayoutFurniture
         var placements = Place(layout);
         if (placements.Count == 0)
             return furniture;
+        // Built asleep: the wiring of puzzles is checked, and reported at its cell, before anything wakes.
+        root.SetActive(false);
         var byName = placements.ToDictionary(p => p.Name, p => p.Cell);
         using var document = JsonDocument.Parse(Write(placements));
         IReadOnlyList<SceneObject> roots;
@@ -37,7 +39,17 @@ public sealed class LayoutFurniture
         }
         foreach (var instance in roots)
             furniture.Collect(instance, byName);
+        furniture.CheckWiring(layout);
+        root.SetActive(true);
         return furniture;
+    }
+
+    private void CheckWiring(LevelLayout layout)
+    {
+        foreach (var (cell, instance) in _instances.OrderBy(i => i.Key.Row).ThenBy(i => i.Key.Column))
+            foreach (var check in instance.GetComponents<IWiringCheck>())
+                if (check.WiringProblem() is { } problem)
+                    throw layout.Error(cell, $"{check.GetType().Name} of '{instance.Name}': {problem}");
     }
 
     private void Collect(SceneObject instance, Dictionary<string, LayoutCell> byName)

@@ -33,13 +33,17 @@ internal sealed class LayoutReader
         _resources = resources;
     }
 
-    public static LevelLayout Read(string fullPath, ResourceLibrary resources)
+    public static LevelLayout Read(string fullPath, ResourceLibrary resources) =>
+        Read(System.IO.File.ReadAllBytes(fullPath), Path.GetRelativePath(resources.Root, fullPath).Replace('\\', '/'), resources);
+
+    /// Reads layout text that does not come from a file of the resources (a generated level, a test); <paramref name="file"/>
+    /// names it in errors.
+    public static LevelLayout Read(ReadOnlyMemory<byte> json, string file, ResourceLibrary resources)
     {
-        var file = Path.GetRelativePath(resources.Root, fullPath).Replace('\\', '/');
         JsonDocument document;
         try
         {
-            document = JsonDocument.Parse(System.IO.File.ReadAllBytes(fullPath), ResourceLibrary.JsonOptions);
+            document = JsonDocument.Parse(json, ResourceLibrary.JsonOptions);
         }
         catch (JsonException e)
         {

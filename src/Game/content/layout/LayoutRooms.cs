@@ -14,6 +14,7 @@ public sealed class LayoutRooms
 {
     /// How far round from the camera's side a wall may stand and still count as in front of the room.
     private const float NearWallCosine = 0.5f;
+    private static readonly (int Rows, int Columns)[] Sides = [(-1, 0), (0, -1), (0, 1), (1, 0)];
 
     private readonly Dictionary<LayoutRoom, SceneObject> _volumes = new();
     private readonly Dictionary<LayoutRoom, List<SceneObject>> _nearWalls = new();
@@ -77,20 +78,23 @@ public sealed class LayoutRooms
 
     private static List<SceneObject> NearWallsOf(LevelLayout layout, LayoutRoom room, LayoutGeometry geometry, Vector2 towardCamera)
     {
+        var map = layout.Map;
         var near = new HashSet<LayoutCell>();
         foreach (var cell in room.Cells)
-            for (var dr = -1; dr <= 1; dr++)
-                for (var dc = -1; dc <= 1; dc++)
-                {
-                    if (dr == 0 && dc == 0)
-                        continue;
-                    var beside = cell.Offset(dr, dc);
-                    if (layout.Map.KindAt(beside) != CellKind.Wall)
-                        continue;
-                    // Columns run along +X and rows along +Z, as the camera direction does.
-                    if (Vector2.Dot(Vector2.Normalize(new Vector2(dc, dr)), towardCamera) >= NearWallCosine)
-                        near.Add(beside);
-                }
+            foreach (var (dr, dc) in Sides)
+            {
+                // Columns run along +X and rows along +Z, as the camera direction does.
+                if (Vector2.Dot(new Vector2(dc, dr), towardCamera) < NearWallCosine)
+                    continue;
+                var wall = cell.Offset(dr, dc);
+                if (map.KindAt(wall) != CellKind.Wall)
+                    continue;
+                near.Add(wall);
+                // The wall's ends round the room's corners go with it, the side walls do not.
+                foreach (var end in new[] { wall.Offset(dc, dr), wall.Offset(-dc, -dr) })
+                    if (map.KindAt(end) == CellKind.Wall)
+                        near.Add(end);
+            }
         return near.OrderBy(c => c.Row).ThenBy(c => c.Column).Select(c => geometry.WallPieces[c]).ToList();
     }
 

@@ -39,6 +39,11 @@ public sealed class LevelLayout : Asset
     public static void RegisterLoader(ResourceLibrary resources) =>
         resources.RegisterLoader(typeof(LevelLayout), [Extension], (file, _) => LayoutReader.Read(file, resources));
 
+    /// A layout from JSON text rather than from a file of the resources (a generated level, a test); <paramref name="file"/>
+    /// names it in errors. Checked as a file is.
+    public static LevelLayout FromJson(string json, string file, ResourceLibrary resources) =>
+        LayoutReader.Read(System.Text.Encoding.UTF8.GetBytes(json), file, resources);
+
     /// The centre of a cell on the floor, relative to the layout's origin (the centre of the first cell).
     public Vector3 CellCentre(LayoutCell cell) => new(cell.Column * CellSize, 0f, cell.Row * CellSize);
 

@@ -7,7 +7,7 @@ namespace Puzzles;
 /// A door puzzle of levers: each lever toggles some of the doors; when every door stands open the levers lock
 /// and the camera shakes once per lever. A lever whose combination does not name every door is a broken puzzle:
 /// the level refuses to load rather than keep its exit shut for good.
-public sealed class HandlePuzzleManager : Component
+public sealed class HandlePuzzleManager : Component, IWiringCheck
 {
     public const string OpenedBool = "IsOpened";
 
@@ -24,13 +24,19 @@ public sealed class HandlePuzzleManager : Component
         _handles.AddRange(GetComponentsInChildren<PuzzleHandle>(includeInactive: true));
         if (DoorsToOpen.Length == 0)
             Log.Warning("There are no doors to open!");
+        if (WiringProblem() is { } problem)
+            throw new ContentException(SceneObject.Scene?.FilePath ?? "scene", SceneObject.Path, nameof(DoorsToOpen), problem);
+    }
+
+    public string? WiringProblem()
+    {
         for (var i = 0; i < DoorsToOpen.Length; i++)
             if (DoorsToOpen[i] is null)
-                throw Broken(nameof(DoorsToOpen), $"door {i + 1} of the puzzle is missing");
-        foreach (var handle in _handles)
+                return $"door {i + 1} of the puzzle is missing";
+        foreach (var handle in GetComponentsInChildren<PuzzleHandle>(includeInactive: true))
             if (handle.DoorsCombination.Length != DoorsToOpen.Length)
-                throw Broken(nameof(DoorsToOpen),
-                    $"Amount of door states is not equal to amount of doors! Lever '{handle.SceneObject.Name}' names {handle.DoorsCombination.Length} door states for {DoorsToOpen.Length} doors");
+                return $"Amount of door states is not equal to amount of doors! Lever '{handle.SceneObject.Name}' names {handle.DoorsCombination.Length} door states for {DoorsToOpen.Length} doors";
+        return null;
     }
 
     /// Toggles each door whose state is true; when all doors are then open, locks the levers and shakes the camera.
@@ -62,7 +68,4 @@ public sealed class HandlePuzzleManager : Component
             GlobalEventSystem<ShakeCauseHappenedEvent>.Raise(new ShakeCauseHappenedEvent(OpenShakeStrength));
         Log.Info($"Lever puzzle '{SceneObject.Path}' solved: {DoorsToOpen.Length} doors open");
     }
-
-    private ContentException Broken(string field, string problem) =>
-        new(SceneObject.Scene?.FilePath ?? "scene", SceneObject.Path, field, problem);
 }

@@ -8,7 +8,7 @@ namespace Puzzles;
 /// door, a wrong tile resets the progress (with the fail sound when there was progress). Solved for good.
 /// A puzzle without a door, without a sequence, or with a sequence tile that is not its own is broken: the level
 /// refuses to load rather than keep its door shut for good.
-public sealed class TilePuzzleManager : Component
+public sealed class TilePuzzleManager : Component, IWiringCheck
 {
     public const string OpenedBool = "IsOpened";
 
@@ -29,18 +29,26 @@ public sealed class TilePuzzleManager : Component
     protected override void Awake()
     {
         _tiles.AddRange(GetComponentsInChildren<PuzzleTile>(includeInactive: true));
+        if (WiringProblem() is { } problem)
+            throw new ContentException(SceneObject.Scene?.FilePath ?? "scene", SceneObject.Path, nameof(CorrectTileSequence), problem);
+    }
+
+    public string? WiringProblem()
+    {
         if (CorrectTileSequence.Length == 0)
-            throw Broken(nameof(CorrectTileSequence), "There are no puzzle tiles specified as correct sequence");
+            return "There are no puzzle tiles specified as correct sequence";
         if (DoorToOpen is null)
-            throw Broken(nameof(DoorToOpen), "the puzzle has no door to open");
+            return "the puzzle has no door to open";
+        var own = GetComponentsInChildren<PuzzleTile>(includeInactive: true);
         for (var i = 0; i < CorrectTileSequence.Length; i++)
         {
             var tile = CorrectTileSequence[i];
-            if (tile is null || !_tiles.Contains(tile))
-                throw Broken(nameof(CorrectTileSequence), $"tile {i + 1} of the sequence is not one of the puzzle's own tiles");
+            if (tile is null || !own.Contains(tile))
+                return $"tile {i + 1} of the sequence is not one of the puzzle's own tiles";
             if (Array.IndexOf(CorrectTileSequence, tile) != i)
-                throw Broken(nameof(CorrectTileSequence), $"tile '{tile.SceneObject.Name}' stands twice in the sequence, which could never be solved");
+                return $"tile '{tile.SceneObject.Name}' stands twice in the sequence, which could never be solved";
         }
+        return null;
     }
 
     public void StepOnTile(PuzzleTile tile)
@@ -79,7 +87,4 @@ public sealed class TilePuzzleManager : Component
         GlobalEventSystem<ShakeCauseHappenedEvent>.Raise(new ShakeCauseHappenedEvent(OpenShakeStrength));
         Log.Info($"Tile puzzle '{SceneObject.Path}' solved");
     }
-
-    private ContentException Broken(string field, string problem) =>
-        new(SceneObject.Scene?.FilePath ?? "scene", SceneObject.Path, field, problem);
 }
