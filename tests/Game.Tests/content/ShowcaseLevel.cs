@@ -36,6 +36,9 @@ public sealed class ShowcaseLevel : IDisposable
 
     public T Get<T>(char symbol) where T : class => Instance(symbol).GetComponent<T>()!;
 
+    /// The component of the furniture on the first cell (in reading order) that shows <paramref name="symbol"/>.
+    public T First<T>(char symbol) where T : class => Loader.InstanceAt(Map.CellsOf(symbol)[0])!.GetComponent<T>()!;
+
     public Vector3 Centre(LayoutCell cell) => Loader.CellToWorld(cell);
 
     /// Puts the hero on a cell (as a teleport would) and lets the physics notice.

@@ -37,15 +37,24 @@ public sealed class DestructibleObject : HitReceiver
     protected override void Awake()
     {
         _camera = Camera.Main(World);
-        foreach (var body in GetComponentsInChildren<Rigidbody>())
+        // Children wake after their parent, so "active" is read from the objects' own switches.
+        foreach (var body in GetComponentsInChildren<Rigidbody>(includeInactive: true))
         {
-            if (body.SceneObject == SceneObject)
+            if (body.SceneObject == SceneObject || !SwitchedOnBelow(body.Transform))
                 continue;
             _parts.Add(body);
             // A static piece would be drawn where it stood, whatever the physics did with it.
             foreach (var renderer in body.SceneObject.GetComponentsInChildren<MeshRenderer>(includeInactive: true))
                 renderer.Static = false;
         }
+    }
+
+    private bool SwitchedOnBelow(Transform part)
+    {
+        for (var t = part; t is not null && t != Transform; t = t.Parent)
+            if (!t.SceneObject.ActiveSelf)
+                return false;
+        return true;
     }
 
     protected override void Update()
