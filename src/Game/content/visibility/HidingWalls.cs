@@ -4,9 +4,10 @@ using Utils;
 
 namespace RoomVisibility;
 
-/// Keeps the hero in sight: after the camera has followed, a line from the camera to the point just below the hero
-/// on screen is cast against the walls layer, and the wall group it meets (the parent of the wall collider hit) is
-/// hidden until the line no longer meets it. At most one group is hidden this way at a time.
+/// Keeps the hero in sight: after the camera has followed, a line from the camera to the hero's feet is cast
+/// against the walls layer, and the wall group it meets (the parent of the wall collider hit) is hidden until the
+/// line no longer meets it. At most one group is hidden this way at a time, and only what this line hid is shown
+/// again by it.
 [ExecutionOrder(1100)]
 public sealed class HidingWalls : Component
 {
@@ -37,16 +38,11 @@ public sealed class HidingWalls : Component
         if (!IsAlive(TargetCamera) || Player is null || Player.SceneObject.IsDestroyed)
             return;
         var camera = TargetCamera!;
-        var width = World.Window.Width;
-        var height = World.Window.Height;
         var origin = camera.Transform.Position;
-        // A quarter of the screen up from its bottom edge: just below the hero, who is in the middle.
-        ProbeScreenPoint = new Vector2(width / 2, height - height / 4);
-        var (_, direction) = camera.ScreenPointToRay(ProbeScreenPoint, width, height);
-        // The probe lies at the hero's own depth, so the line ends at the hero and never runs on into the rooms behind.
-        var depth = Vector3.Distance(origin, Player.Position);
-        var along = Vector3.Dot(direction, camera.Transform.Forward);
-        ProbeWorldPoint = origin + direction * (along > 1e-4f ? depth / along : depth);
+        // The line ends at the hero's feet: a wall that covers the hero, or the ground the hero walks on, is in the
+        // way; rooms behind the hero never are.
+        ProbeWorldPoint = Player.Position;
+        ProbeScreenPoint = camera.WorldToScreenPoint(ProbeWorldPoint, World.Window.Width, World.Window.Height).Screen;
         if (World.Physics.Linecast(origin, ProbeWorldPoint, WallsMask, out var hit, queryTriggers: false))
         {
             IsBlocked = true;
