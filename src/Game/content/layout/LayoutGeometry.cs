@@ -11,6 +11,7 @@ namespace Layouts;
 public sealed class LayoutGeometry
 {
     public const float FloorThickness = 0.2f;
+    public const float PlinthHeight = 0.35f;
 
     private readonly Dictionary<LayoutCell, SceneObject> _wallPieces = new();
     private readonly Dictionary<LayoutCell, SceneObject> _floorTiles = new();
@@ -67,6 +68,14 @@ public sealed class LayoutGeometry
         var height = layout.WallHeight;
         var walls = Root.CreateChild("Walls");
         walls.Layer = Layers.Walls;
+        // The foot of every wall stays when the wall above it is hidden, so a cut-away wall still shows where it runs.
+        var plinths = Root.CreateChild("Plinths");
+        foreach (var cell in layout.Map.Cells.Where(c => layout.Map.KindAt(c) == CellKind.Wall))
+        {
+            var plinth = plinths.CreateChild($"Plinth {cell.Row + 1},{cell.Column + 1}", layout.CellCentre(cell) + new Vector3(0f, PlinthHeight / 2f, 0f));
+            plinth.Transform.LocalScale = new Vector3(size, PlinthHeight, size);
+            AddRenderer(plinth, layout.PaletteAt(cell).Wall, 0.75f * Jitter(cell, 0.12f));
+        }
         foreach (var run in WallRuns.Of(layout.Map))
         {
             var first = run[0];

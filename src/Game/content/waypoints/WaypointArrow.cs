@@ -14,7 +14,7 @@ public sealed class WaypointArrow : Component
     /// The hero, found by its tag unless authored.
     public Transform? Target;
     /// How far from the hero's feet, towards the waypoint, the arrow lies.
-    public float Distance = 1.1f;
+    public float Distance = 1.4f;
     public float Height = 0.06f;
     /// Begin the route at Start, for scenes played without a level manager to begin the level.
     public bool BeginOnStart;
