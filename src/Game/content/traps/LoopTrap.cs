@@ -10,7 +10,11 @@ public sealed class LoopTrap : Trap
     [Serialized] private float _damageRate = 1f;
 
     private readonly List<Health> _inside = new();
+    private readonly Predicate<Health> _gone;
     private double _lastDamageTime;
+
+    // Made once: the list is pruned at every strike, and a lambda would be a new delegate each time.
+    public LoopTrap() => _gone = target => !IsTarget(target);
 
     public IReadOnlyList<Health> Inside => _inside;
 
@@ -35,7 +39,7 @@ public sealed class LoopTrap : Trap
         if (Time.Time <= _lastDamageTime + _damageRate)
             return;
         _lastDamageTime = Time.Time;
-        _inside.RemoveAll(h => !IsTarget(h));
+        _inside.RemoveAll(_gone);
         for (var i = 0; i < _inside.Count; i++)
             Hit(_inside[i]);
     }

@@ -13,7 +13,11 @@ public sealed class NeedleTrap : Trap
     [Serialized] private AudioSource? _activateTrapAudio = null;
 
     private readonly List<HitReceiver> _inside = new();
+    private readonly Predicate<HitReceiver> _gone;
     private Animator? _animator;
+
+    // Made once: the list is pruned at every strike, and a lambda would be a new delegate each time.
+    public NeedleTrap() => _gone = target => !IsTarget(target);
 
     public IReadOnlyList<HitReceiver> Inside => _inside;
 
@@ -43,7 +47,7 @@ public sealed class NeedleTrap : Trap
     public void Strike()
     {
         _activateTrapAudio?.Play();
-        _inside.RemoveAll(r => !IsTarget(r));
+        _inside.RemoveAll(_gone);
         for (var i = 0; i < _inside.Count; i++)
             Hit(_inside[i]);
     }
