@@ -88,11 +88,10 @@ internal sealed class LayoutReader
 
         var rows = ReadGrid(root);
         var map = new LayoutMap(rows, KindOf, BlocksHero);
-        var layout = new LevelLayout(_file, cellSize, wallHeight, lineOfSight, map, new Dictionary<char, LegendEntry>(), layoutPalette);
-        CheckSymbols(layout);
-        var entries = ReadLegend(layout);
-        LabelRooms(layout, layoutPalette);
-        CheckWaysIn(layout);
+        CheckSymbols(map);
+        var entries = ReadLegend(map);
+        LabelRooms(map, layoutPalette);
+        CheckWaysIn(map);
         return new LevelLayout(_file, cellSize, wallHeight, lineOfSight, map, entries, layoutPalette);
     }
 
@@ -128,22 +127,21 @@ internal sealed class LayoutReader
 
     private bool BlocksHero(char symbol) => _legendJson.TryGetValue(symbol, out var entry) && !Bool(entry, "walkable", true, null);
 
-    private void CheckSymbols(LevelLayout layout)
+    private void CheckSymbols(LayoutMap map)
     {
-        foreach (var cell in layout.Map.Cells)
+        foreach (var cell in map.Cells)
         {
-            var symbol = layout.Map.SymbolAt(cell);
+            var symbol = map.SymbolAt(cell);
             if (symbol is Wall or Floor or Doorway or Void || _legendJson.ContainsKey(symbol) || _roomStyles.ContainsKey(symbol))
                 continue;
-            throw layout.Error(cell, $"unknown symbol '{symbol}': it is neither '#', '.', '+', ' ', a room label nor in the legend");
+            throw Error(cell, $"unknown symbol '{symbol}': it is neither '#', '.', '+', ' ', a room label nor in the legend");
         }
     }
 
     // ---- the legend ------------------------------------------------------------------------------
 
-    private Dictionary<char, LegendEntry> ReadLegend(LevelLayout layout)
+    private Dictionary<char, LegendEntry> ReadLegend(LayoutMap map)
     {
-        var map = layout.Map;
         var entries = new Dictionary<char, LegendEntry>();
         foreach (var (symbol, json) in _legendJson)
         {
@@ -157,17 +155,17 @@ internal sealed class LayoutReader
             }
             catch (ContentException e)
             {
-                throw At(layout, cells, field, $"prefab '{path}' of symbol '{symbol}' is broken: {e.Message}");
+                throw At(cells, field, $"prefab '{path}' of symbol '{symbol}' is broken: {e.Message}");
             }
             if (prefab is null)
-                throw At(layout, cells, field, $"symbol '{symbol}' places prefab '{path}', which does not exist");
+                throw At(cells, field, $"symbol '{symbol}' places prefab '{path}', which does not exist");
             var parent = Text(json, "parent", null, field) is { } parentText ? Symbol(parentText, $"{field}.parent") : (char?)null;
             var components = json.TryGetProperty("components", out var c) ? c.Clone() : (JsonElement?)null;
             if (components is { ValueKind: not JsonValueKind.Array })
                 throw Problem($"{field}.components", "expected an array of components, as a scene file writes them");
             var references = new List<char>();
             if (components is { } overrides)
-                CollectReferences(overrides, references, layout, cells, field);
+                CollectReferences(overrides, references, cells, field);
             entries[symbol] = new LegendEntry
             {
                 Symbol = symbol,
@@ -189,18 +187,18 @@ internal sealed class LayoutReader
             var cells = map.CellsOf(entry.Symbol);
             if (entry.Parent is { } parent)
             {
-                RequireSingle(layout, parent, cells, $"the parent '{parent}' of symbol '{entry.Symbol}'");
+                RequireSingle(map, parent, cells, $"the parent '{parent}' of symbol '{entry.Symbol}'");
                 for (var up = entries[parent]; up.Parent is { } next; up = entries[next])
                     if (next == entry.Symbol)
-                        throw At(layout, cells, $"legend.{entry.Symbol}.parent", $"symbol '{entry.Symbol}' is its own parent through '{up.Symbol}'");
+                        throw At(cells, $"legend.{entry.Symbol}.parent", $"symbol '{entry.Symbol}' is its own parent through '{up.Symbol}'");
             }
             foreach (var reference in entry.References)
-                RequireSingle(layout, reference, cells, $"\"@{reference}\" in the overrides of symbol '{entry.Symbol}'");
+                RequireSingle(map, reference, cells, $"\"@{reference}\" in the overrides of symbol '{entry.Symbol}'");
         }
         return entries;
     }
 
-    private void CollectReferences(JsonElement json, List<char> references, LevelLayout layout, IReadOnlyList<LayoutCell> cells, string field)
+    private void CollectReferences(JsonElement json, List<char> references, IReadOnlyList<LayoutCell> cells, string field)
     {
         switch (json.ValueKind)
         {
@@ -209,34 +207,33 @@ internal sealed class LayoutReader
                 {
                     var text = target.GetString()!;
                     if (text.Length < 2 || (text.Length > 2 && text[2] != '/'))
-                        throw At(layout, cells, field, $"reference '{text}' must be \"@X\" or \"@X/Child\", X a legend symbol");
+                        throw At(cells, field, $"reference '{text}' must be \"@X\" or \"@X/Child\", X a legend symbol");
                     if (!references.Contains(text[1]))
                         references.Add(text[1]);
                 }
                 foreach (var property in json.EnumerateObject())
-                    CollectReferences(property.Value, references, layout, cells, field);
+                    CollectReferences(property.Value, references, cells, field);
                 break;
             case JsonValueKind.Array:
                 foreach (var item in json.EnumerateArray())
-                    CollectReferences(item, references, layout, cells, field);
+                    CollectReferences(item, references, cells, field);
                 break;
         }
     }
 
-    private void RequireSingle(LevelLayout layout, char symbol, IReadOnlyList<LayoutCell> users, string what)
+    private void RequireSingle(LayoutMap map, char symbol, IReadOnlyList<LayoutCell> users, string what)
     {
         if (!_legendJson.ContainsKey(symbol))
-            throw At(layout, users, null, $"{what} is not a legend symbol");
-        var count = layout.Map.CellsOf(symbol).Count;
+            throw At(users, null, $"{what} is not a legend symbol");
+        var count = map.CellsOf(symbol).Count;
         if (count != 1)
-            throw At(layout, users, null, $"{what} must stand exactly once in the grid, not {count} times");
+            throw At(users, null, $"{what} must stand exactly once in the grid, not {count} times");
     }
 
     // ---- rooms -----------------------------------------------------------------------------------
 
-    private void LabelRooms(LevelLayout layout, PaletteStyle layoutPalette)
+    private void LabelRooms(LayoutMap map, PaletteStyle layoutPalette)
     {
-        var map = layout.Map;
         foreach (var room in map.Rooms)
             room.Style = RoomStyle.Plain(layoutPalette);
         foreach (var (label, (_, style)) in _roomStyles)
@@ -245,24 +242,23 @@ internal sealed class LayoutReader
             if (cells.Count == 0)
                 throw Problem($"rooms.{label}", $"room label '{label}' does not stand in the grid");
             if (cells.Count > 1)
-                throw layout.Error(cells[1], $"room label '{label}' stands again (first at {cells[0].Describe()})");
+                throw Error(cells[1], $"room label '{label}' stands again (first at {cells[0].Describe()})");
             var room = map.RoomAt(cells[0])!;
             if (room.Label is { } other)
-                throw layout.Error(cells[0], $"room label '{label}' is in the room already labelled '{other}' at {map.CellsOf(other)[0].Describe()}");
+                throw Error(cells[0], $"room label '{label}' is in the room already labelled '{other}' at {map.CellsOf(other)[0].Describe()}");
             room.Label = label;
             room.Style = style;
         }
     }
 
-    private static void CheckWaysIn(LevelLayout layout)
+    private void CheckWaysIn(LayoutMap map)
     {
-        var map = layout.Map;
         if (map.Rooms.Count == 0)
-            throw layout.Error(new LayoutCell(0, 0), "the grid has no room: draw floor ('.') inside walls");
+            throw Error(new LayoutCell(0, 0), "the grid has no room: draw floor ('.') inside walls");
         var joined = map.ConnectedFrom(map.Rooms[0].FirstCell);
         foreach (var room in map.Rooms)
             if (!joined.Contains(room.FirstCell))
-                throw layout.Error(room.FirstCell, $"{room} has no way in: no doorway joins it to {map.Rooms[0]}");
+                throw Error(room.FirstCell, $"{room} has no way in: no doorway joins it to {map.Rooms[0]}");
     }
 
     // ---- styles ----------------------------------------------------------------------------------
@@ -404,7 +400,9 @@ internal sealed class LayoutReader
 
     private ContentException Problem(string? field, string problem) => new(_file, null, field, problem);
 
+    private ContentException Error(LayoutCell cell, string problem) => new(_file, null, null, $"{cell.Describe()}: {problem}");
+
     /// A problem of a legend entry, shown at the first cell that uses it (or at the entry when none does).
-    private ContentException At(LevelLayout layout, IReadOnlyList<LayoutCell> cells, string? field, string problem) =>
-        cells.Count > 0 ? layout.Error(cells[0], problem) : Problem(field, problem);
+    private ContentException At(IReadOnlyList<LayoutCell> cells, string? field, string problem) =>
+        cells.Count > 0 ? Error(cells[0], problem) : Problem(field, problem);
 }

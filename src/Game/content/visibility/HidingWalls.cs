@@ -27,16 +27,19 @@ public sealed class HidingWalls : Component
     public Vector2 ProbeScreenPoint { get; private set; }
     public Vector3 ProbeWorldPoint { get; private set; }
 
-    protected override void Start()
-    {
-        TargetCamera ??= Camera.Main(World);
-        Player ??= World.Scenes.FindWithTag(Tags.PLAYER)?.Transform;
-    }
+    private const int LookupInterval = 30;
+
+    protected override void Start() => FindTargets();
 
     protected override void LateUpdate()
     {
         if (!IsAlive(TargetCamera) || Player is null || Player.SceneObject.IsDestroyed)
+        {
+            // A hero or camera that comes after the level does is looked for now and then, not every frame.
+            if (Time.FrameCount % LookupInterval == 0)
+                FindTargets();
             return;
+        }
         var camera = TargetCamera!;
         var origin = camera.Transform.Position;
         // The line ends at the hero's feet: a wall that covers the hero, or the ground the hero walks on, is in the
@@ -57,6 +60,14 @@ public sealed class HidingWalls : Component
         IsBlocked = false;
         if (_hiddenGroup is not null)
             ShowHidden();
+    }
+
+    private void FindTargets()
+    {
+        if (!IsAlive(TargetCamera))
+            TargetCamera = Camera.Main(World);
+        if (Player is null || Player.SceneObject.IsDestroyed)
+            Player = World.Scenes.FindWithTag(Tags.PLAYER)?.Transform;
     }
 
     protected override void OnDisable()

@@ -47,6 +47,9 @@ public sealed class WaypointArrow : Component
             return;
         }
         var goal = current.Transform.Position;
+        // A hero that comes after the level does (a respawn) is looked for now and then, not every frame.
+        if ((Target is null || Target.SceneObject.IsDestroyed) && Time.FrameCount % 30 == 0)
+            Target = World.Scenes.FindWithTag(Tags.PLAYER)?.Transform;
         if (Target is not null && !Target.SceneObject.IsDestroyed)
         {
             var feet = Target.Position;
