@@ -35,6 +35,29 @@ public class WaypointTests
     }
 
     [Fact]
+    public void Level_begin_puts_the_waypoints_on_the_route_by_index_and_shows_the_arrow()
+    {
+        using var test = GameTestWorld.Create();
+        var world = test.World;
+        var arrowObject = world.Instantiate(world.Resources.Load<Platform.Prefab>("Prefabs/Level/WaypointArrow")!);
+        var arrow = arrowObject.GetComponent<WaypointArrow>()!;
+        using var content = System.Text.Json.JsonDocument.Parse("""
+            [ { "name": "Three", "prefab": "Prefabs/Level/Waypoint", "components": [ { "type": "Waypoint", "_index": 3 } ] },
+              { "name": "One", "prefab": "Prefabs/Level/Waypoint", "components": [ { "type": "Waypoint", "_index": 1 } ] },
+              { "name": "Two", "prefab": "Prefabs/Level/Waypoint", "components": [ { "type": "Waypoint", "_index": 2 } ] } ]
+            """);
+        world.Instantiate(content.RootElement, "test content");
+        test.Step();
+        Assert.False(arrow.IsShown);
+        Assert.Null(WaypointController.Instance.CurrentPoint);
+
+        GlobalEventSystem<LevelBeginEvent>.Raise(new LevelBeginEvent(new NodeTool.LevelNode { LevelName = "Test" }));
+        Assert.Equal(new[] { "One", "Two", "Three" }, WaypointController.Instance.Queue.Select(w => w.Transform.SceneObject.Name));
+        Assert.Equal("One", WaypointController.Instance.CurrentPoint!.Transform.SceneObject.Name);
+        Assert.True(arrow.IsShown);
+    }
+
+    [Fact]
     public void The_end_of_a_level_forgets_its_route()
     {
         using var level = ShowcaseLevel.Open();
