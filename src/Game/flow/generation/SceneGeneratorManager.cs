@@ -1,9 +1,11 @@
+using System.Collections;
 using CustomEvents;
 using GlobalEventSystem;
 using NodeTool;
 using Platform;
 using UI;
 using Utils.Persistence;
+using Waypoints;
 
 namespace Utils;
 
@@ -88,6 +90,15 @@ public sealed class SceneGeneratorManager : Component, IGeneratedSceneLoader
         CurrentPieceScene = piece;
         Log.Info($"Generated level {node.Name}: {CurrentSceneType} piece {piece}");
         ObjectsProvider<CommonGameManager>.Get()?.RaiseLevelLoadedEvent();
+        StartRoutine(RefreshRoute());
+    }
+
+    // The new piece's waypoints join the route once they have registered.
+    private IEnumerator RefreshRoute()
+    {
+        yield return new WaitForSeconds(0.1f);
+        if (CurrentSceneType != SceneType.Base)
+            WaypointController.Instance.BeginRoute();
     }
 
     private static LevelNode? CurrentNode() =>
