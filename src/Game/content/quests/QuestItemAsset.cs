@@ -1,0 +1,18 @@
+using Platform;
+
+namespace Quests;
+
+/// An item a quest asks for: its name (also the key suffix of its translated name) and how long the hero must
+/// stand at it to pick it.
+public sealed class QuestItemAsset : DataAsset
+{
+    /// + <see cref="Name"/>: the key of the item's translated name.
+    public const string KeyPrefix = "Quests/";
+
+    /// Authored, unlike the asset's file name: items kept in one file of quests still need their own names.
+    public new string Name = "";
+    /// Seconds of game time.
+    public float InteractionTime = 1f;
+
+    public string TranslatedName => Utils.Utilities.GetTranslation(KeyPrefix + Name);
+}
