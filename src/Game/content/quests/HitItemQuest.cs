@@ -19,7 +19,7 @@ public sealed class HitItemQuest : QuantityTypedQuest
 
     private void OnItemHit(QuestItemHitEvent hit)
     {
-        if (QuestItem is not null && ReferenceEquals(hit.QuestItem, QuestItem))
+        if (QuestItem is not null && QuestItem.IsSameItem(hit.QuestItem))
             Count();
     }
 }

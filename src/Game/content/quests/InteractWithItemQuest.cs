@@ -57,7 +57,7 @@ public sealed class InteractWithItemQuest : QuantityTypedQuest, IInteractionProg
     }
 
     private bool IsRunningFor(QuestItemAsset item) =>
-        QuestItem is not null && ReferenceEquals(item, QuestItem) && _questManager?.CurrentQuest is { IsQuestCompleted: false };
+        QuestItem is not null && QuestItem.IsSameItem(item) && _questManager?.CurrentQuest is { IsQuestCompleted: false };
 
     private void OnItemPicked(QuestItemPickedEvent picked)
     {

@@ -15,4 +15,9 @@ public sealed class QuestItemAsset : DataAsset
     public float InteractionTime = 1f;
 
     public string TranslatedName => Utils.Utilities.GetTranslation(KeyPrefix + Name);
+
+    /// The same item: the same asset, or the same file loaded again (the start-up empties the resource cache, so a
+    /// quest read with the graph and an item read with its scene are two objects of one file).
+    public bool IsSameItem(QuestItemAsset? other) =>
+        other is not null && (ReferenceEquals(this, other) || (ResourcePath.Length > 0 && string.Equals(ResourcePath, other.ResourcePath, StringComparison.Ordinal)));
 }

@@ -39,6 +39,12 @@ public sealed class ResurrectionPoint : Component, ITriggerListener
         PlayerRespawnManager.PlayerRespawner?.ChangeResurrectionPointTo(this);
         GlobalEventSystem<LevelLoadedEvent>.EventHappened -= OnLevelLoaded;
         GlobalEventSystem<LevelLoadedEvent>.EventHappened += OnLevelLoaded;
+        // Behind the loading screen the hero waits on the point: nothing the player presses moves him yet.
+        if (ObjectsProvider<CommonGameManager>.Get() is { } manager)
+        {
+            manager.DisableControl();
+            PlaceHero();
+        }
     }
 
     protected override void OnDestroy() => GlobalEventSystem<LevelLoadedEvent>.EventHappened -= OnLevelLoaded;
@@ -99,6 +105,15 @@ public sealed class ResurrectionPoint : Component, ITriggerListener
 
     public void FireBeginSceneSequence() => _machine?.SendEvent(SequenceBegin);
 
+    private SceneObject? PlaceHero()
+    {
+        if (World.Scenes.FindWithTag(Tags.PLAYER) is not { } hero)
+            return null;
+        hero.Transform.SetPositionAndRotation(Transform.Position, Transform.Rotation);
+        hero.GetComponent<CommonCharacterController>()?.SetTargetLookDirectionFromRaw(System.Numerics.Vector3.Zero);
+        return hero;
+    }
+
     private void OnLevelLoaded(LevelLoadedEvent _)
     {
         GlobalEventSystem<LevelLoadedEvent>.EventHappened -= OnLevelLoaded;
@@ -112,12 +127,8 @@ public sealed class ResurrectionPoint : Component, ITriggerListener
         if (ObjectsProvider<CommonGameManager>.Get() is not { } manager)
             yield break;
         manager.DisableControl();
-        if (World.Scenes.FindWithTag(Tags.PLAYER) is { } hero)
-        {
-            hero.Transform.SetPositionAndRotation(Transform.Position, Transform.Rotation);
-            hero.GetComponent<CommonCharacterController>()?.SetTargetLookDirectionFromRaw(System.Numerics.Vector3.Zero);
+        if (PlaceHero() is { } hero)
             _machine?.SetObject(CharVariable, hero);
-        }
         manager.LevelBeginSequence(GlobalParams.Instance?.StartLevelFadeOutDuration ?? 2f, 0f, FireBeginSceneSequence);
     }
 }
