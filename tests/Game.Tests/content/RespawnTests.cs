@@ -131,6 +131,26 @@ public class RespawnTests
     }
 
     [Fact]
+    public void TheDeathMenusRestartFadesOutAndPlaysTheLevelAgain()
+    {
+        using var run = LevelRun.Start();
+        run.Play("TestLevel");
+        run.Respawner.FreeResurrections = 0;
+        run.KillHero();
+        run.Step((int)((PlayerRespawnManager.DeathWait + 0.2f) * 60f));
+        var loads = run.Test.Messages.Count(m => m == "Scene loaded: TestLevel");
+
+        run.World.FindObjectOfType<UiPlayerDeathMenu>()!.Restart();
+        Assert.False(run.Manager.IsPaused);
+        run.RunFor(1f);
+        Assert.Equal(loads, run.Test.Messages.Count(m => m == "Scene loaded: TestLevel"));
+        run.StepUntil(() => run.Test.Messages.Count(m => m == "Scene loaded: TestLevel") > loads, 3f);
+
+        run.StepUntil(() => run.World.Scenes.FindWithTag("Player") is { Layer: Layers.Player }, 15f);
+        Assert.False(run.HeroHealth.IsDead);
+    }
+
+    [Fact]
     public void APaidShrineAsksItsPriceAndStaysDarkUntilPaid()
     {
         using var run = LevelRun.Start();

@@ -9,12 +9,19 @@ public sealed class FallGuard : Component
 {
     public float FallDeathHeight = -6f;
 
+    private const float LookupInterval = 1f;
+
     private Health? _hero;
+    private float _nextLookup;
 
     protected override void Update()
     {
         if (_hero is null || _hero.IsDestroyed)
         {
+            // A level without a hero is searched once a second, not every frame.
+            if (Time.TimeF < _nextLookup)
+                return;
+            _nextLookup = Time.TimeF + LookupInterval;
             _hero = World.Scenes.FindWithTag(Tags.PLAYER)?.GetComponent<Health>();
             if (_hero is null)
                 return;

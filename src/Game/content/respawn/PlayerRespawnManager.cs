@@ -130,7 +130,7 @@ public sealed class PlayerRespawnManager : Component
             yield break;
         var audio = ObjectsProvider<AudioManager>.Get();
         audio?.PlayGlobalSound(audio.DeathSound);
-        if (CurrentNode() is { LevelType: LevelType.ARENA })
+        if (CommonGameManager.PlayedNode is { LevelType: LevelType.ARENA })
         {
             Log.Info("The hero fell in the arena: the attempt is lost");
             UIManager.Instance.OpenScreen<LooseScreen>(new LooseScreenArgs(true), false);
@@ -156,6 +156,4 @@ public sealed class PlayerRespawnManager : Component
         _levelWon = false;
     }
 
-    private static LevelNode? CurrentNode() =>
-        ObjectsProvider<SceneGraphLoader>.Get()?.CurrentLevelNode ?? ObjectsProvider<CommonGameManager>.Get()?.CurrentNode;
 }

@@ -109,7 +109,7 @@ public sealed class WaveSpawner : Component, ITriggerListener
         var audio = ObjectsProvider<AudioManager>.Get();
         audio?.PlayGlobalSound(audio.VictorySound);
         _machine?.SendEvent(WavesFinished);
-        if (CurrentNode() is { LevelType: LevelType.ARENA })
+        if (CommonGameManager.PlayedNode is { LevelType: LevelType.ARENA })
             StartRoutine(ArenaFinish());
     }
 
@@ -177,6 +177,4 @@ public sealed class WaveSpawner : Component, ITriggerListener
         ObjectsProvider<SceneGraphLoader>.Get()?.LaunchLevelEndedRoutine();
     }
 
-    private static LevelNode? CurrentNode() =>
-        ObjectsProvider<SceneGraphLoader>.Get()?.CurrentLevelNode ?? ObjectsProvider<CommonGameManager>.Get()?.CurrentNode;
 }

@@ -33,6 +33,10 @@ public sealed class CommonGameManager : Component, ILevelManager
 
     public bool IsPaused { get; private set; }
     public LevelNode? CurrentNode => _currentNode;
+
+    /// The node being played: the loader's, or, in a level started without one, the level manager's.
+    public static LevelNode? PlayedNode =>
+        ObjectsProvider<SceneGraphLoader>.Get()?.CurrentLevelNode ?? ObjectsProvider<CommonGameManager>.Get()?.CurrentNode;
     public int DeathCount => _deathCount;
     public float StartTime => _startTime;
     /// The level has been won (its state recorded, or its arena beaten): later deaths no longer matter.

@@ -20,7 +20,7 @@ public sealed class UiActivatePointMenu : PurchaseWidget
 
     protected override void OnPurchase()
     {
-        ObjectsProvider<CurrencyManager>.Get()?.RemoveValue(CurrencyActivatePrice, CurrencyType);
+        TakePrice();
         PlayerRespawnManager.PlayerRespawner?.ActivateEnteredResurrectionPoint();
         Close();
     }

@@ -21,7 +21,7 @@ public sealed class UiPlayerDeathMenu : PurchaseWidget
 
     protected override void OnPurchase()
     {
-        ObjectsProvider<CurrencyManager>.Get()?.RemoveValue(CurrencyActivatePrice, CurrencyType);
+        TakePrice();
         PlayerRespawnManager.PlayerRespawner?.OnResurrectionStart();
         ObjectsProvider<UiManager>.Get()?.ClosePresentPanel();
     }
