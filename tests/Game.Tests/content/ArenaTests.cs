@@ -33,6 +33,23 @@ public class ArenaTests
     }
 
     [Fact]
+    public void ResumingAPausedArenaKeepsItsSurvivalTimeRunning()
+    {
+        using var run = LevelRun.Start();
+        run.Play("GoblinPit");
+        var timer = (ArenaTimerQuest)ObjectsProvider<QuestManager>.Get()!.CurrentQuest!.CurrentQuestLogic!;
+        run.RunFor(3.1f);
+        Assert.Equal(3, timer.SecondsPassed);
+
+        run.Manager.PauseGame(true, true);
+        run.Step(30);
+        run.Manager.PauseGame(false, true);
+        run.RunFor(1f);
+
+        Assert.Equal(4, timer.SecondsPassed);
+    }
+
+    [Fact]
     public void AFallInTheArenaOpensTheDefeatScreenWithoutRestartAndNoRevival()
     {
         using var run = LevelRun.Start();
