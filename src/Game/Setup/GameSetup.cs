@@ -17,6 +17,8 @@ public static class GameSetup
         // Sprites are loaded by the UI's loader, which must exist before any scene naming a sprite is read.
         Platform.Ui.UiSystem.Install(world);
         world.AddSystem(new Platform.Hosting.DebugViewToggle());
+        // Level scenes name their layouts as resources, so the loader must exist before the first scene is read.
+        Layouts.LevelLayout.RegisterLoader(world.Resources);
     }
 
     /// The scene a run asked to start in begins there; a level of the campaign or a test level begins through the
