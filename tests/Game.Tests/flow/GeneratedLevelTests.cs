@@ -55,6 +55,8 @@ public class GeneratedLevelTests
             hero.Transform.Position = way.Transform.Position;
             StepUntil(test, () => generator.CurrentSceneType == next && generator.CurrentPieceScene != pieces[^1]);
             pieces.Add(generator.CurrentPieceScene!);
+            // The piece's start point takes the hero and fades the piece in before control comes back.
+            test.RunFor(3f);
         }
         // The later pieces give control back without another opening.
         StepUntil(test, () => hero.Layer == Layers.Player);
