@@ -58,6 +58,13 @@ public class LevelRunTests
         return test;
     }
 
+    // The first level's exit opens once its goblins are beaten; these runs are about what comes after.
+    private static void CompleteTheQuest()
+    {
+        var quests = ObjectsProvider<Quests.QuestManager>.Get()!;
+        quests.ForceCompleteQuest(quests.CurrentQuest!);
+    }
+
     private static int Clicks(RecordingAudioDevice device) => device.Started.Count(c => c == "Click");
 
     [Fact]
@@ -127,6 +134,7 @@ public class LevelRunTests
         manager.PauseGame(false, false);
         test.RunFor(1f);
 
+        CompleteTheQuest();
         var exit = test.World.FindObjectOfType<EndLevelTrigger>()!;
         var player = test.Create("Hero");
         player.Tag = "Player";
@@ -180,6 +188,7 @@ public class LevelRunTests
         Assert.IsType<CombatUiPanel>(root.CurrentScreen);
 
         // The ending dialogue is skipped the same way, and the finish panel keeps the back key to itself.
+        CompleteTheQuest();
         var exit = test.World.FindObjectOfType<EndLevelTrigger>()!;
         var player = test.Create("Hero");
         player.Tag = "Player";
