@@ -73,6 +73,25 @@ public sealed class OnScreenControls : Component
         return false;
     }
 
+    /// Where the button named <paramref name="name"/> is drawn on a window of <paramref name="screenSize"/> pixels:
+    /// its centre and radius in window pixels, so that pictures laid over the rig (icons, cooldown masks) cover it.
+    /// False when the rig has no button of that name.
+    public bool TryGetButtonCircle(string name, Vector2 screenSize, out Vector2 centre, out float radius)
+    {
+        var scale = screenSize.Y / MathF.Max(1f, ReferenceHeight);
+        foreach (var button in Buttons)
+        {
+            if (button.Name != name)
+                continue;
+            centre = ButtonCentre(button, screenSize, scale);
+            radius = button.Radius * scale;
+            return true;
+        }
+        centre = default;
+        radius = 0f;
+        return false;
+    }
+
     internal IEnumerable<string> HeldButtonNames => _pressedButtons.Values.Select(b => b.Name);
 
     internal bool Owns(int contactId) => _joystickContact == contactId || _pressedButtons.ContainsKey(contactId);

@@ -11,7 +11,9 @@ public class BattleParametersTests
     private static TrainingGround WithProfile(Action<PlayerData> edit)
     {
         var ground = TrainingGround.Open();
-        StaticGameData.Instance.SetupStaticData(ground.World.Resources);
+        // The hero's spell caster may have loaded the catalogue already.
+        if (StaticGameData.Instance.Weapons.Count == 0)
+            StaticGameData.Instance.SetupStaticData(ground.World.Resources);
         DataStorage.Instance.Load(null);
         edit(DataStorage.Instance.Data!);
         PlayerService.Instance.Init();

@@ -101,6 +101,9 @@ public class TranslationCoverageTests
                 foreach (var key in SpeechKeys(dialogue))
                     yield return key;
         }
+        // The HUD names every running effect on the hero.
+        foreach (var effect in world.World.Resources.LoadAll<Services.EffectTemplate>("Effects/"))
+            yield return UI.PlayerHud.EffectNamePrefix + effect.Name;
         var root = world.World.AssetsRoot;
         var files = Directory.EnumerateFiles(Path.Combine(root, "Scenes"), "*.json")
             .Concat(Directory.EnumerateFiles(Path.Combine(root, "Resources"), "*.prefab.json", SearchOption.AllDirectories));

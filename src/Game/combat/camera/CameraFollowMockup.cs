@@ -78,5 +78,5 @@ public sealed class CameraFollowMockup : Component
 
     private void OnShake(ShakeCauseHappenedEvent shake) => _shakeStrength = shake.ShakeStrength;
 
-    private CommonCharacterController? FindHero() => World.Scenes.FindObjectOfType<CommonCharacterController>();
+    private SceneObject? FindHero() => HeroLocator.Find(World);
 }
