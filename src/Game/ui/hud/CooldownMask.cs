@@ -5,7 +5,9 @@ namespace UI;
 
 /// The dark wedge over an on-screen button whose action is cooling down: it fills the button when a cooldown
 /// starts and shrinks to nothing as the cooldown registry counts it down. It hears the registry's change event
-/// from the first time it is shown until it is destroyed, and hashes its button name as the registry does.
+/// from the first time it is shown until it is destroyed, and hashes its button name as the registry does. The
+/// length of a cooldown is the registry's when it knows it, so a mask shown (or heard again) in the middle of a
+/// cooldown draws the true share left rather than starting full.
 public sealed class CooldownMask : Component
 {
     private const float ReadyThreshold = 0.01f;
@@ -33,6 +35,8 @@ public sealed class CooldownMask : Component
     {
         CooldownManager.CooldownChangeEvent -= OnCooldownChanged;
         CooldownManager.CooldownChangeEvent += OnCooldownChanged;
+        if (CooldownManager.Instance is not null)
+            OnCooldownChanged(_id, CooldownManager.Remaining(_id));
     }
 
     protected override void OnDestroy() => CooldownManager.CooldownChangeEvent -= OnCooldownChanged;
@@ -41,9 +45,12 @@ public sealed class CooldownMask : Component
     {
         if (id != _id || IsDestroyed)
             return;
-        // A time that grew since the last report is a new cooldown, even if the old one never reported its end
-        // (the mask was not listening then): it starts full again rather than overflowing.
-        if (FullCooldownTime == 0f || remaining > _lastRemaining)
+        var registered = CooldownManager.FullTime(_id);
+        // Without the registry's length, a time that grew since the last report is a new cooldown, even if the old
+        // one never reported its end (the mask was not listening then): it starts full rather than overflowing.
+        if (registered >= remaining && registered > 0f)
+            FullCooldownTime = registered;
+        else if (FullCooldownTime == 0f || remaining > _lastRemaining)
             FullCooldownTime = remaining;
         _lastRemaining = remaining;
         if (remaining > ReadyThreshold && FullCooldownTime > 0f)
