@@ -38,8 +38,8 @@ public class BattleParametersTests
         PlayerService.Instance.SetCurrentEquipment(EquipType.RingL, 0);
         Assert.Equal(without, hero.GetDamage(), 4);
         Assert.Empty(hero.PlayerBonuses.JewelryTemplates);
-        // A profile update replaces the hero's bonus set, dropping what spells had stored in it.
-        Assert.NotSame(bonuses, hero.PlayerBonuses);
+        // A profile update re-reads the equipment into the same bonus set, keeping what spells had stored in it.
+        Assert.Same(bonuses, hero.PlayerBonuses);
     }
 
     [Fact]
