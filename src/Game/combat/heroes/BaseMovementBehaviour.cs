@@ -6,6 +6,7 @@ namespace CharacterUtils;
 /// The shared input step of the brawler's animator states (the second simpler hero set-up, driven by its states
 /// alone): entering a state clears "SimpleAttack", "Calamity" and "IsMoving"; each update a press of "Fire1" asks
 /// for the simple blow, else a press of "Fire2" for the calamity, else the stick goes to the state's own move step.
+/// Without control ("IsControlled" off) nothing is read, so no order given meanwhile waits to be carried out.
 public abstract class BaseMovementBehaviour : StateMachineBehaviour
 {
     public const float StickThresholdSquared = 0.01f;
@@ -19,6 +20,8 @@ public abstract class BaseMovementBehaviour : StateMachineBehaviour
 
     public override void OnStateUpdate(Animator animator, AnimatorStateInfo stateInfo)
     {
+        if (!animator.GetBool(HashIDs.IsControlledBool))
+            return;
         var input = animator.Input;
         if (input.GetButtonDown(InputNames.Fire1))
             animator.SetBool(HashIDs.SimpleAttackBool, true);

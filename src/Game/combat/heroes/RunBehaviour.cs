@@ -5,6 +5,8 @@ namespace CharacterUtils;
 
 /// The brawler running: a centred stick clears "IsMoving"; otherwise he turns toward the stick's direction by at
 /// most 13 degrees a frame (none while the game is paused) and the capsule walks that way at his running speed.
+/// Entering the state clears "IsMoving" as every state of his does; a pushed stick sets it again here, or the run
+/// would drop back to idle on its first frame and the brawler would stutter along at half his pace.
 public sealed class RunBehaviour : BaseMovementBehaviour
 {
     /// 13 degrees, in radians.
@@ -20,6 +22,7 @@ public sealed class RunBehaviour : BaseMovementBehaviour
             animator.SetBool(HashIDs.IsMovingBool, false);
             return;
         }
+        animator.SetBool(HashIDs.IsMovingBool, true);
         var direction = StickDirection.OnGround(Camera.Main(animator.World), stick.X, stick.Y);
         if (direction == Vector3.Zero)
             return;
