@@ -63,6 +63,12 @@ public class WallTests
         var chest = hero + Vector3.UnitY;
         Assert.False(level.World.Physics.Linecast(camera.Position, chest, 1 << Utils.Layers.Walls, out _, queryTriggers: false));
         Assert.Equal(Vector3.Distance(Vector3.Zero, authored), Vector3.Distance(camera.Position, hero), 2);
+        // The picture shows the hero, and its bottom edge lands on the hall, not on the dark behind the wall.
+        var lens = level.World.Rendering.MainCamera!;
+        var (onScreen, seen) = lens.WorldToScreenPoint(chest, 1280, 720);
+        Assert.True(seen && onScreen.Y is > 0f and < 720f && onScreen.X is > 0f and < 1280f, $"the hero's chest is at {onScreen}");
+        var (from, down) = lens.ScreenPointToRay(new Vector2(640, 719), 1280, 720);
+        Assert.True(level.World.Physics.Raycast(from, down, 80f, PhysicsWorld.AllLayers, out _, queryTriggers: false));
 
         level.Input.SetAxis("Vertical", 1f);
         level.Test.RunFor(2.5f);

@@ -56,6 +56,12 @@ public class FloatingReadoutTests
 
         level.Test.Step(30);
         Assert.All(numbers, n => Assert.True(n.GetComponent<RectTransform>()!.AnchoredPosition.Y < places.Max(p => p.Y)));
+        // A pause hides them with the rest of the HUD; they finish their second once play goes on.
+        level.Press("Pause");
+        level.Test.Step(120);
+        Assert.All(numbers, n => Assert.Equal(0f, n.Label!.Color.A));
+        level.Press("Pause");
+        Assert.All(numbers, n => Assert.True(n.Label!.Color.A > 0f));
         level.Test.RunFor(0.6f);
         Assert.Empty(ShownNumbers(level));
     }

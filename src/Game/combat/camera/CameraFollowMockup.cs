@@ -32,6 +32,9 @@ public sealed class CameraFollowMockup : Component
     // The camera looks from a little room around itself and at the hero's chest, not his feet.
     private const float ViewRadius = 0.3f;
     private static readonly Vector3 ChestHeight = new(0f, 1f, 0f);
+    private const float MaxFocusShift = 6f;
+    private const float FocusStep = 0.25f;
+    private const float BottomEdgeReach = 80f;
 
     private float _shakeStrength;
     private float _noiseX;
@@ -89,7 +92,7 @@ public sealed class CameraFollowMockup : Component
         }
         Transform.Position = basePosition;
         if (ForceRotate)
-            Transform.LookAt(target);
+            Transform.LookAt(_rise > 0f ? FocusInsideRoom(basePosition, target) : target);
     }
 
     private void OnShake(ShakeCauseHappenedEvent shake) => _shakeStrength = shake.ShakeStrength;
@@ -115,6 +118,39 @@ public sealed class CameraFollowMockup : Component
         }
         _rise = MathUtil.MoveTowards(_rise, needed, RiseSpeed * Time.UnscaledDeltaTime);
         return _rise <= 0f ? authored : Place(target, across, reach, start + _rise);
+    }
+
+    /// Risen over a wall, the camera also looks a little into the room: as far as it takes for the bottom of the
+    /// picture to land on the room (the wall's top, the floor) rather than on the dark behind the wall, but never
+    /// so far that the hero leaves the picture.
+    private Vector3 FocusInsideRoom(Vector3 position, Vector3 target)
+    {
+        var away = (position - target) with { Y = 0f };
+        if (away.LengthSquared() < 1e-6f)
+            return target;
+        var intoRoom = -Vector3.Normalize(away);
+        var halfView = (GetComponent<Camera>()?.FieldOfView ?? 60f) * 0.5f * MathF.PI / 180f;
+        var chest = target + ChestHeight;
+        var focus = target;
+        for (var shift = 0f; shift <= MaxFocusShift; shift += FocusStep)
+        {
+            var candidate = target + intoRoom * shift;
+            var view = Vector3.Normalize(candidate - position);
+            // The hero stays inside the picture, clear of its bottom edge.
+            if (MathF.Acos(Math.Clamp(Vector3.Dot(view, Vector3.Normalize(chest - position)), -1f, 1f)) > halfView * 0.8f)
+                break;
+            focus = candidate;
+            var side = Vector3.Cross(view, Vector3.UnitY);
+            if (side.LengthSquared() < 1e-8f)
+                continue;
+            var tilt = Quaternion.CreateFromAxisAngle(Vector3.Normalize(side), halfView);
+            var edge = Vector3.Transform(view, tilt);
+            var other = Vector3.Transform(view, Quaternion.Inverse(tilt));
+            var bottom = edge.Y < other.Y ? edge : other;
+            if (World.Physics.Raycast(position, Vector3.Normalize(bottom), BottomEdgeReach, PhysicsWorld.AllLayers, out _, queryTriggers: false))
+                break;
+        }
+        return focus;
     }
 
     private static Vector3 Place(Vector3 target, Vector3 across, float reach, float elevation)

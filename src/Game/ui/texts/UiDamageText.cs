@@ -6,7 +6,8 @@ namespace UI;
 
 /// A damage number over the hit character, pushed a little off its point so that numbers of one target do not
 /// cover each other. It rises as it lives and fades over the last part of its life; an authored shadow copy under
-/// it keeps it readable over bright spells and dark floors alike.
+/// it keeps it readable over bright spells and dark floors alike. While the game is paused the numbers stand still
+/// unseen, as the rest of the HUD does, so that none lies over the pause screen or a dialogue.
 public sealed class UiDamageText : FlowingText
 {
     /// UI units a number may land away from its target's point.
@@ -60,7 +61,7 @@ public sealed class UiDamageText : FlowingText
         var rect = _rect ??= ((IFlowingText)this).Transform;
         rect.AnchoredPosition -= new Vector2(0f, RiseSpeed * Time.DeltaTime);
         var left = LifeTime <= 0f ? 0f : 1f - Age / LifeTime;
-        var alpha = FadeShare <= 0f ? 1f : Math.Clamp(left / FadeShare, 0f, 1f);
+        var alpha = Time.TimeScale <= 0f ? 0f : FadeShare <= 0f ? 1f : Math.Clamp(left / FadeShare, 0f, 1f);
         label.Color = _color with { A = _color.A * alpha };
         if (Shadow is not null)
             Shadow.Color = _shadowColor with { A = _shadowColor.A * alpha };
