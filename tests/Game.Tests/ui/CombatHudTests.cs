@@ -132,4 +132,23 @@ public class CombatHudTests
         Assert.Equal(0, level.PlayerHud.ShownEffectCount);
         Assert.Empty(level.PlayerHud.EffectWidgetHolder.SceneObject.GetComponentsInChildren<EffectWidget>());
     }
+
+    [Fact]
+    public void The_spell_icons_lie_on_the_rig_s_buttons_in_place_of_their_labels_while_the_hud_shows()
+    {
+        using var level = SandboxLevel.Open();
+        level.Test.Step(2);
+        var rig = level.World.FindObjectOfType<OnScreenControls>()!;
+        var button = rig.Buttons.Single(b => b.Name == "Spell1");
+        var screen = new System.Numerics.Vector2(level.World.Window.Width, level.World.Window.Height);
+        Assert.True(rig.TryGetButtonCircle("Spell1", screen, out var centre, out var radius));
+        var icon = level.SpellButton(AbilityType.Combat).GetComponent<Platform.Ui.RectTransform>()!.ScreenRect;
+
+        Assert.True(System.Numerics.Vector2.Distance(centre, icon.Center) < 1f, $"icon at {icon.Center}, button at {centre}");
+        Assert.Equal(2f * radius * 0.8f, icon.Width, 0);
+        Assert.Equal("", button.Label);
+
+        level.Hud.SceneObject.SetActive(false);
+        Assert.Equal("1", button.Label);
+    }
 }
