@@ -245,7 +245,7 @@ public sealed class SceneGraphLoader : Component
         return true;
     }
 
-    private static bool IsTutorialCompleted() => Tutorial.TutorialController.Instance.IsTutorialCompleted();
+    public static bool IsTutorialCompleted() => Tutorial.TutorialController.Instance.IsTutorialCompleted();
 
     private IEnumerator LoadBattle(LevelNode node)
     {
