@@ -102,7 +102,7 @@ public class TutorialTests
             texts.Add(board.Text);
         }
         Assert.Contains("J", texts[2]);
-        Assert.Contains("Mouse Left", texts[2]);
+        Assert.Contains("Left mouse button", texts[2]);
         Assert.Contains("W A S D", texts[1]);
         Assert.Equal(texts.Count, texts.Distinct().Count());
         Assert.DoesNotContain(texts, t => t.Contains('{', StringComparison.Ordinal));

@@ -60,7 +60,7 @@ public static class ControlNames
                     keys.Add(KeyName((Key)control.Code));
                     break;
                 case InputBindingKind.MouseButton:
-                    keys.Add(Utilities.GetTranslation("tutorial.mouse") + " " + (MouseButton)control.Code);
+                    keys.Add(Utilities.GetTranslation("tutorial.mouse." + (MouseButton)control.Code));
                     break;
                 case InputBindingKind.GamepadButton:
                     pad.Add(((GamepadButton)control.Code).ToString());
