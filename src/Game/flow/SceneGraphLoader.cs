@@ -31,7 +31,25 @@ public sealed class SceneGraphLoader : Component
     /// True when the start-up stopped on an error; the screen stays black.
     public bool IsStopped { get; private set; }
 
-    protected override void Awake() => ObjectsProvider<SceneGraphLoader>.RegisterSceneObject(this);
+    protected override void Awake()
+    {
+        ObjectsProvider<SceneGraphLoader>.RegisterSceneObject(this);
+        DataStorage.Instance.DataReset -= OnDataReset;
+        DataStorage.Instance.DataReset += OnDataReset;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (World.Current == World)
+            DataStorage.Instance.DataReset -= OnDataReset;
+    }
+
+    // A new campaign: every level is ahead again.
+    private void OnDataReset()
+    {
+        if (_gameProgressGraph is not null)
+            LoadLevelStates();
+    }
 
     /// Prepares the graph and the level states, then loads the first scene: the main menu, or the first
     /// campaign level while the tutorial is unfinished. In a scene other than the start scene it only hands

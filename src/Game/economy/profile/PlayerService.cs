@@ -53,10 +53,24 @@ public sealed class PlayerService : IStartupService
             _data.CurrentEquipment.Add(0);
         _currentEquipment = _data.CurrentEquipment;
         _isInitialized = true;
+        DataStorage.Instance.DataReset -= Reload;
+        DataStorage.Instance.DataReset += Reload;
         CurrentAbilities.Clear();
         var installed = _data.CurrentAbilities.ToArray();
         for (var i = 0; i < installed.Length; i++)
             SetCurrentAbility(installed[i], (AbilityType)i);
+    }
+
+    /// Builds the service again from the record in memory (a new campaign has replaced it).
+    public void Reload()
+    {
+        _weapons.Clear();
+        _shields.Clear();
+        _jewelry.Clear();
+        _abilities.Clear();
+        _isInitialized = false;
+        Init();
+        DataUpdated();
     }
 
     public bool HasWeapon(int id) => Guarded(_weapons).ContainsKey(id);
