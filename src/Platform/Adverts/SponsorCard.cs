@@ -96,10 +96,11 @@ public sealed class SponsorCard : Component
 
         var panel = Element(root, "Panel", new Vector2(0.5f, 0.5f), new Vector2(1000f, 560f), Vector2.Zero);
         Themed(panel.AddComponent<Image>(), UiThemeRole.Panel, theme);
-        _title = Label(panel, "Title", new Vector2(0.5f, 0f), new Vector2(900f, 90f), new Vector2(0f, 90f), UiTextStyle.Title, theme);
+        _title = Label(panel, "Title", new Vector2(0.5f, 0f), new Vector2(760f, 90f), new Vector2(0f, 50f), UiTextStyle.Title, theme);
         _body = Label(panel, "Body", new Vector2(0.5f, 0.5f), new Vector2(860f, 200f), new Vector2(0f, -10f), UiTextStyle.Body, theme);
-        _countdown = Label(panel, "Countdown", new Vector2(1f, 0f), new Vector2(100f, 80f), new Vector2(-80f, 70f), UiTextStyle.Accent, theme);
-        _badge = Label(panel, "TestBadge", new Vector2(0f, 0f), new Vector2(240f, 50f), new Vector2(150f, 60f), UiTextStyle.Small, theme);
+        _body.Wrap = true;
+        _countdown = Label(panel, "Countdown", new Vector2(1f, 0f), new Vector2(90f, 90f), new Vector2(-30f, 50f), UiTextStyle.Title, theme);
+        _badge = Label(panel, "TestBadge", new Vector2(0f, 0f), new Vector2(160f, 50f), new Vector2(30f, 30f), UiTextStyle.Accent, theme);
 
         var skip = Element(panel, "Skip", new Vector2(0.5f, 1f), new Vector2(380f, 90f), new Vector2(0f, -90f));
         Themed(skip.AddComponent<Image>(), UiThemeRole.Button, theme);

@@ -21,6 +21,8 @@ public sealed class CardPurchaseWidget : Component
     public Animator? AdsAnimator;
     public CardGameScreen? CardPanel;
     public Animator? Animator;
+    /// What shows while the offer is up.
+    public SceneObject? Body;
 
     private CurrencyManager? _currencies;
     private AdsManager? _ads;
@@ -72,7 +74,7 @@ public sealed class CardPurchaseWidget : Component
     /// A new board: the offer is hidden, the gold price shown, the advert offered while the card game has any left.
     public void Prepare()
     {
-        Animator?.SetBool(ActiveParameter, false);
+        SetShown(false);
         DonationPrice?.SetPrice(CardPrice, CurrencyType.Gold);
         if (DonationButton is not null)
             DonationButton.Interactable = true;
@@ -85,7 +87,7 @@ public sealed class CardPurchaseWidget : Component
     /// Taps ran out while cards remain: the offer comes up.
     public void Offer()
     {
-        Animator?.SetBool(ActiveParameter, true);
+        SetShown(true);
         if (AdsButton is { Interactable: true } && AdsButton.SceneObject.ActiveInHierarchy)
             UiSystem.Install(World).Select(AdsButton, byNavigation: false);
         else if (DonationButton is not null)
@@ -138,9 +140,20 @@ public sealed class CardPurchaseWidget : Component
         TapsGranted();
     }
 
+    public bool IsShown => Body is null ? _shown : Body.ActiveSelf;
+
+    private bool _shown;
+
+    private void SetShown(bool shown)
+    {
+        _shown = shown;
+        Body.SetActiveFast(shown);
+        Animator?.SetBool(ActiveParameter, shown);
+    }
+
     private void TapsGranted()
     {
-        Animator?.SetBool(ActiveParameter, false);
+        SetShown(false);
         CardPanel?.RefreshCounters();
     }
 

@@ -49,15 +49,21 @@ public sealed class ChestWindow : BaseWindow
 
     public override void ActivateSequence()
     {
+        SceneObject.SetActive(true);
         StopAllRoutines();
         StartRoutine(Appear());
     }
 
+    // The window and the chest close-up come up behind black: the picture darkens, they appear, it clears.
     private IEnumerator Appear()
     {
+        var group = GetComponent<CanvasGroup>();
+        if (group is not null)
+            group.Alpha = 0f;
         UIManager.Instance.FadeIn(FadeSeconds);
         yield return new WaitForSeconds(FadeSeconds);
-        SceneObject.SetActive(true);
+        if (group is not null)
+            group.Alpha = 1f;
         ObjectsProvider<LobbyEffectController>.Get()?.SetToChestScreen();
         if (_args is not null)
             Activate(_args);

@@ -17,6 +17,9 @@ public sealed class CreditsPanel : Component
 
     protected override void Awake() => DataStorage.Instance.Reset();
 
+    // The end scene has no level manager to bring the picture back from black.
+    protected override void Start() => FadeOverlay.For(World).FadeOut(1f);
+
     /// The exit button.
     public void OnExitToMainMenu()
     {

@@ -39,14 +39,17 @@ public sealed class LobbyEffectController : Component
     public void SetToChestScreen()
     {
         SetMode(_chest!);
-        ChestAnimator?.SetBool(ChestOpeningParameter, false);
+        CurrentChestAnimator?.SetBool(ChestOpeningParameter, false);
     }
 
     public void SetToOpeningChest()
     {
         SetMode(_chest!);
-        ChestAnimator?.SetBool(ChestOpeningParameter, true);
+        CurrentChestAnimator?.SetBool(ChestOpeningParameter, true);
     }
+
+    // The chest on display is made at run time, so without an authored animator it is that chest's own.
+    private Animator? CurrentChestAnimator => ChestAnimator ?? ObjectsProvider<Services.ChestGraphicsController>.Get()?.Shown?.Animator;
 
     public void SetToInventoryScreen() => SetMode(_inventory!);
 

@@ -22,6 +22,8 @@ public sealed class CardGameScreen : BaseScreen
 
     public Transform? BonusHolder;
     public BonusWidget? BonusTemplate;
+    /// The prompt to get more taps, shown when they run out while cards remain.
+    public SceneObject? FlowingElement;
     public Animator? FlowingElementAnimator;
     public Animator? BodyAnimator;
     public GameCard? CardTemplate;
@@ -116,6 +118,7 @@ public sealed class CardGameScreen : BaseScreen
         foreach (var counter in _counters)
             counter.SetUsed(true);
         RefreshCounters();
+        FlowingElement.SetActiveFast(false);
         FlowingElementAnimator?.SetBool(ActiveParameter, false);
         PurchaseWidget?.Prepare();
         Log.Info($"Card game dealt: {_board.CardCount} cards, {_board.Taps} taps");
@@ -123,9 +126,14 @@ public sealed class CardGameScreen : BaseScreen
             UiSystem.Install(World).Select(first, byNavigation: false);
     }
 
-    /// The counters of the taps left show unused.
+    /// The counters of the taps left show unused; the prompt for more taps goes once there are some.
     public void RefreshCounters()
     {
+        if ((_board?.Taps ?? 0) > 0)
+        {
+            FlowingElement.SetActiveFast(false);
+            FlowingElementAnimator?.SetBool(ActiveParameter, false);
+        }
         var taps = _board?.Taps ?? 0;
         for (var i = 0; i < _counters.Count && i < taps; i++)
             _counters[i].SetUsed(false);
@@ -154,6 +162,7 @@ public sealed class CardGameScreen : BaseScreen
 
     private void OnTapsExhausted()
     {
+        FlowingElement.SetActiveFast(true);
         FlowingElementAnimator?.SetBool(ActiveParameter, true);
         PurchaseWidget?.Offer();
     }

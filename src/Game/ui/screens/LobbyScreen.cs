@@ -68,6 +68,9 @@ public sealed class LobbyScreen : BaseScreen
 
     public void OnOptions() => UIManager.Instance.OpenWindow<OptionsWindow>();
 
+    /// The new-campaign button: the warning panel asks first.
+    public void OnNewCampaign() => ObjectsProvider<UiManager>.Get()?.Push<UiResetWarningWindow>();
+
     /// The campaign starts anew: the save record is replaced (the old one kept as a backup file), everyone who holds
     /// a part of it hears the reset, and the main menu is loaded again two frames later.
     public void OnReset()
