@@ -11,6 +11,7 @@ public sealed class AdsManager : Component
 {
     private AdvertSettings _settings = new();
     private AdsPlace _currentPlace;
+    private NetConnectionManager? _connection;
     private bool _isShowing;
 
     /// A video of the place was watched to the end: its reward is due.
@@ -40,15 +41,33 @@ public sealed class AdsManager : Component
 
     protected override void Start()
     {
-        // Without a network monitor in the loaded scenes there is nothing that could report the network missing.
-        if (ObjectsProvider<NetConnectionManager>.Get() is { IsReachable: false })
+        _connection = ObjectsProvider<NetConnectionManager>.Get();
+        // Without a network monitor in the loaded scenes nothing could report the network missing.
+        if (_connection is null)
+        {
+            OnConnection(true);
             return;
-        var service = Service;
-        if (service.IsSupported && !service.IsInitialized)
-            service.Initialize(_settings.GameId, _settings.TestMode);
+        }
+        _connection.ConnectionEvent -= OnConnection;
+        _connection.ConnectionEvent += OnConnection;
     }
 
-    protected override void OnDestroy() => AdsFinishedEvent = delegate { };
+    protected override void OnDestroy()
+    {
+        AdsFinishedEvent = delegate { };
+        if (Component.IsAlive(_connection))
+            _connection!.ConnectionEvent -= OnConnection;
+    }
+
+    private void OnConnection(bool connected)
+    {
+        var service = Service;
+        if (!connected || !service.IsSupported || service.IsInitialized)
+            return;
+        service.Initialize(_settings.GameId, _settings.TestMode);
+        if (Component.IsAlive(_connection))
+            _connection!.ConnectionEvent -= OnConnection;
+    }
 
     public static CounterType CounterOf(AdsPlace place) => place switch
     {
@@ -60,7 +79,7 @@ public sealed class AdsManager : Component
     public bool IsAdsAvailable(AdsPlace place) =>
         place is AdsPlace.Lobby or AdsPlace.CardGame && CounterService.Instance.IsAvailable(CounterOf(place));
 
-    public bool IsConnected => ObjectsProvider<NetConnectionManager>.Get() is not { IsReachable: false };
+    public bool IsConnected => ObjectsProvider<NetConnectionManager>.Get()?.IsConnected() ?? true;
 
     /// Shows an advert for <paramref name="place"/>, or the system text saying why there is none.
     public void ShowAd(AdsPlace place)

@@ -53,8 +53,6 @@ public sealed class CurrencyManager : Component
         }
         DataStorage.Instance.DataLoaded -= Init;
         DataStorage.Instance.DataLoaded += Init;
-        DataStorage.Instance.DataReset -= Init;
-        DataStorage.Instance.DataReset += Init;
     }
 
     protected override void Start()
@@ -69,10 +67,7 @@ public sealed class CurrencyManager : Component
         ChangeCurrencyValueEvent = delegate { };
         GlobalEventSystem<ResetEvent>.EventHappened -= OnReset;
         if (World.Current == World)
-        {
             DataStorage.Instance.DataLoaded -= Init;
-            DataStorage.Instance.DataReset -= Init;
-        }
     }
 
     /// Restores the amounts from the store (starting values when it holds none) and announces every currency.
