@@ -45,6 +45,17 @@ internal sealed class FrontEndRun : IDisposable
         return run;
     }
 
+    /// A new player's first level, its opening dialogue skipped, in play.
+    public static FrontEndRun IntoTheFirstLevel(bool failOnErrorLog = true)
+    {
+        var run = new FrontEndRun(GameTestWorld.Create(failOnErrorLog: failOnErrorLog));
+        run.World.Scenes.LoadScene("StartGame");
+        run.StepUntil(() => run.World.FindObjectOfType<Dialogues.DialoguePanel>() is { IsOpen: true });
+        run.World.FindObjectOfType<Dialogues.DialoguePanel>()!.OnSkip();
+        run.StepUntil(() => UIManager.Instance.GameRoot?.CurrentScreen is CombatUiPanel);
+        return run;
+    }
+
     public T Screen<T>() where T : BaseScreen => Assert.IsType<T>(Root.CurrentScreen);
 
     /// The record in the save file, as written so far.
@@ -68,6 +79,14 @@ internal sealed class FrontEndRun : IDisposable
         InputSystem.Of(World).PlayScript(ScriptedInput.Parse(
             string.Create(CultureInfo.InvariantCulture, $$"""[{"frame":0,"pointer":"click","position":[{{at.X}},{{at.Y}}]}]""")));
         Test.Step(frames);
+    }
+
+    /// Turns the wheel over <paramref name="at"/> (positive: away from the player, what lies above comes into view).
+    public void ScrollAt(Vector2 at, float amount)
+    {
+        InputSystem.Of(World).PlayScript(ScriptedInput.Parse(string.Create(CultureInfo.InvariantCulture,
+            $$"""[{"frame":0,"pointer":"move","position":[{{at.X}},{{at.Y}}]},{"frame":1,"scroll":{{amount}}}]""")));
+        Test.Step(4);
     }
 
     public void PressBack()
