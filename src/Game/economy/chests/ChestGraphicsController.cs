@@ -51,7 +51,10 @@ public sealed class ChestGraphicsController : Component
         ShowLabels(_lastState.Value);
     }
 
-    protected override void Update()
+    protected override void Update() => RefreshCountdown();
+
+    /// Follows the shown chest's state and writes its countdown; every frame while automatic update is on.
+    public void RefreshCountdown()
     {
         if (!AutoUpdate || _profile is null || _shown is null)
             return;
