@@ -39,6 +39,7 @@ public static class FrontEndLook
             var screen = (CardGameScreen)UIManager.Instance.GameRoot!.CurrentScreen!;
             screen.Cards[0].Tap();
             screen.Cards[2].Tap();
+            screen.Cards[3].Tap();
             look.Step(40);
             return look.Save(screenshot);
         }

@@ -34,7 +34,13 @@ public static partial class Utilities
         var text = rounded.ToString(decimals > 0 ? "0." + new string('#', decimals) : "0", CultureInfo.InvariantCulture);
         if (text == "-0")
             text = "0";
+        return WithDecimalSeparator(text);
+    }
+
+    /// A number written with "." (invariant) in the current language's separator.
+    public static string WithDecimalSeparator(string invariantNumber)
+    {
         var separator = World.Current is null ? null : LocalisationManager.Attached().Translate(DecimalSeparatorKey);
-        return string.IsNullOrEmpty(separator) || separator == "." ? text : text.Replace(".", separator, StringComparison.Ordinal);
+        return string.IsNullOrEmpty(separator) || separator == "." ? invariantNumber : invariantNumber.Replace(".", separator, StringComparison.Ordinal);
     }
 }

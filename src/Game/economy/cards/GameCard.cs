@@ -86,7 +86,6 @@ public sealed class GameCard : Component
         if (ValueText is not null)
         {
             ValueText.Content = bounty.BountyValue.ToString(System.Globalization.CultureInfo.InvariantCulture);
-            ValueText.Color = Utils.UiResources.GetCurrencyColor(bounty.BountyType);
             ValueText.SceneObject.SetActive(true);
         }
         if (CardFrame is not null)

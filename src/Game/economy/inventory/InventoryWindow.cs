@@ -95,7 +95,7 @@ public sealed class InventoryWindow : BaseWindow
         var rate = (HeroStats?.AttackRate ?? 1f) * bonuses.GetBonus(ParameterType.AttackRate);
         var health = (HeroStats?.Health ?? 0f) + bonuses.GetBonus(ParameterType.MaxHealth);
         if (DpsText is not null)
-            DpsText.Content = (damage * rate).ToString("0.0", CultureInfo.InvariantCulture);
+            DpsText.Content = Utilities.WithDecimalSeparator((damage * rate).ToString("0.0", CultureInfo.InvariantCulture));
         if (DefenceText is not null)
             DefenceText.Content = (bonuses.GetBonus(ParameterType.DamageResistValue) * 100f).ToString("0", CultureInfo.InvariantCulture);
         if (HealthText is not null)
