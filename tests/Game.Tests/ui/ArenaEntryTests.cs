@@ -69,7 +69,9 @@ public class ArenaEntryTests
         var window = Assert.IsType<ArenaWindow>(run.Root.CurrentWindow);
         Assert.False(window.Warning!.ActiveSelf);
         var shown = window.RewardHolder!.SceneObject.GetComponentsInChildren<UiRewardLine>().Select(l => l.Item!.ToString());
-        Assert.Equal(run.World.Resources.Load<LevelReward>("LevelRewards/GoblinPit")!.LevelRewards.Select(i => i.ToString()), shown);
+        var goblinPit = ObjectsProvider<SceneGraphLoader>.Get()!.GameProgressGraph!.GetNodeWithLevelName("GoblinPit")!;
+        Assert.Equal(goblinPit.FakeLevelReward!.LevelRewards.Select(i => i.ToString()), shown);
+        Assert.Equal(goblinPit.Quest!.CurrentQuestLogic!.GetTranslatedDescribtion(), window.GoalText!.Content);
 
         run.Click(window.StartButton!);
         Assert.False(run.Root.IsWindowActive);

@@ -8,6 +8,7 @@ public static class LevelGoalText
 {
     public const string NoGoalKey = "LevelGoalUnknown";
 
-    /// The description of the node's quest; a node without a quest shows a general goal.
-    public static string Of(LevelNode node) => Utilities.GetTranslation(NoGoalKey);
+    /// The description of the node's quest; a node without a quest logic shows a general goal.
+    public static string Of(LevelNode node) =>
+        node.Quest?.CurrentQuestLogic?.GetTranslatedDescribtion() is { Length: > 0 } goal ? goal : Utilities.GetTranslation(NoGoalKey);
 }

@@ -91,7 +91,7 @@ public sealed class LevelScreen : BaseScreen
         if (RewardHolder is not null && RewardTemplate is not null)
         {
             RewardTemplate.SceneObject.SetActiveFast(false);
-            var rewards = LevelRewardPreview.Of(node, World.Resources);
+            var rewards = LevelRewardPreview.Of(node);
             var lines = SceneObjectExtension.SetElementList(rewards.Count, RewardHolder, RewardTemplate);
             for (var i = 0; i < lines.Count; i++)
                 lines[i].Show(rewards[i]);
