@@ -26,11 +26,7 @@ public sealed class AdsWidget : Component
 
     protected override void Awake()
     {
-        if (PlayButton is not null)
-        {
-            PlayButton.OnClick -= Play;
-            PlayButton.OnClick += Play;
-        }
+        PlayButton.Listen(Play);
         CounterService.Instance.DataUpdated -= Refresh;
         CounterService.Instance.DataUpdated += Refresh;
     }
@@ -45,8 +41,7 @@ public sealed class AdsWidget : Component
 
     protected override void OnDestroy()
     {
-        if (PlayButton is not null)
-            PlayButton.OnClick -= Play;
+        PlayButton.StopListening(Play);
         CounterService.Instance.DataUpdated -= Refresh;
         if (Component.IsAlive(_ads))
             _ads!.AdsFinishedEvent -= OnAdsFinished;

@@ -32,16 +32,8 @@ public sealed class RateAppWindow : BaseWindow
 
     protected override void Awake()
     {
-        if (SendButton is not null)
-        {
-            SendButton.OnClick -= SendFeedback;
-            SendButton.OnClick += SendFeedback;
-        }
-        if (CloseButton is not null)
-        {
-            CloseButton.OnClick -= Close;
-            CloseButton.OnClick += Close;
-        }
+        SendButton.Listen(SendFeedback);
+        CloseButton.Listen(Close);
     }
 
     public override void ActivateSequence()

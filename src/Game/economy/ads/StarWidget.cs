@@ -4,7 +4,7 @@ using Platform.Ui;
 namespace Services;
 
 /// One star of the rate window: its rating, shown as a number, lit or unlit; pressing it chooses its rating.
-public sealed class StarWidget : Component
+public sealed class StarWidget : UI.PressableWidget
 {
     public int Rating;
     public SceneObject? LitImage;
@@ -13,28 +13,10 @@ public sealed class StarWidget : Component
     /// Plays its "Highlight" trigger when the star lights up by a choice.
     public Animator? Highlight;
 
-    private Button? _button;
-
     public bool IsLit { get; private set; }
 
     /// A star was pressed: its rating.
     public event Action<int> Chosen = delegate { };
-
-    protected override void Awake()
-    {
-        _button = GetComponent<Button>();
-        if (_button is not null)
-        {
-            _button.OnClick -= Choose;
-            _button.OnClick += Choose;
-        }
-    }
-
-    protected override void OnDestroy()
-    {
-        if (_button is not null)
-            _button.OnClick -= Choose;
-    }
 
     public void SetRating(int rating)
     {
@@ -52,5 +34,5 @@ public sealed class StarWidget : Component
             Highlight.SetTrigger("Highlight");
     }
 
-    public void Choose() => Chosen(Rating);
+    protected override void OnPressed() => Chosen(Rating);
 }

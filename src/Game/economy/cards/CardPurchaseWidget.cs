@@ -33,16 +33,8 @@ public sealed class CardPurchaseWidget : Component
 
     protected override void Awake()
     {
-        if (DonationButton is not null)
-        {
-            DonationButton.OnClick -= BuyForGold;
-            DonationButton.OnClick += BuyForGold;
-        }
-        if (AdsButton is not null)
-        {
-            AdsButton.OnClick -= WatchAdvert;
-            AdsButton.OnClick += WatchAdvert;
-        }
+        DonationButton.Listen(BuyForGold);
+        AdsButton.Listen(WatchAdvert);
     }
 
     protected override void Start()

@@ -16,16 +16,8 @@ public sealed class CardWarningWindow : Component
 
     protected override void Awake()
     {
-        if (ProceedButton is not null)
-        {
-            ProceedButton.OnClick -= Proceed;
-            ProceedButton.OnClick += Proceed;
-        }
-        if (CloseButton is not null)
-        {
-            CloseButton.OnClick -= Close;
-            CloseButton.OnClick += Close;
-        }
+        ProceedButton.Listen(Proceed);
+        CloseButton.Listen(Close);
     }
 
     public void Open()

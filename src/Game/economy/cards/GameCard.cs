@@ -7,7 +7,7 @@ namespace UI;
 
 /// One card of the card game: face down until tapped, then the bounty's icon, its value and, for silver and gold
 /// bounties, the matching frame on the front cover. Its animator's "IsActive" plays the turn.
-public sealed class GameCard : Component
+public sealed class GameCard : PressableWidget
 {
     public const string ActiveParameter = "IsActive";
 
@@ -18,7 +18,6 @@ public sealed class GameCard : Component
     public Sprite? FrontCover;
     public Sprite? SilverFrame;
     public Sprite? GoldFrame;
-    public Button? Button;
     public Animator? Animator;
 
     private Sprite? _backCover;
@@ -32,20 +31,11 @@ public sealed class GameCard : Component
 
     protected override void Awake()
     {
-        Button ??= GetComponent<Button>();
-        if (Button is not null)
-        {
-            Button.OnClick -= Tap;
-            Button.OnClick += Tap;
-        }
+        base.Awake();
         ReadCovers();
     }
 
-    protected override void OnDestroy()
-    {
-        if (Button is not null)
-            Button.OnClick -= Tap;
-    }
+    public Button? Button => OwnButton;
 
     /// Face down and tappable.
     public void Deal()
@@ -66,7 +56,9 @@ public sealed class GameCard : Component
         Animator?.SetBool(ActiveParameter, false);
     }
 
-    public void Tap() => Tapped(this);
+    public void Tap() => Press();
+
+    protected override void OnPressed() => Tapped(this);
 
     /// The tap was taken: the card turns (its bounty is shown by <see cref="Reveal"/>).
     public void Turn()

@@ -24,23 +24,15 @@ public sealed class AbilityScreen : BaseScreen
     private readonly List<AbilityWidget> _widgets = new();
     private AbilityWidget? _selected;
     private int _selectedId;
-    private bool _offerPending;
+    private readonly PendingPayment _payment = new();
 
     public IReadOnlyList<AbilityWidget> Widgets => _widgets;
     public int SelectedId => _selectedId;
 
     protected override void Awake()
     {
-        if (PurchaseButton is not null)
-        {
-            PurchaseButton.OnClick -= OnPurchase;
-            PurchaseButton.OnClick += OnPurchase;
-        }
-        if (InstallButton is not null)
-        {
-            InstallButton.OnClick -= OnInstall;
-            InstallButton.OnClick += OnInstall;
-        }
+        PurchaseButton.Listen(OnPurchase);
+        InstallButton.Listen(OnInstall);
     }
 
     public override void ActivateSequence()
@@ -48,7 +40,7 @@ public sealed class AbilityScreen : BaseScreen
         base.ActivateSequence();
         PlayerService.Instance.DataUpdated -= OnDataUpdated;
         PlayerService.Instance.DataUpdated += OnDataUpdated;
-        _offerPending = false;
+        _payment.Clear();
         Rebuild();
         if (_selected?.GetComponent<Button>() is { } button)
             UiSystem.Install(World).Select(button, byNavigation: false);
@@ -64,12 +56,6 @@ public sealed class AbilityScreen : BaseScreen
     {
         if (ProcessService<PlayerService>.Peek() is { } player)
             player.DataUpdated -= OnDataUpdated;
-    }
-
-    protected override void Update()
-    {
-        if (_offerPending && UIManager.Instance.MessageBoxRoot is not { HasOpenOrQueued: true })
-            _offerPending = false;
     }
 
     /// The close button.
@@ -139,14 +125,14 @@ public sealed class AbilityScreen : BaseScreen
 
     public void OnPurchase()
     {
-        if (_selectedId == 0 || _offerPending || ObjectsProvider<CurrencyManager>.Get() is not { } currencies)
+        if (_selectedId == 0 || _payment.IsPending || ObjectsProvider<CurrencyManager>.Get() is not { } currencies)
             return;
         var player = PlayerService.Instance;
         if (player.HasAbility(_selectedId) && !ProfilePurchases.CanUpgradeAbility(_selectedId))
             return;
         var before = Snapshot();
         ProfilePurchases.BuyOrUpgradeAbility(_selectedId, currencies);
-        _offerPending = before == Snapshot();
+        _payment.Asked(before != Snapshot());
     }
 
     public void OnInstall()

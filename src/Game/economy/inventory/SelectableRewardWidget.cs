@@ -7,34 +7,16 @@ using Utils;
 namespace UI;
 
 /// A line of the inventory that shows one item (its icon and short name in the item's colour) and can be chosen.
-public class SelectableRewardWidget : Component
+public class SelectableRewardWidget : PressableWidget
 {
     public Image? Icon;
     public Text? Label;
     public SceneObject? Selector;
 
-    private Button? _button;
-
     /// The item shown; none for an empty slot.
     public GameItem? Reward { get; protected set; }
 
     public event Action<SelectableRewardWidget> Pressed = delegate { };
-
-    protected override void Awake()
-    {
-        _button = GetComponent<Button>();
-        if (_button is not null)
-        {
-            _button.OnClick -= Press;
-            _button.OnClick += Press;
-        }
-    }
-
-    protected override void OnDestroy()
-    {
-        if (_button is not null)
-            _button.OnClick -= Press;
-    }
 
     public virtual void Show(GameItem? item)
     {
@@ -56,5 +38,5 @@ public class SelectableRewardWidget : Component
 
     public void SetSelected(bool selected) => Selector.SetActiveFast(selected);
 
-    public void Press() => Pressed(this);
+    protected override void OnPressed() => Pressed(this);
 }

@@ -30,9 +30,9 @@ public sealed class ItemInfoPopup : Popup
 
     protected override void Awake()
     {
-        Bind(EquipButton, Equip);
-        Bind(RemoveButton, Remove);
-        Bind(CloseButton, Close);
+        EquipButton.Listen(Equip);
+        RemoveButton.Listen(Remove);
+        CloseButton.Listen(Close);
     }
 
     public override void SetTransferArgs(IPopupArgs args) =>
@@ -118,11 +118,4 @@ public sealed class ItemInfoPopup : Popup
         AdjustPosition();
     }
 
-    private static void Bind(Button? button, Action action)
-    {
-        if (button is null)
-            return;
-        button.OnClick -= action;
-        button.OnClick += action;
-    }
 }

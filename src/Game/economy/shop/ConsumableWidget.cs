@@ -5,7 +5,7 @@ using Platform.Ui;
 namespace UI;
 
 /// One offer of the consumables shop: a fixed amount of one currency bought with another, at a discount.
-public sealed class ConsumableWidget : Component
+public sealed class ConsumableWidget : PressableWidget
 {
     public SceneObject? Selector;
     public Text? ValueText;
@@ -15,27 +15,14 @@ public sealed class ConsumableWidget : Component
     /// Percent off the exchange price.
     public float Discount;
 
-    private Button? _button;
-
     public event Action<ConsumableWidget> Selected = delegate { };
 
     protected override void Awake()
     {
-        _button = GetComponent<Button>();
-        if (_button is not null)
-        {
-            _button.OnClick -= Select;
-            _button.OnClick += Select;
-        }
+        base.Awake();
         if (ValueText is not null)
             ValueText.Content = "+" + PurchasingAmount.ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 
-    protected override void OnDestroy()
-    {
-        if (_button is not null)
-            _button.OnClick -= Select;
-    }
-
-    public void Select() => Selected(this);
+    protected override void OnPressed() => Selected(this);
 }

@@ -17,7 +17,7 @@ public sealed class ConsumableWidgetController : Component
     private readonly List<ConsumableWidget> _widgets = new();
     private ConsumableWidget? _selected;
     private int _price;
-    private bool _offerPending;
+    private readonly PendingPayment _payment = new();
 
     public ConsumableWidget? Selected => _selected;
     public int Price => _price;
@@ -31,23 +31,13 @@ public sealed class ConsumableWidgetController : Component
             widget.Selected -= Select;
             widget.Selected += Select;
         }
-        if (PurchaseButton is not null)
-        {
-            PurchaseButton.OnClick -= Purchase;
-            PurchaseButton.OnClick += Purchase;
-        }
+        PurchaseButton.Listen(Purchase);
     }
 
     protected override void Start()
     {
         if (_widgets.Count > 0)
             Select(_widgets[0]);
-    }
-
-    protected override void Update()
-    {
-        if (_offerPending && UIManager.Instance.MessageBoxRoot is not { HasOpenOrQueued: true })
-            _offerPending = false;
     }
 
     public void Select(ConsumableWidget widget)
@@ -63,7 +53,7 @@ public sealed class ConsumableWidgetController : Component
 
     public void Purchase()
     {
-        if (_selected is not { } widget || _offerPending || ObjectsProvider<CurrencyManager>.Get() is not { } manager)
+        if (_selected is not { } widget || _payment.IsPending || ObjectsProvider<CurrencyManager>.Get() is not { } manager)
             return;
         if (!manager.CanHold(widget.PurchasingAmount, widget.PurchasingCurrency))
         {
@@ -76,6 +66,6 @@ public sealed class ConsumableWidgetController : Component
             paid = true;
             manager.TryAddValue(widget.PurchasingAmount, widget.PurchasingCurrency);
         });
-        _offerPending = !paid;
+        _payment.Asked(paid);
     }
 }

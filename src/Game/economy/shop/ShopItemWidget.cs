@@ -6,7 +6,7 @@ namespace UI;
 /// One line of the equipment shop: the item's icon and name, its power, its status glow, its stars requirement
 /// while it is out of reach, its effect, and the upgrade feedback (replayed by hiding and showing its holder).
 /// Pressing the line selects it; its info button asks for the item panel.
-public sealed class ShopItemWidget : Component
+public sealed class ShopItemWidget : PressableWidget
 {
     public int ItemId;
     public Text? ItemName;
@@ -22,8 +22,6 @@ public sealed class ShopItemWidget : Component
     public EffectWidget? EffectTemplate;
     public Button? InfoButton;
 
-    private Button? _button;
-
     public event Action<ShopItemWidget> Selected = delegate { };
     public event Action<ShopItemWidget> InfoRequested = delegate { };
 
@@ -31,28 +29,17 @@ public sealed class ShopItemWidget : Component
 
     protected override void Awake()
     {
-        _button = GetComponent<Button>();
-        if (_button is not null)
-        {
-            _button.OnClick -= Select;
-            _button.OnClick += Select;
-        }
-        if (InfoButton is not null)
-        {
-            InfoButton.OnClick -= Info;
-            InfoButton.OnClick += Info;
-        }
+        base.Awake();
+        InfoButton.Listen(Info);
     }
 
     protected override void OnDestroy()
     {
-        if (_button is not null)
-            _button.OnClick -= Select;
-        if (InfoButton is not null)
-            InfoButton.OnClick -= Info;
+        base.OnDestroy();
+        InfoButton.StopListening(Info);
     }
 
-    public void Select() => Selected(this);
+    protected override void OnPressed() => Selected(this);
 
     public void Info() => InfoRequested(this);
 

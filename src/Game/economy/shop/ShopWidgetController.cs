@@ -30,7 +30,7 @@ public sealed class ShopWidgetController : Component
     private int _selectedId;
     private CurrencyManager? _currencies;
     private bool _isListeningForUpgrade;
-    private bool _offerPending;
+    private readonly PendingPayment _payment = new();
 
     public IReadOnlyList<ShopItemWidget> Lines => _lines;
     public int SelectedId => _selectedId;
@@ -41,16 +41,16 @@ public sealed class ShopWidgetController : Component
     {
         PlayerService.Instance.DataUpdated -= OnDataUpdated;
         PlayerService.Instance.DataUpdated += OnDataUpdated;
-        Bind(PurchaseButton, OnPurchaseButtonClicked);
-        Bind(UpgradeButton, OnUpgradeButtonClicked);
-        Bind(EquipButton, OnItemEquipButtonClicked);
+        PurchaseButton.Listen(OnPurchaseButtonClicked);
+        UpgradeButton.Listen(OnUpgradeButtonClicked);
+        EquipButton.Listen(OnItemEquipButtonClicked);
     }
 
     protected override void OnEnable()
     {
         _currencies = ObjectsProvider<CurrencyManager>.Get();
         _selectedId = 0;
-        _offerPending = false;
+        _payment.Clear();
         Rebuild();
     }
 
@@ -58,13 +58,6 @@ public sealed class ShopWidgetController : Component
     {
         PlayerService.Instance.DataUpdated -= OnDataUpdated;
         StopListeningForUpgrade();
-    }
-
-    protected override void Update()
-    {
-        // An offer to make up the price is answered in its box; once no box is left the list may pay again.
-        if (_offerPending && UIManager.Instance.MessageBoxRoot is not { HasOpenOrQueued: true })
-            _offerPending = false;
     }
 
     public void Rebuild()
@@ -109,7 +102,7 @@ public sealed class ShopWidgetController : Component
 
     public void OnPurchaseButtonClicked()
     {
-        if (_selectedId == 0 || _currencies is null || _offerPending || IsOwned(_selectedId) || !IsReachable(_selectedId))
+        if (_selectedId == 0 || _currencies is null || _payment.IsPending || IsOwned(_selectedId) || !IsReachable(_selectedId))
             return;
         var id = _selectedId;
         var bought = false;
@@ -118,15 +111,14 @@ public sealed class ShopWidgetController : Component
             ProfilePurchases.BuyShield(id, _currencies, Bought);
         else
             ProfilePurchases.BuyWeapon(id, _currencies, Bought);
-        // Not paid at once: the make-up offer is on show, and a second press must not queue a second payment.
-        _offerPending = !bought;
+        _payment.Asked(bought);
         if (bought)
             Log.Info($"Bought {Kind} {id}");
     }
 
     public void OnUpgradeButtonClicked()
     {
-        if (_selectedId == 0 || _currencies is null || _offerPending || !IsOwned(_selectedId))
+        if (_selectedId == 0 || _currencies is null || _payment.IsPending || !IsOwned(_selectedId))
             return;
         var id = _selectedId;
         var paid = false;
@@ -140,7 +132,7 @@ public sealed class ShopWidgetController : Component
             else
                 PlayerService.Instance.TryUpgradeWeapon(id, StaticGameData.Instance);
         });
-        _offerPending = !paid;
+        _payment.Asked(paid);
     }
 
     public void OnItemEquipButtonClicked()
@@ -297,11 +289,4 @@ public sealed class ShopWidgetController : Component
     private bool IsReachable(int id) => PlayerService.Instance.GetTotalStars() >=
         (ShopType == EquipType.Shield ? StaticGameData.Instance.GetShield(id).StarsRequired : StaticGameData.Instance.GetWeapon(id).StarsRequired);
 
-    private static void Bind(Button? button, Action action)
-    {
-        if (button is null)
-            return;
-        button.OnClick -= action;
-        button.OnClick += action;
-    }
 }

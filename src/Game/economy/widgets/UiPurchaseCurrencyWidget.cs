@@ -22,11 +22,7 @@ public sealed class UiPurchaseCurrencyWidget : Component
 
     protected override void Awake()
     {
-        if (BuyButton is not null)
-        {
-            BuyButton.OnClick -= Press;
-            BuyButton.OnClick += Press;
-        }
+        BuyButton.Listen(Press);
     }
 
     protected override void Start() => RefreshPrice();

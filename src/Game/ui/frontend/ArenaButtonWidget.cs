@@ -32,11 +32,7 @@ public sealed class ArenaButtonWidget : Component
 
     protected override void Awake()
     {
-        if (Button is not null)
-        {
-            Button.OnClick -= Press;
-            Button.OnClick += Press;
-        }
+        Button.Listen(Press);
         CounterService.Instance.DataUpdated -= Refresh;
         CounterService.Instance.DataUpdated += Refresh;
     }
@@ -45,8 +41,7 @@ public sealed class ArenaButtonWidget : Component
 
     protected override void OnDestroy()
     {
-        if (Button is not null)
-            Button.OnClick -= Press;
+        Button.StopListening(Press);
         if (ProcessService<CounterService>.Peek() is { } counters)
             counters.DataUpdated -= Refresh;
     }

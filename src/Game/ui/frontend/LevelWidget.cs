@@ -8,7 +8,7 @@ namespace UI;
 
 /// One level of the level list: its name with the Roman numeral of its letter, its picture, its goal, the stars
 /// won (best result), a selector while chosen and a lock while out of reach.
-public sealed class LevelWidget : Component
+public sealed class LevelWidget : PressableWidget
 {
     public Text? NameText;
     public Image? LevelIcon;
@@ -16,8 +16,6 @@ public sealed class LevelWidget : Component
     public List<SceneObject> Stars = new();
     public SceneObject? Selector;
     public SceneObject? LockedMarker;
-
-    private Button? _button;
 
     public LevelState State { get; private set; } = new();
     public LevelNode? LevelNode { get; private set; }
@@ -27,22 +25,6 @@ public sealed class LevelWidget : Component
 
     /// The widget was pressed.
     public event Action<LevelWidget> Pressed = delegate { };
-
-    protected override void Awake()
-    {
-        _button = GetComponent<Button>();
-        if (_button is not null)
-        {
-            _button.OnClick -= Press;
-            _button.OnClick += Press;
-        }
-    }
-
-    protected override void OnDestroy()
-    {
-        if (_button is not null)
-            _button.OnClick -= Press;
-    }
 
     public void Show(LevelNode node, LevelState state, bool isCurrent)
     {
@@ -65,5 +47,5 @@ public sealed class LevelWidget : Component
 
     public void SetSelected(bool selected) => Selector.SetActiveFast(selected);
 
-    public void Press() => Pressed(this);
+    protected override void OnPressed() => Pressed(this);
 }

@@ -13,16 +13,8 @@ public sealed class UiResetWarningWindow : BaseWidget
 
     protected override void Awake()
     {
-        if (ProceedButton is not null)
-        {
-            ProceedButton.OnClick -= Proceed;
-            ProceedButton.OnClick += Proceed;
-        }
-        if (ResumeButton is not null)
-        {
-            ResumeButton.OnClick -= Resume;
-            ResumeButton.OnClick += Resume;
-        }
+        ProceedButton.Listen(Proceed);
+        ResumeButton.Listen(Resume);
     }
 
     public override void Activate(bool isActive)
