@@ -17,10 +17,9 @@ public sealed class AdsWidget : Component
     public SceneObject? DescriptionText;
     public Text? TimerText;
 
-    private readonly CountdownLabel _countdown = new();
+    private CounterCountdown? _countdown;
     private AdsManager? _ads;
     private bool _isAvailable;
-    private long _freeAt;
 
     public bool IsAvailable => _isAvailable;
 
@@ -51,10 +50,9 @@ public sealed class AdsWidget : Component
     {
         if (!CounterService.Instance.IsInitialized)
             return;
-        var counter = CounterService.Instance.GetCounter(AdsManager.CounterOf(Place));
-        _isAvailable = Ads?.IsAdsAvailable(Place) ?? CounterService.Instance.IsAvailable(AdsManager.CounterOf(Place));
-        if (!_isAvailable)
-            _freeAt = counter.FirstUseStamp + CounterService.Instance.GetResetTime(AdsManager.CounterOf(Place));
+        _countdown ??= new CounterCountdown(AdsManager.CounterOf(Place));
+        _countdown.Read();
+        _isAvailable = Ads?.IsAdsAvailable(Place) ?? _countdown.IsAvailable;
         DescriptionText.SetActiveFast(_isAvailable);
         TimerText?.SceneObject.SetActiveFast(!_isAvailable);
         if (PlayButton is not null)
@@ -63,17 +61,9 @@ public sealed class AdsWidget : Component
 
     protected override void Update()
     {
-        if (_isAvailable || !CounterService.Instance.IsInitialized)
-            return;
-        var now = CounterService.Instance.Now();
-        if (now >= _freeAt)
-        {
-            // The counter service reports nothing for a new period: the widget looks again itself.
-            if (CounterService.Instance.TryResetCounter(AdsManager.CounterOf(Place)))
-                Refresh();
-            return;
-        }
-        _countdown.Write(TimerText, TimeSpan.FromSeconds(_freeAt - now));
+        // The counter service reports nothing for a new period: the widget looks again itself.
+        if (_countdown is not null && !_isAvailable && _countdown.Tick(TimerText))
+            Refresh();
     }
 
     public void Play() => Ads?.ShowAd(Place);

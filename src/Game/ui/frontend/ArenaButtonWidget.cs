@@ -24,11 +24,9 @@ public sealed class ArenaButtonWidget : Component
     public SceneObject? RequirementHolder;
     public Button? Button;
 
-    private readonly CountdownLabel _countdown = new();
-    private bool _isCounterAvailable;
-    private long _freeAt;
+    private readonly CounterCountdown _countdown = new(CounterType.ArenaCounter);
 
-    public bool IsCounterAvailable => _isCounterAvailable;
+    public bool IsCounterAvailable => _countdown.IsAvailable;
 
     protected override void Awake()
     {
@@ -51,36 +49,22 @@ public sealed class ArenaButtonWidget : Component
         var counters = CounterService.Instance;
         if (!counters.IsInitialized)
             return;
-        var counter = counters.GetCounter(CounterType.ArenaCounter);
-        _isCounterAvailable = counters.IsAvailable(CounterType.ArenaCounter);
-        if (!_isCounterAvailable)
-            _freeAt = counter.FirstUseStamp + counters.GetResetTime(CounterType.ArenaCounter);
+        var counter = _countdown.Read();
         if (TicketsText is not null)
         {
             TicketsText.Content = (CounterService.MAX_ARENA_TRIES - counter.Value).ToString(CultureInfo.InvariantCulture);
             TicketsText.Color = counter.Value > CounterService.MAX_ARENA_TRIES - 1 ? NoTicketsColor : TicketsColor;
         }
         var stars = PlayerService.Instance.GetTotalStars();
-        TimerHolder.SetActiveFast(!_isCounterAvailable);
+        TimerHolder.SetActiveFast(!_countdown.IsAvailable);
         RequirementHolder.SetActiveFast(stars < STARS_REQUIRED);
         if (RequirementText is not null)
             RequirementText.Content = STARS_REQUIRED.ToString(CultureInfo.InvariantCulture) + " " + Utilities.GetTranslation(FrontEndTranslationKeys.LevelSmall);
-        ButtonHolder.SetActiveFast(stars >= STARS_REQUIRED && _isCounterAvailable);
+        ButtonHolder.SetActiveFast(stars >= STARS_REQUIRED && _countdown.IsAvailable);
     }
 
-    protected override void Update()
-    {
-        if (_isCounterAvailable || !CounterService.Instance.IsInitialized)
-            return;
-        var now = CounterService.Instance.Now();
-        if (now >= _freeAt)
-        {
-            // A new period frees the tickets; the widget shows them the next time it is shown.
-            CounterService.Instance.TryResetCounter(CounterType.ArenaCounter);
-            return;
-        }
-        _countdown.Write(TimerText, TimeSpan.FromSeconds(_freeAt - now));
-    }
+    // A new period frees the tickets; the widget shows them the next time it is shown.
+    protected override void Update() => _countdown.Tick(TimerText);
 
     /// Ignored while a level is loading.
     public void Press()

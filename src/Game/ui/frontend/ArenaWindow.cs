@@ -31,14 +31,7 @@ public sealed class ArenaWindow : BaseWindow
         _starting = false;
         if (_args?.ArenaNode is { } node)
         {
-            if (RewardHolder is not null && RewardTemplate is not null)
-            {
-                RewardTemplate.SceneObject.SetActiveFast(false);
-                var rewards = LevelRewardPreview.Of(node);
-                var lines = SceneObjectExtension.SetElementList(rewards.Count, RewardHolder, RewardTemplate);
-                for (var i = 0; i < lines.Count; i++)
-                    lines[i].Show(rewards[i]);
-            }
+            LevelRewardPreview.Show(node, RewardHolder, RewardTemplate);
             if (GoalText is not null)
                 GoalText.Content = LevelGoalText.Of(node);
         }

@@ -88,14 +88,7 @@ public sealed class LevelScreen : BaseScreen
         for (var k = 0; k < PanelStars.Count; k++)
             PanelStars[k].SetActiveFast(k < widget.State.Stars);
         LevelPanel.SetActiveFast(true);
-        if (RewardHolder is not null && RewardTemplate is not null)
-        {
-            RewardTemplate.SceneObject.SetActiveFast(false);
-            var rewards = LevelRewardPreview.Of(node);
-            var lines = SceneObjectExtension.SetElementList(rewards.Count, RewardHolder, RewardTemplate);
-            for (var i = 0; i < lines.Count; i++)
-                lines[i].Show(rewards[i]);
-        }
+        LevelRewardPreview.Show(node, RewardHolder, RewardTemplate);
         if (StartButton is not null)
             UiSystem.Install(World).Select(StartButton, byNavigation: false);
     }
