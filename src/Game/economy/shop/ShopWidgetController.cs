@@ -241,13 +241,9 @@ public sealed class ShopWidgetController : Component
         line.EffectTemplate.SceneObject.SetActiveFast(false);
         var effect = StaticGameData.Instance.GetEffect(effectId);
         var widget = SceneObjectExtension.SetElementList(1, line.EffectWidgetsHolder, line.EffectTemplate)[0];
-        if (widget.EffectImage is not null)
-            widget.EffectImage.Sprite = ResourcesLoader.Instance.GetEffectSprite(effect.Name);
-        if (widget.EffectName is not null)
-        {
-            widget.EffectName.Content = Utilities.GetTranslation("Effects/" + effect.Name);
-            widget.EffectName.Color = UiResources.GetEffectColor(effect.Type);
-        }
+        widget.Show(ResourcesLoader.Instance.GetEffectSprite(effect.Name), Utilities.GetTranslation("Effects/" + effect.Name));
+        if (widget.NameText is not null)
+            widget.NameText.Color = UiResources.GetEffectColor(effect.Type);
     }
 
     private void RefreshPanel()
