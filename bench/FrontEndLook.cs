@@ -60,8 +60,11 @@ public static class FrontEndLook
                 levels.OnLevelSelected(levels.Widgets[1]);
                 break;
             case "shop":
+            case "shoplist":
                 lobby.OnShop();
                 look.Step(5);
+                if (kind == "shoplist")
+                    break;
                 var list = root.CurrentScreen!.GetComponentInChildren<ShopWidgetController>()!;
                 list.OnElementSelected(list.Lines[4]);
                 look.Step(2);
@@ -94,7 +97,7 @@ public static class FrontEndLook
                 lobby.GetComponentInChildren<AdsWidget>()!.Play();
                 break;
             default:
-                return look.Fail("unknown kind " + kind + "; use start, lobby, levels, shop, chests, supplies, inventory, abilities, chest, arena, rate, sponsor or cards");
+                return look.Fail("unknown kind " + kind + "; use start, lobby, levels, shop, shoplist, chests, supplies, inventory, abilities, chest, arena, rate, sponsor or cards");
         }
         look.Step(60);
         return look.Save(screenshot);
