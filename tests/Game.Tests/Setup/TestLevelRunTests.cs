@@ -34,13 +34,7 @@ public class TestLevelRunTests
             "Level exit reached",
             "Level ending: TestLevel",
         ];
-        var at = -1;
-        foreach (var line in story)
-        {
-            var next = output.IndexOf(line, at + 1, StringComparison.Ordinal);
-            Assert.True(next > at, $"'{line}' missing or out of order in:\n{output}");
-            at = next;
-        }
+        LogStory.AssertInOrder(output, story);
         Assert.DoesNotContain("Hero died", output);
     }
 }

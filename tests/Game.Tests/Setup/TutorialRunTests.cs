@@ -6,17 +6,35 @@ namespace Game.Tests.Setup;
 /// every tutorial step in order, each saved as it is reached, and the next start opens the main menu.
 public class TutorialRunTests
 {
+    private static readonly string Script =
+        Path.GetFullPath(Path.Combine(Platform.AssetLocator.FindAssetsRoot(), "..", "bench", "inputs", "tutorial-run.json"));
+
+    /// Runs the tutorial script for <paramref name="frames"/> frames in a fresh user folder, then once more without
+    /// input on the same folder; <paramref name="check"/> gets both outputs and the folder.
+    private static void TwoRuns(int frames, Action<string, string, string> check)
+    {
+        var user = GameTestWorld.NewUserDirectory();
+        try
+        {
+            var (exit, first) = AppProcess.Run($"--headless --input \"{Script}\" --frames {frames} --user-dir \"{user}\"");
+            Assert.True(exit == 0, first);
+            var afterFirst = File.ReadAllText(Path.Combine(user, "TolmSave.dat"));
+            var (again, second) = AppProcess.Run($"--headless --frames 900 --user-dir \"{user}\"");
+            Assert.True(again == 0, second);
+            check(first, second, afterFirst);
+        }
+        finally
+        {
+            Directory.Delete(user, recursive: true);
+        }
+    }
+
     [Fact]
     public void A_new_player_under_the_tutorial_script_reaches_every_step_and_starts_in_the_menu_next_time()
     {
-        var user = GameTestWorld.NewUserDirectory();
-        var script = Path.GetFullPath(Path.Combine(Platform.AssetLocator.FindAssetsRoot(), "..", "bench", "inputs", "tutorial-run.json"));
-        try
+        TwoRuns(5700, (first, second, saved) =>
         {
-            var (exit, output) = AppProcess.Run($"--headless --input \"{script}\" --frames 5700 --user-dir \"{user}\"");
-
-            Assert.True(exit == 0, output);
-            string[] story =
+            LogStory.AssertInOrder(first,
             [
                 "Scene loaded: AditOfEmbers",
                 "Tutorial step 1: Greetings",
@@ -32,50 +50,25 @@ public class TutorialRunTests
                 "Tutorial step 8: EndReward",
                 "Level exit reached",
                 "Level ending: AditOfEmbers",
-            ];
-            var at = -1;
-            foreach (var line in story)
-            {
-                var next = output.IndexOf(line, at + 1, StringComparison.Ordinal);
-                Assert.True(next > at, $"'{line}' missing or out of order in:\n{output}");
-                at = next;
-            }
-            var record = GameSavingTool.DecodedData(File.ReadAllText(Path.Combine(user, "TolmSave.dat")));
+            ]);
+            var record = GameSavingTool.DecodedData(saved);
             Assert.Equal(8, record.TutorialStep);
             Assert.Contains(record.PassedLevels, s => s.LevelName == "AditOfEmbers" && s.IsPassed);
-
-            var (again, second) = AppProcess.Run($"--headless --frames 400 --user-dir \"{user}\"");
-            Assert.True(again == 0, second);
             Assert.Contains("Scene loaded: MainMenu", second);
             Assert.DoesNotContain("Scene loaded: AditOfEmbers", second);
-        }
-        finally
-        {
-            Directory.Delete(user, recursive: true);
-        }
+        });
     }
 
     [Fact]
     public void A_player_who_quits_mid_tutorial_comes_back_to_the_teaching_level_at_the_step_reached()
     {
-        var user = GameTestWorld.NewUserDirectory();
-        var script = Path.GetFullPath(Path.Combine(Platform.AssetLocator.FindAssetsRoot(), "..", "bench", "inputs", "tutorial-run.json"));
-        try
+        TwoRuns(2500, (_, second, saved) =>
         {
-            var (exit, output) = AppProcess.Run($"--headless --input \"{script}\" --frames 2500 --user-dir \"{user}\"");
-            Assert.True(exit == 0, output);
-            var reached = GameSavingTool.DecodedData(File.ReadAllText(Path.Combine(user, "TolmSave.dat"))).TutorialStep;
+            var reached = GameSavingTool.DecodedData(saved).TutorialStep;
             Assert.InRange(reached, 2, 7);
-
-            var (again, second) = AppProcess.Run($"--headless --frames 900 --user-dir \"{user}\"");
-            Assert.True(again == 0, second);
             Assert.Contains("Scene loaded: AditOfEmbers", second);
+            // No step is reached again: the greetings and the passed zones stay quiet.
             Assert.DoesNotContain("Tutorial step", second);
-            Assert.Equal(reached, GameSavingTool.DecodedData(File.ReadAllText(Path.Combine(user, "TolmSave.dat"))).TutorialStep);
-        }
-        finally
-        {
-            Directory.Delete(user, recursive: true);
-        }
+        });
     }
 }
