@@ -37,7 +37,7 @@ public sealed class World : IDisposable
         Log = new Log();
         AssetsRoot = Options.AssetsRoot ?? AssetLocator.FindAssetsRoot();
         PersistentDataPath = Path.GetFullPath(Options.UserDirectory ?? DefaultUserDirectory());
-        Directory.CreateDirectory(PersistentDataPath);
+        UserFolder.Prepare(PersistentDataPath);
         if (Options.LogToFile)
             Log.OpenFile(Path.Combine(PersistentDataPath, "log.txt"));
         Time = new GameTime();
