@@ -43,6 +43,8 @@ public static class AppProcess
     private static bool LostTheDisplay(string output) =>
         output.Contains("Xvfb failed to start", StringComparison.Ordinal) || output.Contains("Failed to open display", StringComparison.Ordinal);
 
+    public const string NoWindowsReason = "xvfb-run is not installed: no window can be opened here (CI installs it)";
+
     public static bool CanOpenWindows() =>
         Environment.GetEnvironmentVariable("PATH")?.Split(':').Any(dir => File.Exists(Path.Combine(dir, "xvfb-run"))) == true;
 }
