@@ -6,8 +6,8 @@ using Utils.Persistence;
 namespace Utils;
 
 /// Ends a start-up that cannot go on, instead of leaving the player on the loading box: the reason goes to the
-/// log and on screen, and a run without a window (nobody to read the screen) stops at once with a non-zero code.
-/// In a window the run stops when the player closes the message.
+/// log and into an error box on screen. A run without a window (nobody to close the box) stops at once with
+/// <see cref="ExitCode"/>; in a window the run stops with it when the player closes the box.
 public static class StartupFailure
 {
     public const int ExitCode = 3;
@@ -19,15 +19,15 @@ public static class StartupFailure
         world.Log.Error(message);
         world.Services.Get<ILoadingBox>()?.HideAll();
         var ui = UIManager.Instance;
-        if (world.IsHeadless || ui.MessageBoxRoot is null)
+        if (ui.MessageBoxRoot is not null)
         {
-            world.Fail(message, ExitCode);
-            return;
+            // The start fades from black: lift it so that the message is not read through the dark.
+            FadeOverlay.For(world).FadeOut(0f);
+            var text = string.Format(System.Globalization.CultureInfo.InvariantCulture,
+                Utilities.GetTranslation(ReliabilityTranslationKeys.StartupFailed), problem, world.PersistentDataPath);
+            ui.ShowMessageBox(new ErrorMessage(text, () => world.Fail(message, ExitCode)));
         }
-        // The start fades from black: lift it so that the message is not read through the dark.
-        FadeOverlay.For(world).FadeOut(0f);
-        var text = string.Format(System.Globalization.CultureInfo.InvariantCulture,
-            Utilities.GetTranslation(ReliabilityTranslationKeys.StartupFailed), problem, world.PersistentDataPath);
-        ui.ShowMessageBox(new ErrorMessage(text, () => world.Fail(message, ExitCode)));
+        if (world.IsHeadless || ui.MessageBoxRoot is null)
+            world.Fail(message, ExitCode);
     }
 }

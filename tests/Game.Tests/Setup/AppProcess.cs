@@ -19,12 +19,30 @@ public static class AppProcess
         }
     }
 
+    /// One windowed run on an X server of <paramref name="screen"/> ("-screen 0 WxHxD"; none: no server of its own),
+    /// with <paramref name="environment"/> ("NAME=value", may be empty) added to the game's environment. Not retried.
+    public static (int ExitCode, string Output) RunWindowed(string arguments, string screen, string environment, int timeoutSeconds = 120)
+    {
+        var app = Path.Combine(AppContext.BaseDirectory, "Tolm.dll");
+        var start = screen.Length > 0
+            ? new ProcessStartInfo("xvfb-run", $"-a -s \"{screen}\" dotnet \"{app}\" {arguments}")
+            : new ProcessStartInfo("dotnet", $"\"{app}\" {arguments}");
+        if (environment.Split('=', 2) is [var name, var value])
+            start.Environment[name] = value;
+        return Finish(start, arguments, timeoutSeconds);
+    }
+
     private static (int ExitCode, string Output) RunOnce(string arguments, bool windowed, int timeoutSeconds)
     {
         var app = Path.Combine(AppContext.BaseDirectory, "Tolm.dll");
         var start = windowed
             ? new ProcessStartInfo("xvfb-run", $"-a -s \"-screen 0 1280x720x24\" dotnet \"{app}\" {arguments}")
             : new ProcessStartInfo("dotnet", $"\"{app}\" {arguments}");
+        return Finish(start, arguments, timeoutSeconds);
+    }
+
+    private static (int ExitCode, string Output) Finish(ProcessStartInfo start, string arguments, int timeoutSeconds)
+    {
         start.RedirectStandardOutput = true;
         start.RedirectStandardError = true;
         start.WorkingDirectory = AppContext.BaseDirectory;
