@@ -150,9 +150,9 @@ public sealed class ResourceLibrary
         {
             asset.OnLoaded();
         }
-        catch (InvalidOperationException e)
+        catch (Exception e) when (e is not ContentException)
         {
-            // Assets check themselves once loaded; their complaint names the file here.
+            // Assets check themselves once loaded; their complaint, or what broke in the check, names the file here.
             throw context.Error(null, e.Message, e);
         }
         return asset;
