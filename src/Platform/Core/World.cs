@@ -131,6 +131,10 @@ public sealed class World : IDisposable
         return root;
     }
 
+    /// Builds a prefab's objects detached from every scene, without waking them, for checking content; broken content
+    /// throws <see cref="ContentException"/>. Destroy the result with <see cref="DestroyImmediate"/> when done.
+    public SceneObject BuildForInspection(Prefab prefab) => SceneBuilder.Build(this, prefab.FilePath, prefab.Root).Roots[0];
+
     /// Copies a live object and its descendants (see the cloning rules of content files).
     public SceneObject Instantiate(SceneObject original, Transform? parent = null, Vector3? position = null, Quaternion? rotation = null)
     {

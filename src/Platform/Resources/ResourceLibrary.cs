@@ -118,6 +118,8 @@ public sealed class ResourceLibrary
     private Asset LoadPrefab(string file, Type _)
     {
         using var document = ParseFile(file);
+        if (document.RootElement.ValueKind != JsonValueKind.Object)
+            throw new ContentException(file, null, null, $"a prefab file holds one JSON object, its root object, not {document.RootElement.ValueKind}");
         return new Prefab(file, document.RootElement.Clone());
     }
 

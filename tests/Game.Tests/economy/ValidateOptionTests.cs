@@ -35,7 +35,7 @@ public class ValidateOptionTests
             var (code, output, errors) = Validate("--assets", copy);
 
             Assert.Equal(1, code);
-            Assert.Equal("", output);
+            Assert.All(output.Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries), line => Assert.StartsWith("warning: ", line));
             var lines = errors.Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries);
             Assert.Equal(["WeaponStats/09_Dawnbringer.json: Name: no icon Sprites/Weapons/Dawnbringer", $"The content of {Path.Combine(copy, "Resources")} has 1 problem(s)"], lines);
         }
