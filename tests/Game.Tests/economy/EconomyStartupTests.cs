@@ -42,7 +42,7 @@ public class EconomyStartupTests
         Assert.True(TimerService.Instance.IsInitialized);
         Assert.True(CounterService.Instance.IsInitialized);
         Assert.True(ChestController.Instance.IsInitialized);
-        Assert.Equal(Utilities.ToUnixTimestamp(device), DataStorage.Instance.Data!.SaveTimeStamp);
+        Assert.Equal(new DateTimeOffset(device).ToUnixTimeSeconds(), DataStorage.Instance.Data!.SaveTimeStamp);
         Assert.Equal(ChestState.ReadyToOpen, ChestController.Instance.GetState(ChestController.Instance.DailyChestProfile));
     }
 

@@ -130,7 +130,8 @@ public class ServerUtcTimeTests
         ServerUtcTime.DeviceClock = () => device;
         ServerUtcTime.Apply(test.World, new TimeMeasurement { Offset = TimeSpan.FromDays(1), FromNetwork = true });
 
-        Assert.Equal(Utilities.ToUnixTimestamp(device.AddDays(-1)), ServerUtcTime.Seconds);
+        // 2026-04-30 12:00 UTC: the device clock a day ahead of the network.
+        Assert.Equal(1777550400L, ServerUtcTime.Seconds);
     }
 
     [Fact]
