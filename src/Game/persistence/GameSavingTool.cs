@@ -47,6 +47,20 @@ public static class GameSavingTool
         return DecodedData(new UTF8Encoding(false).GetString(bytes));
     }
 
+    /// Whether <paramref name="bytes"/> decode as a save file (see <see cref="DecodedFile"/>).
+    public static bool IsSaveFile(byte[] bytes)
+    {
+        try
+        {
+            DecodedFile(bytes);
+            return true;
+        }
+        catch (FormatException)
+        {
+            return false;
+        }
+    }
+
     public static string ToXml(PlayerData data)
     {
         var settings = new XmlWriterSettings

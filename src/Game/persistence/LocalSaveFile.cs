@@ -41,7 +41,7 @@ public sealed class LocalSaveFile
         {
             // Only a file that still decodes becomes the backup; anything else is kept aside rather than lost.
             var previous = File.ReadAllBytes(FilePath);
-            if (Decodes(previous))
+            if (GameSavingTool.IsSaveFile(previous))
                 AtomicFile.WriteAllBytes(BackupPath, previous);
             else
                 KeepAside(FilePath, "unreadable", "it no longer decodes");
@@ -140,19 +140,6 @@ public sealed class LocalSaveFile
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             _log?.Warning($"No copy of {path} could be kept before its repair ({e.Message})");
-        }
-    }
-
-    private static bool Decodes(byte[] bytes)
-    {
-        try
-        {
-            GameSavingTool.DecodedFile(bytes);
-            return true;
-        }
-        catch (FormatException)
-        {
-            return false;
         }
     }
 

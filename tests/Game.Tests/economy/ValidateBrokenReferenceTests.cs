@@ -66,8 +66,7 @@ public class ValidateBrokenReferenceTests
     [MemberData(nameof(Breaks))]
     public void A_copy_with_one_broken_reference_fails_naming_file_and_field(string broken, Action<string> breakIt, string expected)
     {
-        var copy = Path.Combine(Path.GetTempPath(), "tolm-validate-copy", Guid.NewGuid().ToString("N"));
-        CopyFolder(FindAssets(), copy);
+        var copy = ShippedContent.Copy("tolm-validate-copy");
         breakIt(copy);
 
         var options = AppOptions.Parse(["--validate", "--assets", copy]);
@@ -78,23 +77,5 @@ public class ValidateBrokenReferenceTests
         Assert.True(code == 1, $"{broken}: exit {code}\n{output}");
         Assert.Contains(expected, errors.ToString());
         Directory.Delete(copy, recursive: true);
-    }
-
-    private static string FindAssets()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-            if (Directory.Exists(Path.Combine(dir.FullName, "assets", "Resources")))
-                return Path.Combine(dir.FullName, "assets");
-        throw new DirectoryNotFoundException("No assets folder above " + AppContext.BaseDirectory);
-    }
-
-    private static void CopyFolder(string from, string to)
-    {
-        foreach (var file in Directory.EnumerateFiles(from, "*", SearchOption.AllDirectories))
-        {
-            var target = Path.Combine(to, Path.GetRelativePath(from, file));
-            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
-            File.Copy(file, target);
-        }
     }
 }

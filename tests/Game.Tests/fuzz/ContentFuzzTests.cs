@@ -21,8 +21,7 @@ public class ContentFuzzTests
     [Fact]
     public void Spoiled_content_files_load_or_are_refused_with_a_content_error()
     {
-        var assets = Path.Combine(Path.GetTempPath(), "tolm-content-fuzz", Guid.NewGuid().ToString("N"));
-        CopyFolder(FindAssets(), assets);
+        var assets = ShippedContent.Copy("tolm-content-fuzz");
         var files = ContentFiles(assets);
         using var test = GameTestWorld.ExpectErrors(assetsRoot: assets);
         var inputs = Gen.Select(Gen.Int[0, files.Count - 1], Changes.List[1, 3], (file, changes) => (File: files[file], Changes: changes));
@@ -168,23 +167,5 @@ public class ContentFuzzTests
             ((JsonObject)parent)[key] = value;
         else
             ((JsonArray)parent)[index] = value;
-    }
-
-    private static string FindAssets()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-            if (Directory.Exists(Path.Combine(dir.FullName, "assets", "Resources")))
-                return Path.Combine(dir.FullName, "assets");
-        throw new DirectoryNotFoundException("No assets folder above " + AppContext.BaseDirectory);
-    }
-
-    private static void CopyFolder(string from, string to)
-    {
-        foreach (var file in Directory.EnumerateFiles(from, "*", SearchOption.AllDirectories))
-        {
-            var target = Path.Combine(to, Path.GetRelativePath(from, file));
-            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
-            File.Copy(file, target);
-        }
     }
 }

@@ -129,10 +129,10 @@ public partial class CrashConsistencyTests
         var file = File.ReadAllBytes(save);
         var backup = File.Exists(save + LocalSaveFile.BackupSuffix) ? File.ReadAllBytes(save + LocalSaveFile.BackupSuffix) : null;
         if (backup is not null)
-            Assert.True(Decodes(backup), "the backup is torn");
+            Assert.True(GameSavingTool.IsSaveFile(backup), "the backup is torn");
         if (file.AsSpan().SequenceEqual(before))
             return "left the record before";
-        Assert.True(Decodes(file), "the save file is torn");
+        Assert.True(GameSavingTool.IsSaveFile(file), "the save file is torn");
         Assert.True(before.Length == 0 || (backup is not null && backup.AsSpan().SequenceEqual(before)),
             "the save file holds a new record but the backup is not the record before it");
         return "left the record after";
@@ -140,9 +140,9 @@ public partial class CrashConsistencyTests
 
     private static string CheckNothingTorn(string save)
     {
-        Assert.True(Decodes(File.ReadAllBytes(save)), "the save file is torn");
+        Assert.True(GameSavingTool.IsSaveFile(File.ReadAllBytes(save)), "the save file is torn");
         if (File.Exists(save + LocalSaveFile.BackupSuffix))
-            Assert.True(Decodes(File.ReadAllBytes(save + LocalSaveFile.BackupSuffix)), "the backup is torn");
+            Assert.True(GameSavingTool.IsSaveFile(File.ReadAllBytes(save + LocalSaveFile.BackupSuffix)), "the backup is torn");
         return "reached the next save";
     }
 
@@ -173,19 +173,6 @@ public partial class CrashConsistencyTests
         Assert.Empty(Directory.GetFiles(user, ".TolmSave.dat*.tmp"));
     }
 
-    private static bool Decodes(byte[] bytes)
-    {
-        try
-        {
-            GameSavingTool.DecodedFile(bytes);
-            return true;
-        }
-        catch (FormatException)
-        {
-            return false;
-        }
-    }
-
     private static Process Start(string content, string user, string arguments)
     {
         var app = Path.Combine(AppContext.BaseDirectory, "Tolm.dll");
@@ -202,14 +189,7 @@ public partial class CrashConsistencyTests
     /// dialogues with the back button and walks it into the exit once the level has begun.
     private static string CrashContent()
     {
-        var content = Path.Combine(Path.GetTempPath(), "tolm-crash-content", Guid.NewGuid().ToString("N"));
-        var assets = FindAssets();
-        foreach (var file in Directory.EnumerateFiles(assets, "*", SearchOption.AllDirectories))
-        {
-            var target = Path.Combine(content, Path.GetRelativePath(assets, file));
-            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
-            File.Copy(file, target);
-        }
+        var content = ShippedContent.Copy("tolm-crash-content");
         var level = Path.Combine(content, "Scenes", "AditOfEmbers.json");
         var scene = JsonNode.Parse(File.ReadAllText(level))!;
         scene["objects"]!.AsArray().Add(JsonNode.Parse("""
@@ -223,14 +203,6 @@ public partial class CrashConsistencyTests
         events.Add(new JsonObject { ["frame"] = 600, ["axis"] = "Vertical", ["value"] = 1 });
         File.WriteAllText(Path.Combine(content, "walk-to-exit.json"), new JsonObject { ["events"] = events }.ToJsonString());
         return content;
-    }
-
-    private static string FindAssets()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-            if (Directory.Exists(Path.Combine(dir.FullName, "assets", "Resources")))
-                return Path.Combine(dir.FullName, "assets");
-        throw new DirectoryNotFoundException("No assets folder above " + AppContext.BaseDirectory);
     }
 
     private const int SignalKill = 9;
