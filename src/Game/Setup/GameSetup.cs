@@ -17,5 +17,24 @@ public static class GameSetup
         // Sprites are loaded by the UI's loader, which must exist before any scene naming a sprite is read.
         Platform.Ui.UiSystem.Install(world);
         world.AddSystem(new Platform.Hosting.DebugViewToggle());
+        // Level scenes name their layouts as resources, so the loader must exist before the first scene is read.
+        Layouts.LevelLayout.RegisterLoader(world.Resources);
+    }
+
+    /// The scene a run asked to start in begins there; a level of the campaign or a test level begins through the
+    /// start scene instead and is played once the start-up is done, as a player's run would reach it.
+    public static string StartSceneFor(World world, string? scene)
+    {
+        if (scene is null)
+            return StartScene;
+        foreach (var path in new[] { UI.GlobalParams.GraphPath, UI.GlobalParams.TestLevelsPath })
+        {
+            if (world.Resources.Load<NodeTool.GameProgressGraph>(path)?.GetNodeWithLevelName(scene) is { LevelType: not NodeTool.LevelType.SPECIAL })
+            {
+                world.Services.Set(new UI.StartLevelRequest(scene));
+                return StartScene;
+            }
+        }
+        return scene;
     }
 }

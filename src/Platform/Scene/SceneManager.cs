@@ -50,7 +50,7 @@ public sealed class SceneManager
         var file = SceneFile.Parse(name, path);
         var (roots, _) = SceneBuilder.Build(_world, file.Path, file.Objects);
         if (file.RenderSettings is { } settings)
-            new RenderSettings().Apply(settings, file.Path, _world);
+            new RenderSettings().Apply(settings, file.Path, _world, fromDefaults: true);
         return roots;
     }
 
@@ -240,8 +240,8 @@ public sealed class SceneManager
         try
         {
             (roots, builder) = SceneBuilder.Build(_world, file.Path, file.Objects);
-            if (mode == LoadSceneMode.Single && file.RenderSettings is { } settings)
-                _world.RenderSettings.Apply(settings, file.Path, _world);
+            if (file.RenderSettings is { } settings)
+                _world.RenderSettings.Apply(settings, file.Path, _world, fromDefaults: mode == LoadSceneMode.Single);
         }
         catch (ContentException e)
         {

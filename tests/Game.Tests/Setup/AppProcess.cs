@@ -6,8 +6,21 @@ namespace Game.Tests.Setup;
 public static class AppProcess
 {
     /// Runs the executable with <paramref name="arguments"/>; <paramref name="windowed"/> gives it an X server of its own.
-    public static (int ExitCode, string Output) Run(string arguments, bool windowed = false, int timeoutSeconds = 120) =>
-        windowed ? RunWindowed(arguments, "-screen 0 1280x720x24", "", timeoutSeconds) : Finish(Game(arguments), arguments, timeoutSeconds);
+    public static (int ExitCode, string Output) Run(string arguments, bool windowed = false, int timeoutSeconds = 120)
+    {
+        if (!windowed)
+            return Finish(Game(arguments), arguments, timeoutSeconds);
+        // On a machine shared with other test runs a window may still find no display (a server that died under
+        // load): the game says so with its own exit code, and the run is tried again on a new server.
+        for (var attempt = 1; ; attempt++)
+        {
+            var result = RunWindowed(arguments, "-screen 0 1280x720x24", "", timeoutSeconds);
+            if (result.ExitCode != WindowUnavailableExitCode || attempt == 3)
+                return result;
+        }
+    }
+
+    public const int WindowUnavailableExitCode = 69;
 
     /// One windowed run on an X server of <paramref name="screen"/> ("-screen 0 WxHxD"; none: no server of its own),
     /// with <paramref name="environment"/> ("NAME=value", may be empty) added to the game's environment.

@@ -29,9 +29,8 @@ public sealed class CampaignCheck : IContentCheck
             CheckDialogue(content, report, file, field + "._startingDialogueResourcePath", node.StartingDialogueResourcePath);
             CheckDialogue(content, report, file, field + "._endingDialogueResourcePath", node.EndingDialogueResourcePath);
             CheckLoadingScreen(content, report, file, field + "._screenResourcePath", node.ScreenResourcePath);
-            if (node.LevelType is LevelType.NORMAL or LevelType.GENERATOR or LevelType.ARENA
-                && !TryLoad<LootAsset>(content, report, LootAsset.Folder + node.LevelName, out _))
-                report.Problem(file, field + ".LevelName", $"no card-game loot {LootAsset.Folder}{node.LevelName}");
+            if (node.LevelType is LevelType.NORMAL or LevelType.GENERATOR or LevelType.ARENA && node.Loot is null)
+                report.Problem(file, field + ".Loot", "no card-game loot: the level's card game would deal no cards");
             CheckGold(content, report, file, field, node);
             CheckChest(content, report, file, field, node);
             CheckPreload(report, file, field, node.PreloadAsset);
