@@ -209,7 +209,37 @@ public partial class CrashConsistencyTests
     private const int SignalContinue = 18;
     private const int SignalStop = 19;
 
-    private static void Signal(int pid, int signal) => _ = Native.kill(pid, signal);
+    // A stop signal is delivered to each thread in its own time: the process is frozen only once every thread shows
+    // it, and only then does the file hold still for a look.
+    private static void Signal(int pid, int signal)
+    {
+        _ = Native.kill(pid, signal);
+        if (signal != SignalStop)
+            return;
+        var clock = Stopwatch.StartNew();
+        while (clock.Elapsed < TimeSpan.FromSeconds(5) && !AllThreadsStopped(pid))
+            Thread.SpinWait(20);
+    }
+
+    private static bool AllThreadsStopped(int pid)
+    {
+        try
+        {
+            foreach (var task in Directory.GetDirectories($"/proc/{pid}/task"))
+            {
+                var stat = File.ReadAllText(Path.Combine(task, "stat"));
+                // "pid (name) S ...": the state follows the name, which may itself hold spaces and brackets.
+                var state = stat[(stat.LastIndexOf(')') + 2)..][0];
+                if (state is not ('T' or 't' or 'Z' or 'X'))
+                    return false;
+            }
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return true;
+        }
+    }
 
     private static partial class Native
     {
