@@ -49,6 +49,25 @@ public sealed class LocalSaveFile
         AtomicFile.WriteAllText(FilePath, encoded);
     }
 
+    /// Copies the save file to a time-stamped name of its own ("TolmSave.dat.finished-…"), which no later save
+    /// replaces; the copy's path, or none when there is no file to keep or it could not be copied.
+    public string? KeepFinishedCopy()
+    {
+        if (!File.Exists(FilePath) || new FileInfo(FilePath).Length == 0)
+            return null;
+        try
+        {
+            var copy = AsideName(FilePath, "finished");
+            File.Copy(FilePath, copy);
+            return copy;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _log?.Error($"Save file {FilePath} could not be kept before the new campaign ({e.Message})");
+            return null;
+        }
+    }
+
     /// The record in the file, else the backup's, else a new record. <paramref name="check"/> (may be none) gets
     /// each decoded record in turn and may mend it; a record it finds a conflict in is refused and its file kept
     /// aside like an undecodable one, and the file of a mended record is copied aside before anything overwrites it.

@@ -10,29 +10,30 @@ public static class AppProcess
     {
         if (!windowed)
             return Finish(Game(arguments), arguments, timeoutSeconds);
-        // On a machine shared with other test runs a window may still find no display (a server that died under
-        // load): the game says so with its own exit code, and the run is tried again on a new server.
-        for (var attempt = 1; ; attempt++)
-        {
-            var result = RunWindowed(arguments, "-screen 0 1280x720x24", "", timeoutSeconds);
-            if (result.ExitCode != WindowUnavailableExitCode || attempt == 3)
-                return result;
-        }
+        return RunWindowed(arguments, "-screen 0 1280x720x24", "", timeoutSeconds);
     }
-
-    public const int WindowUnavailableExitCode = 69;
 
     /// One windowed run on an X server of <paramref name="screen"/> ("-screen 0 WxHxD"; none: no server of its own),
     /// with <paramref name="environment"/> ("NAME=value", may be empty) added to the game's environment.
     public static (int ExitCode, string Output) RunWindowed(string arguments, string screen, string environment, int timeoutSeconds = 120)
     {
-        var start = Game(arguments);
-        using var server = screen.Length > 0 ? XServer.Start(screen) : null;
-        if (server is not null)
-            start.Environment["DISPLAY"] = server.Display;
-        if (environment.Split('=', 2) is [var name, var value])
-            start.Environment[name] = value;
-        return Finish(start, arguments, timeoutSeconds);
+        for (var attempt = 1; ; attempt++)
+        {
+            var start = Game(arguments);
+            using var server = screen.Length > 0 ? XServer.Start(screen) : null;
+            if (server is not null)
+                start.Environment["DISPLAY"] = server.Display;
+            if (environment.Split('=', 2) is [var name, var value])
+                start.Environment[name] = value;
+            var result = Finish(start, arguments, timeoutSeconds);
+            if (result.ExitCode == 0 || server is null)
+                return result;
+            // A display our own server serves that the game then could not open: the machine is shared with other
+            // runs under load; a new server is tried, and the last failure is told with the server's state.
+            if (attempt < 3 && result.Output.Contains("X11: Failed to open display", StringComparison.Ordinal))
+                continue;
+            return (result.ExitCode, result.Output + Environment.NewLine + server.State());
+        }
     }
 
     private static ProcessStartInfo Game(string arguments) =>

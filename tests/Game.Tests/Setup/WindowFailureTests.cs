@@ -15,7 +15,7 @@ public class WindowFailureTests
 
         Assert.True(exit == 69, $"{fault}: exit {exit}\n{output}");
         Assert.Contains("[ERROR] Could not open a window: ", output);
-        Assert.Contains(reason, output);
+        Assert.True(output.Contains(reason, StringComparison.Ordinal), $"{fault}: expected \"{reason}\" in\n{output}");
         Assert.DoesNotContain("Segmentation fault", output);
     }
 }
