@@ -54,14 +54,11 @@ public class TutorialTests
     private const string Opening = "AditOfEmbers_Start_1";
     private const string Greetings = "Tutorial_1_1";
 
-    // A stand-in hero: the level's control enabler on the player layer, as the level gives it control.
-    private static PlayerControlEnabler Hero(GameTestWorld test)
-    {
-        var hero = test.Create("Hero");
-        hero.Tag = Tags.PLAYER;
-        hero.Layer = Layers.Player;
-        return hero.AddComponent<PlayerControlEnabler>();
-    }
+    private static PlayerControlEnabler Hero(GameTestWorld test) => test.World.Scenes.FindWithTag(Tags.PLAYER)!.GetComponent<PlayerControlEnabler>()!;
+
+    private static void HoldNorth(GameTestWorld test, bool held) =>
+        InputSystem.Of(test.World).PlayScript(ScriptedInput.Parse(
+            "{\"mode\":\"overlay\",\"events\":[{\"frame\":0,\"axis\":\"Vertical\",\"value\":" + (held ? "1" : "0") + "}]}"));
 
     [Fact]
     public void AfterTheGreetingsTheBoardNamesTheControlsAndHoldsTheHeroUntilItCloses()
@@ -90,6 +87,14 @@ public class TutorialTests
         test.Step(2);
         Assert.Equal(Layers.Dead, hero.SceneObject.Layer);
 
+        // Held north, the hero stays where he stands while the board is open.
+        var standing = hero.Transform.Position;
+        HoldNorth(test, true);
+        test.Step(60);
+        Assert.True(Vector3.Distance(standing, hero.Transform.Position) < 0.05f, "the hero walked while the board was open");
+        HoldNorth(test, false);
+        test.Step(2);
+
         // Submit from the keyboard presses the board's button; the texts follow the board's steps.
         var texts = new List<string> { board.Text };
         for (var press = 1; press <= board.Elements.Count; press++)
@@ -114,6 +119,9 @@ public class TutorialTests
         Assert.False(board.SceneObject.ActiveInHierarchy);
         Assert.Equal(Layers.Player, hero.SceneObject.Layer);
         Assert.Contains("Tutorial board closed", test.Messages);
+        HoldNorth(test, true);
+        test.Step(60);
+        Assert.True(Vector3.Distance(standing, hero.Transform.Position) > 1f, "the hero did not walk once the board had closed");
     }
 
     [Fact]
@@ -143,7 +151,7 @@ public class TutorialTests
     {
         // saved step, zones walked into in order, step afterwards
         { 5, [3], 5 },
-        { 1, [2, 4], 4 },
+        { 1, [2, 4, 3], 4 },
         { 4, [4, 6], 6 },
     };
 
