@@ -224,7 +224,8 @@ public sealed class SceneManager
         try
         {
             (roots, builder) = SceneBuilder.Build(_world, file.Path, file.Objects);
-            if (mode == LoadSceneMode.Single && file.RenderSettings is { } settings)
+            // A scene loaded on top that names a look brings it: a level over the battle scene is lit as the level.
+            if (file.RenderSettings is { } settings)
                 _world.RenderSettings.Apply(settings, file.Path, _world);
         }
         catch (ContentException e)

@@ -2,24 +2,34 @@ using System.Numerics;
 
 namespace Platform.Backends.Raylib;
 
-/// Picks the lights the lit shader gets this frame: the brightest enabled directional light as the sun,
-/// and up to <see cref="MaxPointLights"/> point lights (fewer when asked), those nearest the camera first.
+/// Picks the lights the lit shader gets this frame and the few that light each object.
+/// The frame takes the brightest enabled directional light as the sun and up to <see cref="MaxFrameLights"/> point
+/// lights, those nearest the camera first; each object then takes up to the quality level's number of those whose
+/// reach touches it, nearest first, so a level full of torches costs each pixel no more than a few lights.
+/// Distances are to the edge of a light's reach: a big light a little farther off matters more than a small one.
 public sealed class LightSelection
 {
+    /// Point lights the shader holds in one frame.
+    public const int MaxFrameLights = 16;
+    /// Point lights one object is lit by at most.
     public const int MaxPointLights = QualitySettings.PointLightLimit;
 
-    private readonly Light?[] _points = new Light?[MaxPointLights];
-    private readonly float[] _pointDistances = new float[MaxPointLights];
-
-    private int _limit = MaxPointLights;
+    private readonly Light?[] _points = new Light?[MaxFrameLights];
+    private readonly float[] _pointDistances = new float[MaxFrameLights];
+    private readonly Vector3[] _positions = new Vector3[MaxFrameLights];
+    private readonly float[] _ranges = new float[MaxFrameLights];
+    private int _perObject = MaxPointLights;
 
     public Light? Sun { get; private set; }
+    /// Point lights of this frame.
     public int PointCount { get; private set; }
-    public Light PointLight(int index) => _points[index] ?? throw new ArgumentOutOfRangeException(nameof(index));
+    /// Lights one object takes this frame.
+    public int PerObject => _perObject;
+    public Light PointLight(int index) => index < PointCount ? _points[index]! : throw new ArgumentOutOfRangeException(nameof(index));
 
-    public void Select(IReadOnlyList<Light> lights, Vector3 cameraPosition, int maxPointLights = MaxPointLights)
+    public void Select(IReadOnlyList<Light> lights, Vector3 cameraPosition, int maxPerObject = MaxPointLights)
     {
-        _limit = Math.Clamp(maxPointLights, 0, MaxPointLights);
+        _perObject = Math.Clamp(maxPerObject, 0, MaxPointLights);
         Sun = null;
         PointCount = 0;
         for (var i = 0; i < lights.Count; i++)
@@ -31,10 +41,46 @@ public sealed class LightSelection
                     Sun = light;
                 continue;
             }
-            // Distance to the edge of the light's reach: a big light a little farther off still matters more.
+            if (light.Intensity <= 0f || light.Range <= 0f)
+                continue;
             var distance = Vector3.Distance(light.Transform.Position, cameraPosition) - light.Range;
             InsertPoint(light, distance);
         }
+        for (var i = 0; i < PointCount; i++)
+        {
+            _positions[i] = _points[i]!.Transform.Position;
+            _ranges[i] = _points[i]!.Range;
+        }
+    }
+
+    /// The lights of this frame that reach a bounding sphere, nearest first, as the shader's per-instance code.
+    public int CodeFor(Vector3 centre, float radius)
+    {
+        if (_perObject == 0 || PointCount == 0)
+            return 0;
+        Span<int> chosen = stackalloc int[MaxPointLights];
+        Span<float> distances = stackalloc float[MaxPointLights];
+        var count = 0;
+        for (var i = 0; i < PointCount; i++)
+        {
+            var distance = Vector3.Distance(_positions[i], centre) - _ranges[i];
+            if (distance >= radius)
+                continue;
+            var slot = count;
+            while (slot > 0 && distances[slot - 1] > distance)
+                slot--;
+            if (slot >= _perObject)
+                continue;
+            for (var j = Math.Min(count, _perObject - 1); j > slot; j--)
+            {
+                chosen[j] = chosen[j - 1];
+                distances[j] = distances[j - 1];
+            }
+            chosen[slot] = i;
+            distances[slot] = distance;
+            count = Math.Min(count + 1, _perObject);
+        }
+        return InstancePacking.LightCode(chosen[..count]);
     }
 
     private void InsertPoint(Light light, float distance)
@@ -42,16 +88,15 @@ public sealed class LightSelection
         var slot = PointCount;
         while (slot > 0 && _pointDistances[slot - 1] > distance)
             slot--;
-        if (slot >= _limit)
+        if (slot >= MaxFrameLights)
             return;
-        var last = Math.Min(PointCount, _limit - 1);
-        for (var i = last; i > slot; i--)
+        for (var i = Math.Min(PointCount, MaxFrameLights - 1); i > slot; i--)
         {
             _points[i] = _points[i - 1];
             _pointDistances[i] = _pointDistances[i - 1];
         }
         _points[slot] = light;
         _pointDistances[slot] = distance;
-        PointCount = Math.Min(PointCount + 1, _limit);
+        PointCount = Math.Min(PointCount + 1, MaxFrameLights);
     }
 }

@@ -104,9 +104,10 @@ public sealed class RaylibDraw3D : IDraw3D
     {
         Rlgl.DrawRenderBatchActive();
         var color = material.Transparent ? material.Color : material.Color with { A = 1f };
-        var packed = InstancePacking.Pack(transform, color, material.Emission);
+        var packed = InstancePacking.Pack(transform, color, material.Emission, material.Specular);
         _shader.SetUnlit(material.Unlit);
-        _shader.SetTexture(_textures.Get(material.Texture));
+        _shader.SetTexture(_textures.Get(material.Picture));
+        _shader.SetTiling(material.Picture is null ? 0f : material.Tiling);
         RL.DrawMeshInstanced(_meshes[mesh], _shader.Material, &packed, 1);
     }
 }
