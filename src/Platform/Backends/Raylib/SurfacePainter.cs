@@ -66,7 +66,7 @@ public static class SurfacePainter
     {
         var n = f.Size;
         var cell = (float)n / r.Cells;
-        var grout = MathF.Max(1.5f, cell * 0.045f);
+        var grout = MathF.Max(1.5f, cell * 0.03f);
         var (_, cracks) = SeamlessNoise.Cellular(n, r.Cells * 3, r.Seed);
         return (x, y) =>
         {
