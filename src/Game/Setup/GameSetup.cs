@@ -17,5 +17,6 @@ public static class GameSetup
         // Sprites are loaded by the UI's loader, which must exist before any scene naming a sprite is read.
         Platform.Ui.UiSystem.Install(world);
         world.AddSystem(new Platform.Hosting.DebugViewToggle());
+        Utils.Persistence.ColourGrading.Apply(world);
     }
 }
