@@ -234,8 +234,9 @@ public static class SurfacePainter
         {
             var weave = ((x >> 1) + (y >> 1)) % 2 == 0 ? 1.06f : 0.94f;
             var c = Scale(Shade(r, f.CoarseAt(x, y) * 0.5f + f.FineAt(x, y) * 0.3f), weave);
-            var inBand = y % bandRows;
-            return inBand < bandRows / 10 ? Scale(r.Accent, weave) : c;
+            // A woven band across the middle of each repeat, away from the picture's edges.
+            var fromMiddle = Math.Abs(y % bandRows - bandRows / 2);
+            return fromMiddle < Math.Max(1, bandRows / 20) ? Scale(r.Accent, weave) : c;
         };
     }
 }
