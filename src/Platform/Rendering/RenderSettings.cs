@@ -3,8 +3,8 @@ using System.Text.Json;
 namespace Platform;
 
 /// Scene-wide look: ambient light, distance fog, the rim light's colour and the colour grade. Game code may change
-/// these every frame; a scene file's "renderSettings" sets them when it is loaded alone, and when it is loaded on top
-/// of others and names them (a level over the battle scene brings its own look).
+/// these every frame. A scene file's "renderSettings" sets them (from the defaults) when it is loaded alone; a scene
+/// loaded on top of others changes only the values it names, so a level's own fog and grade apply over its utility scene's.
 public sealed class RenderSettings
 {
     public Color AmbientColor = new(0.35f, 0.37f, 0.42f);
@@ -17,15 +17,18 @@ public sealed class RenderSettings
     /// The level's colour grade and vignette; the player may switch grading off (<see cref="QualitySettings.ColorGrade"/>).
     public ColorGrade Grade = new();
 
-    internal void Apply(JsonElement json, string file, World world)
+    internal void Apply(JsonElement json, string file, World world, bool fromDefaults)
     {
-        var fresh = new RenderSettings();
-        AmbientColor = fresh.AmbientColor;
-        Fog = fresh.Fog;
-        FogColor = fresh.FogColor;
-        FogDensity = fresh.FogDensity;
-        RimColor = fresh.RimColor;
-        Grade = fresh.Grade;
+        if (fromDefaults)
+        {
+            var fresh = new RenderSettings();
+            AmbientColor = fresh.AmbientColor;
+            Fog = fresh.Fog;
+            FogColor = fresh.FogColor;
+            FogDensity = fresh.FogDensity;
+            RimColor = fresh.RimColor;
+            Grade = fresh.Grade;
+        }
         ValueReader.Populate(this, json, new ReadContext(world, file));
     }
 }

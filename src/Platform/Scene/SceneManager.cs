@@ -224,9 +224,8 @@ public sealed class SceneManager
         try
         {
             (roots, builder) = SceneBuilder.Build(_world, file.Path, file.Objects);
-            // A scene loaded on top that names a look brings it: a level over the battle scene is lit as the level.
             if (file.RenderSettings is { } settings)
-                _world.RenderSettings.Apply(settings, file.Path, _world);
+                _world.RenderSettings.Apply(settings, file.Path, _world, fromDefaults: mode == LoadSceneMode.Single);
         }
         catch (ContentException e)
         {
