@@ -30,12 +30,14 @@ public class PropTests
     {
         using var test = GameTestWorld.Create();
         var prefabs = test.World.Resources.LoadAll<Prefab>("Prefabs");
-        var struck = prefabs.Where(p => File.ReadAllText(p.FilePath).Contains("\"type\": \"Health", StringComparison.Ordinal)).ToList();
+        // Characters and breakable props: whatever a blow can damage.
+        var struck = prefabs.Where(p => File.ReadAllText(p.FilePath) is var text &&
+            (text.Contains("\"type\": \"Health", StringComparison.Ordinal) || text.Contains("\"type\": \"DestructibleObject\"", StringComparison.Ordinal))).ToList();
         Assert.NotEmpty(struck);
         foreach (var prefab in struck)
         {
             var obj = test.World.Instantiate(prefab);
-            if (obj.GetComponent<Health>() is not null)
+            if (obj.GetComponent<Health>() is not null || obj.GetComponent<Destructibles.DestructibleObject>() is not null)
                 Assert.True(obj.GetComponent<HitFlash>() is not null, $"{prefab} takes blows without flashing");
             test.World.Destroy(obj);
         }
