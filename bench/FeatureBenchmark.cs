@@ -4,15 +4,17 @@ using Platform;
 namespace Bench;
 
 /// What each part of the look costs on the first story level in play: median frame times with everything on (the top
-/// quality level) and with one feature off at a time, measured in alternating rounds on a frozen moment of play
-/// (game time stopped, so every frame draws the same picture), and the difference each feature makes.
+/// quality level), at the quality a new player starts with, and with one feature off at a time, measured in many short
+/// alternating rounds on a frozen moment of play (game time stopped, so every frame draws the same picture) so that
+/// a change in the machine's load falls on every case alike, and the difference each feature makes.
 public static class FeatureBenchmark
 {
-    private const int Warmup = 30;
+    private const int Warmup = 5;
 
     private static readonly (string Name, Action<QualitySettings> Switch)[] Cases =
     [
         ("everything on", _ => { }),
+        ("at Medium quality", q => q.SetQualityLevel(2)),
         ("textures off", q => q.Textures = false),
         ("blob shadows off", q => q.BlobShadows = false),
         ("shadow map off", q => q.ShadowMap = false),
@@ -38,6 +40,8 @@ public static class FeatureBenchmark
         InPlayLevel.SwingUntilAFlash(look);
         var world = look.World;
         world.Time.TimeScale = 0f;
+        // Every surface painted and every shader warmed before anything is timed.
+        look.Step(60);
         var times = Cases.Select(_ => new List<double>()).ToArray();
         for (var round = 0; round < rounds; round++)
         {

@@ -28,7 +28,7 @@ switch (command)
     case "level":
         return LevelLook.Run(screenshot ?? "level.png");
     case "features":
-        return FeatureBenchmark.Run(frames == 300 ? 150 : frames, rounds);
+        return FeatureBenchmark.Run(frames == 300 ? 40 : frames, rounds == 3 ? 12 : rounds);
     case "cloud":
         return CloudLook.Run(ReadText(args, "--kind") ?? "widget", screenshot ?? "cloud.png");
     case "layout":

@@ -10,7 +10,7 @@ namespace Platform.Backends.Raylib;
 public sealed unsafe class LitShader : IDisposable
 {
     private readonly int _viewPos, _ambient, _sunDirection, _sunColor, _pointPositionRange, _pointColor, _fog, _rim, _unlit, _tiling;
-    private readonly int _shadowsOn, _shadowMap, _lightViewProjection, _shadowTexel;
+    private readonly int _shadowsOn, _shadowMap, _lightViewProjection, _shadowTexel, _gradeTint, _gradeSettings, _screenSize;
     private readonly Vector4[] _pointPositions = new Vector4[LightSelection.MaxFrameLights];
     private readonly Vector3[] _pointColors = new Vector3[LightSelection.MaxFrameLights];
     private int _unlitValue = -1;
@@ -41,10 +41,14 @@ public sealed unsafe class LitShader : IDisposable
         _shadowMap = Location("shadowMap");
         _lightViewProjection = Location("lightViewProjection");
         _shadowTexel = Location("shadowTexel");
+        _gradeTint = Location("gradeTint");
+        _gradeSettings = Location("gradeSettings");
+        _screenSize = Location("screenSize");
         Material = RL.LoadMaterialDefault();
         Material.Shader = Shader;
         Material.Maps[(int)MaterialMapIndex.Albedo].Color = Raylib_cs.Color.White;
         SetShadows(null);
+        SetGrade(null, 1, 1);
     }
 
     public Shader Shader { get; }
@@ -85,6 +89,18 @@ public sealed unsafe class LitShader : IDisposable
         var fog = new Vector4(settings.FogColor.R, settings.FogColor.G, settings.FogColor.B, density);
         RL.SetShaderValue(Shader, _fog, fog, ShaderUniformDataType.Vec4);
         SetVector3(_rim, ToVector3(settings.RimColor));
+    }
+
+    /// The colour grade of this frame, or none; the screen's size places the vignette.
+    public void SetGrade(ColorGrade? grade, int width, int height)
+    {
+        RL.SetShaderValue(Shader, _gradeSettings, grade is null
+            ? Vector4.Zero
+            : new Vector4(grade.Contrast, grade.Saturation, Math.Clamp(grade.Vignette, 0f, 1f), 1f), ShaderUniformDataType.Vec4);
+        if (grade is null)
+            return;
+        SetVector3(_gradeTint, ToVector3(grade.Tint));
+        RL.SetShaderValue(Shader, _screenSize, new Vector2(MathF.Max(width, 1), MathF.Max(height, 1)), ShaderUniformDataType.Vec2);
     }
 
     /// The key light's shadow map for this frame, or none (the sun then lights everything it faces).

@@ -2,7 +2,9 @@ namespace Platform.Backends.Raylib;
 
 /// GLSL 330 source of the lit, instanced shader (see <see cref="InstancePacking"/> for what an instance carries).
 /// Per batch it takes the albedo picture and its tiling; per frame the ambient colour, the sun, up to 16 point lights
-/// (each instance names the four at most that reach it), fog, the rim colour and the key light's shadow map.
+/// (each instance names the four at most that reach it), fog, the rim colour, the key light's shadow map and the
+/// level's colour grade, which each fragment applies as it is written (a separate full-screen pass cost several
+/// times more under software rendering).
 public static class LitShaderSource
 {
     public const string Vertex = """
@@ -119,8 +121,24 @@ public static class LitShaderSource
         uniform sampler2D shadowMap;
         uniform mat4 lightViewProjection;
         uniform float shadowTexel;
+        // Tint; contrast, saturation, vignette and whether to grade at all; the screen's size in pixels.
+        uniform vec3 gradeTint;
+        uniform vec4 gradeSettings;
+        uniform vec2 screenSize;
 
         out vec4 finalColor;
+
+        // What ColorGrade.Apply does, per fragment.
+        vec3 grade(vec3 c)
+        {
+            c *= gradeTint;
+            float grey = dot(c, vec3(0.299, 0.587, 0.114));
+            c = vec3(grey) + (c - vec3(grey)) * gradeSettings.y;
+            c = (c - 0.5) * gradeSettings.x + 0.5;
+            vec2 d = gl_FragCoord.xy / screenSize - 0.5;
+            float t = clamp((length(d) / 0.70710677 - 0.35) / 0.65, 0.0, 1.0);
+            return clamp(c * (1.0 - gradeSettings.z * t * t * (3.0 - 2.0 * t)), 0.0, 1.0);
+        }
 
         float sunVisibility(vec3 n)
         {
@@ -185,7 +203,10 @@ public static class LitShaderSource
             color = mix(color, vec3(1.0), fragSpecularRimFlash.z);
             float fogAmount = fogColorDensity.w * length(viewPos - fragPosition);
             float visibility = exp(-fogAmount * fogAmount);
-            finalColor = vec4(mix(fogColorDensity.rgb, color, visibility), albedo.a);
+            color = mix(fogColorDensity.rgb, color, visibility);
+            if (gradeSettings.w > 0.5)
+                color = grade(color);
+            finalColor = vec4(color, albedo.a);
         }
         """;
 

@@ -5,9 +5,9 @@ using RL = Raylib_cs.Raylib;
 namespace Platform.Backends.Raylib;
 
 /// Draws a world's frame: with the main camera, the key light's shadow map when the quality asks for it, then the
-/// opaque batches, the blob shadows, the transparent batches back to front and the systems' 3D drawing; all of it
-/// through the level's colour grade when there is one and the player has not switched grading off; then the
-/// systems' 2D drawing over it, never graded.
+/// opaque batches, the blob shadows, the transparent batches back to front and the systems' 3D drawing; the meshes
+/// and the background take the level's colour grade when there is one and the player has not switched grading off
+/// (particles and the 2D drawing over it are not graded).
 public sealed unsafe class RaylibRenderer : IDisposable
 {
     private readonly LitShader _shader;
@@ -17,7 +17,6 @@ public sealed unsafe class RaylibRenderer : IDisposable
     private readonly RaylibDraw3D _draw3D;
     private readonly RaylibDraw2D _draw2D;
     private readonly LightSelection _lights = new();
-    private readonly ColorGradePass _grade = new();
     private ShadowMap? _shadowMap;
     private bool _shadowMapFailed;
 
@@ -52,12 +51,9 @@ public sealed unsafe class RaylibRenderer : IDisposable
         if (camera is not null && width > 0 && height > 0)
         {
             var raylibCamera = Prepare(world, camera, width, height);
-            if (Graded)
-                _grade.Begin(width, height);
-            RL.ClearBackground(camera.ClearColor.ToRaylib());
+            _shader.SetGrade(Graded ? grade : null, width, height);
+            RL.ClearBackground((Graded ? grade.Apply(camera.ClearColor) : camera.ClearColor).ToRaylib());
             Draw3D(world, camera, raylibCamera);
-            if (Graded)
-                _grade.End(grade);
         }
         else
             RL.ClearBackground((camera?.ClearColor ?? Color.Black).ToRaylib());
@@ -158,7 +154,6 @@ public sealed unsafe class RaylibRenderer : IDisposable
     public void Dispose()
     {
         _shadowMap?.Dispose();
-        _grade.Dispose();
         _fonts.Dispose();
         _textures.Dispose();
         _meshes.Dispose();
