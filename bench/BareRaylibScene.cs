@@ -27,7 +27,7 @@ public sealed unsafe class BareRaylibScene
         SetLights(shader);
         var tilingLocation = RL.GetShaderLocation(shader, "tiling");
         var white = material.Maps[(int)MaterialMapIndex.Albedo].Texture;
-        var stone = UploadRepeating(SurfacePainter.Paint(BenchLayout.BoxSurface(), RaylibNoise.Perlin), BenchLayout.BoxSurface().Size);
+        var stone = GpuTextures.UploadRepeating(SurfacePainter.Paint(BenchLayout.BoxSurface(), RaylibNoise.Perlin), BenchLayout.BoxSurface().Size, BenchLayout.BoxSurface().Size);
 
         var cube = GpuMeshes.Upload(PrimitiveMeshFactory.Create(PrimitiveMesh.Cube));
         var sphere = GpuMeshes.Upload(PrimitiveMeshFactory.Create(PrimitiveMesh.Sphere));
@@ -101,17 +101,6 @@ public sealed unsafe class BareRaylibScene
         RL.UnloadShader(shader);
         RL.CloseWindow();
         return times;
-    }
-
-    private static Texture2D UploadRepeating(byte[] pixels, int size)
-    {
-        Texture2D texture;
-        fixed (byte* data = pixels)
-            texture = RL.LoadTextureFromImage(new Image { Data = data, Width = size, Height = size, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 });
-        RL.GenTextureMipmaps(ref texture);
-        RL.SetTextureFilter(texture, TextureFilter.Trilinear);
-        RL.SetTextureWrap(texture, TextureWrap.Repeat);
-        return texture;
     }
 
     private static void SetLights(Shader shader)

@@ -75,7 +75,8 @@ public sealed unsafe class GpuTextures : IDisposable
         }
     }
 
-    private static Texture2D UploadRepeating(byte[] pixels, int width, int height)
+    /// Uploads RGBA pixels as a picture that repeats, with mipmaps and trilinear filtering.
+    public static Texture2D UploadRepeating(byte[] pixels, int width, int height)
     {
         Texture2D texture;
         fixed (byte* data = pixels)

@@ -64,39 +64,31 @@ public sealed class LightSelection
         for (var i = 0; i < PointCount; i++)
         {
             var distance = Vector3.Distance(_positions[i], centre) - _ranges[i];
-            if (distance >= radius)
-                continue;
-            var slot = count;
-            while (slot > 0 && distances[slot - 1] > distance)
-                slot--;
-            if (slot >= _perObject)
-                continue;
-            for (var j = Math.Min(count, _perObject - 1); j > slot; j--)
-            {
-                chosen[j] = chosen[j - 1];
-                distances[j] = distances[j - 1];
-            }
-            chosen[slot] = i;
-            distances[slot] = distance;
-            count = Math.Min(count + 1, _perObject);
+            if (distance < radius)
+                count = InsertSorted(chosen, distances, count, _perObject, i, distance);
         }
         return InstancePacking.LightCode(chosen[..count]);
     }
 
-    private void InsertPoint(Light light, float distance)
+    private void InsertPoint(Light light, float distance) =>
+        PointCount = InsertSorted<Light?>(_points, _pointDistances, PointCount, MaxFrameLights, light, distance);
+
+    /// Puts an item among the first <paramref name="count"/> (kept sorted by key, smallest first), keeping at most
+    /// <paramref name="limit"/>; returns how many there are now.
+    private static int InsertSorted<T>(Span<T> items, Span<float> keys, int count, int limit, T item, float key)
     {
-        var slot = PointCount;
-        while (slot > 0 && _pointDistances[slot - 1] > distance)
+        var slot = count;
+        while (slot > 0 && keys[slot - 1] > key)
             slot--;
-        if (slot >= MaxFrameLights)
-            return;
-        for (var i = Math.Min(PointCount, MaxFrameLights - 1); i > slot; i--)
+        if (slot >= limit)
+            return count;
+        for (var i = Math.Min(count, limit - 1); i > slot; i--)
         {
-            _points[i] = _points[i - 1];
-            _pointDistances[i] = _pointDistances[i - 1];
+            items[i] = items[i - 1];
+            keys[i] = keys[i - 1];
         }
-        _points[slot] = light;
-        _pointDistances[slot] = distance;
-        PointCount = Math.Min(PointCount + 1, MaxFrameLights);
+        items[slot] = item;
+        keys[slot] = key;
+        return Math.Min(count + 1, limit);
     }
 }
