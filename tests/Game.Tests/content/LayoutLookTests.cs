@@ -58,4 +58,36 @@ public class LayoutLookTests
         Assert.False(loader.Map!.IsWalkable(new LayoutCell(1, 4)));
         Assert.True(loader.Map.IsWalkable(new LayoutCell(2, 3)));
     }
+
+    [Fact]
+    public void A_room_with_its_own_ambient_light_tints_the_level_while_the_camera_looks_into_it()
+    {
+        using var test = GameTestWorld.Create();
+        var level = new Color(0.2f, 0.2f, 0.25f);
+        var cold = new Color(0.15f, 0.25f, 0.5f);
+        test.World.RenderSettings.AmbientColor = level;
+        var camera = test.World.CreateObject("Main Camera");
+        camera.Tag = Camera.MainCameraTag;
+        camera.AddComponent<Camera>();
+        var loader = Expand(test, """
+            { "rooms": { "C": { "ambient": "#264080" } },
+              "grid": [ "#########", "#...#...#", "#...+.C.#", "#...#...#", "#########" ] }
+            """);
+        void LookAt(LayoutCell cell)
+        {
+            var ground = loader.CellToWorld(cell);
+            camera.Transform.Position = ground + new System.Numerics.Vector3(0f, 7f, 7f);
+            camera.Transform.LookAt(ground);
+        }
+
+        LookAt(new LayoutCell(2, 6));
+        test.RunFor(3f);
+        var zones = test.World.GetSystem<AmbientZones>()!;
+        Assert.True(MathF.Abs(zones.Current.B - cold.B) < 0.01f && MathF.Abs(zones.Current.R - cold.R) < 0.01f, $"{zones.Current}");
+
+        LookAt(new LayoutCell(2, 2));
+        test.RunFor(3f);
+        Assert.Null(zones.Active);
+        Assert.True(MathF.Abs(zones.Current.B - level.B) < 0.01f, $"{zones.Current}");
+    }
 }

@@ -16,7 +16,7 @@ internal sealed class LayoutReader
     public const string PropLegendPath = "Layouts/Props.legend.json";
 
     private static readonly HashSet<string> TopKeys = ["cellSize", "wallHeight", "palette", "palettes", "rooms", "legend", "grid", "lineOfSight"];
-    private static readonly HashSet<string> RoomKeys = ["name", "palette", "fog", "light", "cutaway"];
+    private static readonly HashSet<string> RoomKeys = ["name", "palette", "fog", "light", "cutaway", "ambient"];
     private static readonly HashSet<string> LegendKeys = ["prefab", "name", "rotation", "offset", "scale", "components", "parent", "walkable", "doorway"];
     private static readonly HashSet<string> PaletteKeys = ["floor", "wall"];
     private static readonly HashSet<string> SurfaceKeys = ["color", "material"];
@@ -313,7 +313,7 @@ internal sealed class LayoutReader
             light = new LightStyle(Colour(l, "color", Color.White, $"{field}.light")!.Value, Number(l, "intensity", 1f, $"{field}.light"),
                 Number(l, "range", 10f, $"{field}.light"), Number(l, "height", 2.5f, $"{field}.light"));
         }
-        return new RoomStyle(Text(json, "name", null, field), palette, fog, light, Bool(json, "cutaway", true, field));
+        return new RoomStyle(Text(json, "name", null, field), palette, fog, light, Bool(json, "cutaway", true, field), Colour(json, "ambient", null, field));
     }
 
     private PaletteStyle PaletteOf(JsonElement json, string field)
