@@ -12,7 +12,7 @@ public class LevelLookRunTests
         try
         {
             var png = Path.Combine(user, "adit.png");
-            var (exit, output) = AppProcess.Run($"--scene AditOfEmbers --screenshot \"{png}\" --screenshot-frame 20 --frames 22 --dt 0.0166667 --user-dir \"{user}\"",
+            var (exit, output) = AppProcess.Run($"--scene AditOfEmbers --screenshot \"{png}\" --screenshot-frame 480 --frames 482 --dt 0.0166667 --sign-in no --user-dir \"{user}\"",
                 windowed: true);
             Assert.True(exit == 0, output);
 
@@ -20,7 +20,8 @@ public class LevelLookRunTests
             var distinct = new HashSet<int>();
             for (var i = 0; i < pixels.Length; i += 4)
                 distinct.Add(pixels[i] << 16 | pixels[i + 1] << 8 | pixels[i + 2]);
-            // Flat colours under one lamp gave about a thousand; textures, torches and the grade give many times that.
+            // The level opens behind its first dialogue. Flat colours under one lamp gave about a thousand; textures,
+            // torches and the grade give many times that.
             Assert.True(distinct.Count >= 4000, $"only {distinct.Count} distinct colours");
         }
         finally

@@ -7,6 +7,7 @@ using GlobalEventSystem;
 using NodeTool;
 using Platform;
 using Platform.Ui;
+using Quests;
 using Services;
 using UI;
 using Utils;
@@ -24,20 +25,7 @@ public class LevelManagerTests
         public void RaiseLevelLoadedEvent() => Calls.Add("loaded");
         public void LoadEndingDialogue(LevelNode node) => Calls.Add("ending");
         public void LoadArenaEnding() => Calls.Add("arena ending");
-    }
-
-    private sealed class FakeQuest : Component, ILevelQuest
-    {
-        public bool HasCurrentQuest { get; set; } = true;
-        public bool IsCurrentQuestCompleted { get; set; }
-        public event Action QuestStarted = delegate { };
-        public event Action QuestCompleted = delegate { };
-        public void StartQuest(LevelNode node) => QuestStarted();
-        public void Complete()
-        {
-            IsCurrentQuestCompleted = true;
-            QuestCompleted();
-        }
+        public void FadeInWithDelay(float duration, float delay, Action? callback) => Calls.Add("fade");
     }
 
     private static LevelNode Node(GameTestWorld test, string name) =>
@@ -142,9 +130,8 @@ public class LevelManagerTests
         using var test = GameTestWorld.Create();
         var manager = BattleScene(test);
         UiTestRigFlow.Overlays(test);
-        var quest = test.Create("Quest").AddComponent<FakeQuest>();
         var starts = 0;
-        quest.QuestStarted += () => starts++;
+        ObjectsProvider<QuestManager>.Get()!.QuestStarted += _ => starts++;
         manager.LoadCurrentNode(Node(test, "GoblinPit"));
         var shown = new List<string>();
 
@@ -207,12 +194,12 @@ public class LevelManagerTests
         var manager = BattleScene(test);
         UiTestRigFlow.Overlays(test);
         manager.LoadCurrentNode(Node(test, "Drifthollow"));
-        var quest = test.Create("Quest").AddComponent<FakeQuest>();
+        var quest = new Quest { CurrentQuestLogic = new KillAnyMobQuest() };
         var exitObject = test.Create("Exit");
         exitObject.AddComponent<BoxCollider>().IsTrigger = true;
         var exit = exitObject.AddComponent<EndLevelTrigger>();
         test.Step();
-        quest.StartQuest(manager.CurrentNode!);
+        ObjectsProvider<QuestManager>.Get()!.StartQuest(quest);
         var player = test.Create("Hero");
         player.Tag = "Player";
         player.Transform.Position = new Vector3(0f, 0f, 5f);
@@ -225,7 +212,7 @@ public class LevelManagerTests
         var hint = test.World.FindObjectOfType<UiCommonText>()!;
         Assert.Equal(Utilities.GetTranslation("finish_quest"), hint.SceneObject.GetComponent<Text>()!.Content);
 
-        quest.Complete();
+        ObjectsProvider<QuestManager>.Get()!.ForceCompleteQuest(quest);
         player.Transform.Position = new Vector3(0f, 0f, 5f);
         test.Step(3);
         player.Transform.Position = Vector3.Zero;
@@ -366,9 +353,9 @@ public class LevelManagerTests
         Assert.Equal(1, ended);
         Assert.Equal(["No localisations has been found for the dialogue"], test.Errors);
 
-        // The back key in play has no dialogue to return to.
-        InputSystem.Of(test.World).PlayScript(ScriptedInput.Parse("""[{"frame":0,"button":"Back","press":1}]"""));
-        test.Step(3);
+        // The back key in play has no dialogue to return to: it pauses, and again it resumes, to the combat panel.
+        InputSystem.Of(test.World).PlayScript(ScriptedInput.Parse("""[{"frame":0,"button":"Back","press":1},{"frame":3,"button":"Back","press":1}]"""));
+        test.Step(6);
         Assert.Equal(1, ended);
         Assert.IsType<CombatUiPanel>(UIManager.Instance.GameRoot!.CurrentScreen);
         Assert.DoesNotContain(UIManager.Instance.GameRoot.History, s => s is DialoguePanel);
@@ -385,6 +372,28 @@ public class LevelManagerTests
 
         Assert.Equal("Drifthollow", manager.CurrentNode!.LevelName);
         Assert.Equal(["Can't load current node! Exit!"], test.Errors);
+    }
+
+    [Theory]
+    [InlineData(0f, 95f, 95f)]      // the first win records its time
+    [InlineData(80f, 95f, 80f)]     // a slower win keeps the best
+    [InlineData(120f, 95f, 95f)]    // a faster one replaces it
+    public void TheRecordKeepsTheBestTimeAndTheFinishPanelShowsThisRunsTime(float earlier, float run, float best)
+    {
+        using var test = GameTestWorld.Create();
+        var manager = BattleScene(test);
+        if (earlier > 0f)
+            DataStorage.Instance.Data!.PassedLevels.Add(new LevelState("Drifthollow", 1, true, earlier));
+        manager.LoadCurrentNode(Node(test, "Drifthollow"));
+        manager.LevelStateInit();
+        test.RunFor(run);
+
+        manager.LevelStateUpdate(() => { });
+        manager.CallFinishPanel();
+
+        Assert.Equal(best, Assert.Single(DataStorage.Instance.Data!.PassedLevels).FinishedTime, 0);
+        var finish = Assert.IsType<CompleteLevelScreen>(UIManager.Instance.GameRoot!.CurrentScreen);
+        Assert.Contains(" " + ((int)run).ToString(System.Globalization.CultureInfo.InvariantCulture) + " ", finish.FinishTimeText!.Content);
     }
 }
 
