@@ -7,8 +7,8 @@ using Utils;
 namespace Bench;
 
 /// The first story level as a player meets it (the start scene, the loading screen, the skipped opening dialogue),
-/// with a few enemies brought out in front of the hero. The level's own enemies wait for the battle scene's object
-/// pool, which is not built yet, so the look tools stand one in and spawn through the game's own spawn points.
+/// with a few enemies brought out in front of the hero through the game's own spawn points (the first level has none
+/// of its own yet), from the battle scene's object pool or, in a build without one, a pool stood in.
 public static class InPlayLevel
 {
     /// Enemies by kind, placed from the hero: ahead of it is negative z.
