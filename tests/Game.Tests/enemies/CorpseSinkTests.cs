@@ -1,7 +1,6 @@
 using System.Numerics;
 using CharacterPrefs;
 using Platform;
-using Utils;
 
 namespace Game.Tests.Enemies;
 
@@ -11,12 +10,7 @@ public class CorpseSinkTests
     public void A_dead_enemy_sinks_out_of_sight_with_its_shadow_before_its_spawn_point_takes_it_back_and_stands_up_again_when_reused()
     {
         using var arena = EnemyArena.Create();
-        var spawn = arena.Test.Create("GruntSpawn");
-        spawn.Layer = Layers.Enemy;
-        spawn.Transform.Position = new Vector3(0f, 0f, -6f);
-        var dummy = spawn.AddComponent<Dummy>();
-        dummy.MobTemplate = arena.World.Resources.Load<Prefab>("Prefabs/Enemies/Grunt");
-        dummy.StatsAsset = arena.World.Resources.Load<StatsAsset>("MobStats/Grunt");
+        var dummy = arena.SpawnPoint("Grunt", new Vector3(0f, 0f, -6f));
         dummy.Spawn(null);
         var grunt = dummy.InstantiatedMob!.SceneObject;
         var body = grunt.Transform.Find("Rig")!;
