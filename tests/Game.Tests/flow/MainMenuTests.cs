@@ -104,4 +104,25 @@ public class MainMenuTests
         InputSystem.Of(test.World).PlayScript(ScriptedInput.Parse("""[{"frame":0,"button":"Back","press":1}]"""));
         test.Step(3);
     }
+
+    [Fact]
+    public void The_options_colour_grade_switch_turns_grading_off_at_once_and_the_next_run_starts_with_it_off()
+    {
+        string user;
+        using (var test = StartInTheMainMenu())
+        {
+            user = test.UserDirectory;
+            var root = UIManager.Instance.GameRoot!;
+            Click(test, Assert.IsType<LobbyScreen>(root.CurrentScreen).SceneObject.Transform.Find("Options")!.SceneObject);
+            var options = Assert.IsType<OptionsWindow>(root.CurrentWindow);
+            Assert.True(test.World.Quality.ColorGrade);
+
+            Click(test, options.SceneObject.Transform.Find("Panel/ColourGrade")!.SceneObject);
+
+            Assert.False(test.World.Quality.ColorGrade);
+        }
+        using var next = GameTestWorld.Create(userDirectory: user);
+        Assert.False(next.World.Quality.ColorGrade);
+        Directory.Delete(user, recursive: true);
+    }
 }
