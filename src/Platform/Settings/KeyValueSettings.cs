@@ -102,15 +102,62 @@ public sealed class KeyValueSettings
     {
         if (!File.Exists(FilePath))
             return;
+        string text;
         try
         {
-            if (JsonNode.Parse(File.ReadAllText(FilePath)) is JsonObject root)
-                foreach (var (key, value) in root)
-                    _values[key] = value?.DeepClone();
+            text = File.ReadAllText(FilePath);
         }
-        catch (Exception e) when (e is JsonException or IOException)
+        catch (IOException e)
         {
             _log?.Warning($"Settings file {FilePath} could not be read ({e.Message}); starting with defaults");
+            return;
         }
+        try
+        {
+            if (JsonNode.Parse(text) is JsonObject root)
+            {
+                foreach (var (key, value) in root)
+                    _values[key] = value?.DeepClone();
+                return;
+            }
+            SetAside("it holds no settings object");
+        }
+        catch (JsonException e)
+        {
+            SetAside(e.Message);
+        }
+    }
+
+    /// A file the game cannot read is kept for the player to look at (or mend) under another name, and the run
+    /// starts from defaults; the next write then makes a whole new file instead of overwriting the evidence.
+    private void SetAside(string reason)
+    {
+        _values.Clear();
+        var aside = AsidePath(FilePath);
+        try
+        {
+            File.Move(FilePath, aside);
+            _log?.Warning($"Settings file {FilePath} is broken ({reason}); kept as {Path.GetFileName(aside)}, starting with defaults");
+        }
+        catch (IOException e)
+        {
+            _log?.Warning($"Settings file {FilePath} is broken ({reason}) and could not be set aside ({e.Message}); starting with defaults");
+        }
+        catch (UnauthorizedAccessException e)
+        {
+            _log?.Warning($"Settings file {FilePath} is broken ({reason}) and could not be set aside ({e.Message}); starting with defaults");
+        }
+    }
+
+    /// "settings.broken.json", or with a number when an earlier broken file is already kept there.
+    public static string AsidePath(string filePath)
+    {
+        var directory = Path.GetDirectoryName(filePath) ?? "";
+        var stem = Path.GetFileNameWithoutExtension(filePath);
+        var extension = Path.GetExtension(filePath);
+        var candidate = Path.Combine(directory, $"{stem}.broken{extension}");
+        for (var n = 2; File.Exists(candidate); n++)
+            candidate = Path.Combine(directory, $"{stem}.broken{n}{extension}");
+        return candidate;
     }
 }

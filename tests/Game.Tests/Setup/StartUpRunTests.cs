@@ -138,7 +138,7 @@ public class StartUpRunTests
     {
         var (output, user) = RunFromTheStartScene(arguments);
 
-        Assert.Contains(answer, output);
+        Assert.Contains(answer, File.ReadAllText(Path.Combine(user, "log.txt")));
         Assert.Contains("AditOfEmbers", LoadedScenes(output));
         Assert.True(File.Exists(user + GameSavingTool.GameSaveFileName));
     }

@@ -19,14 +19,17 @@ public sealed class RaylibBackend : IBackend
     /// The renderer once the window is open; the benchmark reads its draw-call figures.
     public RaylibRenderer? Renderer => _renderer;
 
+    private Log? _log;
+
     public void Start(World world)
     {
+        _log = world.Log;
         var options = world.Options;
         if (DisplayProbe.WhyNoDisplay() is { } reason)
             throw new InvalidOperationException($"Could not open a window: {reason} (run headless, or under xvfb-run)");
-        RL.SetTraceLogLevel(TraceLogLevel.Warning);
+        RaylibLogRouter.Route(world.Log);
         var flags = ConfigFlags.ResizableWindow;
-        if (options.VSync)
+        if (options.VSync ?? true)
             flags |= ConfigFlags.VSyncHint;
         RL.SetConfigFlags(flags);
         RL.InitWindow(Math.Max(1, options.WindowWidth), Math.Max(1, options.WindowHeight), options.WindowTitle);
@@ -36,8 +39,8 @@ public sealed class RaylibBackend : IBackend
         _windowOpen = true;
         // Escape belongs to the game (pause menu), not to closing the window.
         RL.SetExitKey(KeyboardKey.Null);
-        RL.SetTargetFPS(Math.Max(0, options.TargetFps));
-        if (options.Fullscreen)
+        RL.SetTargetFPS(Math.Max(0, options.TargetFps ?? 60));
+        if (options.Fullscreen == true)
             Window.ToggleFullscreen();
         world.Services.Set<IWindow>(Window);
         world.Services.Set<IUrlOpener>(new RaylibUrlOpener(world.Log));
@@ -86,5 +89,6 @@ public sealed class RaylibBackend : IBackend
         _renderer = null;
         RL.CloseWindow();
         _windowOpen = false;
+        RaylibLogRouter.Stop(_log!);
     }
 }
