@@ -45,9 +45,11 @@ public sealed class OnScreenControls : Component
     private int? _joystickContact;
     private Vector2 _knobOffset;
 
-    /// Drawn and taking presses: visible, its object active and the component enabled, and the game not paused
-    /// (unless <see cref="HideWhilePaused"/> is off).
-    public bool IsVisible => Visible && IsActiveAndEnabled && !(HideWhilePaused && Time.TimeScale <= 0f);
+    /// Drawn and taking presses: visible, its object active and the component enabled, the player's control scheme
+    /// using it (<see cref="InputSystem.OnScreenControlsEnabled"/>), and the game not paused (unless
+    /// <see cref="HideWhilePaused"/> is off).
+    public bool IsVisible => Visible && IsActiveAndEnabled && InputSystem.Of(World).OnScreenControlsEnabled
+        && !(HideWhilePaused && Time.TimeScale <= 0f);
 
     /// The stick as −1..1 on each axis, y up; zero while nothing holds it.
     public Vector2 JoystickValue { get; private set; }
@@ -92,7 +94,7 @@ public sealed class OnScreenControls : Component
         // Hidden by a pause while something was held: let go, as hiding it by hand does.
         if (!IsVisible)
             ReleaseAll();
-        var scale = screenSize.Y / MathF.Max(1f, ReferenceHeight);
+        var scale = Scale(screenSize.Y);
         var stickCentre = StickCentre(screenSize, scale);
         var hovering = false;
         foreach (var contact in contacts)
@@ -152,7 +154,7 @@ public sealed class OnScreenControls : Component
         if (!IsVisible)
             return;
         var screen = new Vector2(draw.ScreenWidth, draw.ScreenHeight);
-        var scale = screen.Y / MathF.Max(1f, ReferenceHeight);
+        var scale = Scale(screen.Y);
         var centre = StickCentre(screen, scale);
         Circle(draw, centre, JoystickRadius * scale, BaseColor);
         Circle(draw, centre + _knobOffset, KnobRadius * scale, KnobColor);
@@ -176,6 +178,10 @@ public sealed class OnScreenControls : Component
         JoystickValue = Vector2.Zero;
         IsPointerOverControls = false;
     }
+
+    // The rig is part of the HUD: it grows with the player's interface scale as the HUD's canvases do.
+    private float Scale(float screenHeight) =>
+        screenHeight / MathF.Max(1f, ReferenceHeight) * (World.GetSystem<Ui.UiSystem>()?.InterfaceScale ?? 1f);
 
     private Vector2 StickCentre(Vector2 screen, float scale) => new(JoystickCentre.X * scale, screen.Y - JoystickCentre.Y * scale);
 

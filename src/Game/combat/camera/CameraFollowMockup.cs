@@ -2,6 +2,7 @@ using System.Numerics;
 using CustomEvents;
 using GlobalEventSystem;
 using Platform;
+using Utils.Persistence;
 
 namespace CharacterUtils;
 
@@ -76,7 +77,9 @@ public sealed class CameraFollowMockup : Component
             Transform.LookAt(target);
     }
 
-    private void OnShake(ShakeCauseHappenedEvent shake) => _shakeStrength = shake.ShakeStrength;
+    // The player's screen-shake setting scales every shake; at 0 the camera never leaves its place.
+    private void OnShake(ShakeCauseHappenedEvent shake) =>
+        _shakeStrength = shake.ShakeStrength * DevicePrefs.ScreenShake.Fraction(World);
 
     private CommonCharacterController? FindHero() => World.Scenes.FindObjectOfType<CommonCharacterController>();
 }

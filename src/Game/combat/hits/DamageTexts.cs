@@ -10,6 +10,9 @@ public static class DamageTexts
     /// Shows <paramref name="args"/>; the receiver may reuse the same args object for its next hit.
     public static void Show(DamageTextArgs args)
     {
+        // The player may turn the numbers off; the hit itself is unchanged.
+        if (Platform.World.Current is { } current && !Utils.Persistence.DevicePrefs.DamageNumbers.IsOn(current))
+            return;
         if (UIManager.Instance.FlowingTextRoot is not null)
         {
             UIManager.Instance.ShowText<UiDamageText>(args);

@@ -1,11 +1,13 @@
 using CharacterPrefs;
 using Platform;
 using Platform.Ui;
+using Utils.Persistence;
 
 namespace UI;
 
 /// One floating health bar: a world-space canvas that follows its health's anchor late in each frame and fills
-/// with the health's ratio; bosses get the boss colours. Hidden once its carrier has died.
+/// with the health's ratio; bosses get the boss colours. Hidden once its carrier has died, and while the player has
+/// turned enemy health bars off.
 public sealed class HealthComponentRenderer : Component
 {
     public Image? Fill;
@@ -50,7 +52,12 @@ public sealed class HealthComponentRenderer : Component
         _anchor = null;
     }
 
-    protected override void LateUpdate() => Follow();
+    protected override void LateUpdate()
+    {
+        Follow();
+        if (_canvas is not null)
+            _canvas.Enabled = !IsHidden && DevicePrefs.EnemyHealthBars.IsOn(World);
+    }
 
     private void Follow()
     {
