@@ -37,6 +37,9 @@ public sealed class InputSystem : WorldSystem, IPointerSource
     /// The bindings in use: the authored asset with the player's overrides laid over it.
     public InputBindings Bindings { get; private set; } = new();
 
+    /// Counts the reloads of <see cref="Bindings"/>: texts naming controls rebuild when it moves.
+    public int BindingsVersion { get; private set; }
+
     public IReadOnlyCollection<string> AxisNames => _axes.Keys;
     public IReadOnlyCollection<string> ButtonNames => _buttons.Keys;
 
@@ -148,6 +151,7 @@ public sealed class InputSystem : WorldSystem, IPointerSource
         var bindings = authored?.Clone() ?? new InputBindings();
         InputBindingOverrides.Apply(bindings, World.Settings.GetNode(InputBindings.SettingsKey), World.Log);
         Bindings = bindings;
+        BindingsVersion++;
 
         foreach (var axis in _axes.Values)
         {
