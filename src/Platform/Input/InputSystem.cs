@@ -378,7 +378,8 @@ public sealed class InputSystem : WorldSystem, IPointerSource
                 // A press the on-screen controls took is theirs alone.
                 InputBindingKind.MouseButton => device.IsMouseButtonDown((MouseButton)binding.Code)
                     && !(_mouseCaptured && (MouseButton)binding.Code == MouseButton.Left),
-                InputBindingKind.GamepadButton => device.IsGamepadButtonDown((GamepadButton)binding.Code),
+                // A pad pulled out while a button was down may still report it down; its presses end with it.
+                InputBindingKind.GamepadButton => device.IsGamepadConnected && device.IsGamepadButtonDown((GamepadButton)binding.Code),
                 InputBindingKind.GamepadAxisPositive => ReadAxis(device, (GamepadAxis)binding.Code) >= Bindings.AxisButtonThreshold,
                 InputBindingKind.GamepadAxisNegative => ReadAxis(device, (GamepadAxis)binding.Code) <= -Bindings.AxisButtonThreshold,
                 _ => false,

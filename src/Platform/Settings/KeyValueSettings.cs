@@ -21,6 +21,9 @@ public sealed class KeyValueSettings
 
     public string FilePath { get; }
 
+    /// Where a settings file that could not be read was moved when this run started; none when it read whole.
+    public string? KeptAsidePath { get; private set; }
+
     public bool HasKey(string key) => _values.ContainsKey(key);
 
     public int GetInt(string key, int defaultValue = 0) =>
@@ -137,6 +140,7 @@ public sealed class KeyValueSettings
         try
         {
             File.Move(FilePath, aside);
+            KeptAsidePath = aside;
             _log?.Warning($"Settings file {FilePath} is broken ({reason}); kept as {Path.GetFileName(aside)}, starting with defaults");
         }
         catch (IOException e)

@@ -21,7 +21,7 @@ public sealed class ControlsPage : Component
     public Color ConflictColor = new(1f, 0.52f, 0.32f);
 
     private readonly List<ControlsRow> _rows = new();
-    private Color _slotColor = Color.White;
+    private readonly Dictionary<(ControlsRow, InputDeviceKind, int), (string Name, bool Conflict)> _slots = new();
     private Capture? _capture;
     private bool _backWasBlocked;
 
@@ -53,8 +53,6 @@ public sealed class ControlsPage : Component
             return;
         }
         RowTemplate.SceneObject.SetActive(false);
-        if (ControlsRow.TextOf(RowTemplate.PrimaryKey) is { } text)
-            _slotColor = text.Color;
         _rows.AddRange(SceneObjectExtension.SetElementList(Actions.Count, Rows, RowTemplate));
         for (var i = 0; i < _rows.Count; i++)
         {
@@ -71,7 +69,7 @@ public sealed class ControlsPage : Component
     protected override void OnEnable()
     {
         Refresh();
-        SetStatus("", _slotColor);
+        SetStatus("", warning: false);
     }
 
     protected override void OnDisable() => EndCapture();
@@ -86,8 +84,8 @@ public sealed class ControlsPage : Component
         ui.InputSuspended = true;
         _backWasBlocked = UIManager.Instance.IsReturnBackButtonBlocked;
         UIManager.Instance.BlockReturnBackButton(true);
-        SetSlotText(row, kind, index, "…", _slotColor);
-        SetStatus(Utilities.GetTranslation(kind == InputDeviceKind.Gamepad ? "controls_listen_pad" : "controls_listen_keys"), _slotColor);
+        SetSlot(row, kind, index, "…", conflict: false);
+        SetStatus(Utilities.GetTranslation(kind == InputDeviceKind.Gamepad ? "controls_listen_pad" : "controls_listen_keys"), warning: false);
     }
 
     /// Puts every action's authored controls back.
@@ -97,7 +95,7 @@ public sealed class ControlsPage : Component
             return;
         InputRebinding.ResetToDefaults(Input);
         Refresh();
-        SetStatus(Utilities.GetTranslation("controls_reset_done"), _slotColor);
+        SetStatus(Utilities.GetTranslation("controls_reset_done"), warning: false);
     }
 
     protected override void Update()
@@ -141,19 +139,19 @@ public sealed class ControlsPage : Component
         Refresh();
         if (statusKey is not null)
         {
-            SetStatus(Utilities.GetTranslation(statusKey), _slotColor);
+            SetStatus(Utilities.GetTranslation(statusKey), warning: false);
             return;
         }
         var name = InputPrompts.NameOf(control!.Value, Input.GamepadFamily);
         var conflicts = InputRebinding.ConflictsOf(Input, target, control.Value, Targets);
         if (conflicts.Count == 0)
         {
-            SetStatus(string.Format(System.Globalization.CultureInfo.InvariantCulture, Utilities.GetTranslation("controls_bound"), ActionName(target), name), _slotColor);
+            SetStatus(string.Format(System.Globalization.CultureInfo.InvariantCulture, Utilities.GetTranslation("controls_bound"), ActionName(target), name), warning: false);
             return;
         }
         var others = string.Join(", ", conflicts.Select(ActionName));
         Log.Info($"Control {control} of {target} is also bound to {string.Join(", ", conflicts)}");
-        SetStatus(string.Format(System.Globalization.CultureInfo.InvariantCulture, Utilities.GetTranslation("controls_conflict"), name, others), ConflictColor);
+        SetStatus(string.Format(System.Globalization.CultureInfo.InvariantCulture, Utilities.GetTranslation("controls_conflict"), name, others), warning: true);
     }
 
     private void EndCapture()
@@ -179,38 +177,42 @@ public sealed class ControlsPage : Component
                 var controls = InputRebinding.ControlsOf(Input, row.Target, kind);
                 if (index >= controls.Count)
                 {
-                    SetSlotText(row, kind, index, "—", _slotColor);
+                    SetSlot(row, kind, index, "—", conflict: false);
                     continue;
                 }
                 var control = controls[index];
                 var conflicted = InputRebinding.ConflictsOf(Input, row.Target, control, targets).Count > 0;
-                SetSlotText(row, kind, index, InputPrompts.NameOf(control, family), conflicted ? ConflictColor : _slotColor);
+                SetSlot(row, kind, index, InputPrompts.NameOf(control, family), conflicted);
             }
         }
     }
 
-    /// The text a slot shows now (tests and the page's own status).
-    public string SlotText(ControlsRow row, InputDeviceKind kind, int index) =>
-        ControlsRow.TextOf(SlotButton(row, kind, index))?.Content ?? "";
+    /// The control a slot names now ("J", "—" when none, "…" while it listens).
+    public string SlotText(ControlsRow row, InputDeviceKind kind, int index) => _slots.GetValueOrDefault((row, kind, index)).Name ?? "";
 
-    private static Button? SlotButton(ControlsRow row, InputDeviceKind kind, int index) =>
-        row.Slots().FirstOrDefault(s => s.Kind == kind && s.Index == index).Button;
+    /// True when the slot's control is also bound to another action of the page.
+    public bool IsInConflict(ControlsRow row, InputDeviceKind kind, int index) => _slots.GetValueOrDefault((row, kind, index)).Conflict;
 
-    private static void SetSlotText(ControlsRow row, InputDeviceKind kind, int index, string text, Color color)
+    /// True while the status line warns of a conflict.
+    public bool IsWarning { get; private set; }
+
+    // A conflict is coloured by a tag in the text, so the label keeps its own (themed) colour otherwise.
+    private void SetSlot(ControlsRow row, InputDeviceKind kind, int index, string name, bool conflict)
     {
-        if (ControlsRow.TextOf(SlotButton(row, kind, index)) is not { } label)
-            return;
-        label.Content = text;
-        label.Color = color;
+        _slots[(row, kind, index)] = (name, conflict);
+        var button = row.Slots().FirstOrDefault(s => s.Kind == kind && s.Index == index).Button;
+        if (ControlsRow.TextOf(button) is { } label)
+            label.Content = conflict ? Warned(name) : name;
     }
 
-    private void SetStatus(string text, Color color)
+    private void SetStatus(string text, bool warning)
     {
-        if (StatusText is null)
-            return;
-        StatusText.Content = text;
-        StatusText.Color = color;
+        IsWarning = warning;
+        if (StatusText is not null)
+            StatusText.Content = warning ? Warned(text) : text;
     }
+
+    private string Warned(string text) => "<color=#" + UiResources.ToRrggbb(ConflictColor) + ">" + text + "</color>";
 
     private static string ActionName(BindingTarget target) => Utilities.GetTranslation("action_" + target);
 }

@@ -17,7 +17,8 @@ public sealed class OptionsWindow : BaseWindow
     /// The tab of each page, in the same order; the open page's tab is drawn in <see cref="OpenTabColor"/>.
     public List<Image> TabImages = new();
     public Color OpenTabColor = new(1f, 0.86f, 0.5f);
-    public Text? CloseLabel;
+    /// The close button's label; the window gives it the key of where it returns.
+    public LocalisedText? CloseLabel;
 
     private Color _tabColor = Color.White;
     private bool _tabColorTaken;
@@ -29,7 +30,10 @@ public sealed class OptionsWindow : BaseWindow
         base.ActivateSequence();
         ShowPage(OpenPage.ToString(CultureInfo.InvariantCulture));
         if (CloseLabel is not null)
-            CloseLabel.Content = Utilities.GetTranslation(CloseKey());
+        {
+            CloseLabel.Key = CloseKey();
+            CloseLabel.Refresh();
+        }
     }
 
     /// A tab: shows page <paramref name="index"/> (a whole number, as the tab's authored argument) and hides the rest.
