@@ -20,5 +20,6 @@ public static class GameSetup
         // The player's window, interface scale and control scheme, before the first frame is drawn.
         Utils.Persistence.DevicePrefsApplier.Install(world);
         Utils.FocusPause.Of(world);
+        UI.LowHealthWarning.Of(world);
     }
 }
