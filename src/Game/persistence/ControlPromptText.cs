@@ -1,5 +1,4 @@
 using Platform;
-using Platform.Ui;
 
 namespace Utils;
 
@@ -12,7 +11,6 @@ public sealed class ControlPromptText : Component
     /// A button ("Submit", "Fire1") or an axis direction ("Vertical+").
     public string Action = "";
 
-    private string _shown = "";
     private (int Bindings, InputDeviceKind Device, bool Pad, GamepadFamily Family) _namedFor;
 
     protected override void Awake()
@@ -47,13 +45,7 @@ public sealed class ControlPromptText : Component
         }
         _namedFor = CurrentState();
         var format = LocalisationManager.GetStringByTag(Key);
-        _shown = format.Contains("{0}", StringComparison.Ordinal) ? format.Replace("{0}", InputPrompts.For(Action), StringComparison.Ordinal) : format;
-        foreach (var component in SceneObject.Components)
-        {
-            if (component is ITextTarget target)
-                target.Text = _shown;
-            else if (component is Text label)
-                label.Content = _shown;
-        }
+        LocalisedText.Show(SceneObject, format.Contains("{0}", StringComparison.Ordinal)
+            ? format.Replace("{0}", InputPrompts.For(Action), StringComparison.Ordinal) : format);
     }
 }

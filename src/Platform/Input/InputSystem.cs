@@ -83,7 +83,7 @@ public sealed class InputSystem : WorldSystem, IPointerSource
     public string GamepadName { get; private set; } = "";
 
     /// The make of the connected gamepad, for showing its buttons as they are printed on it.
-    public GamepadFamily GamepadFamily => GamepadNames.FamilyOf(GamepadName);
+    public GamepadFamily GamepadFamily { get; private set; }
 
     /// The device the player last pressed something on: texts that name a control follow it.
     public InputDeviceKind LastUsedDevice { get; private set; }
@@ -248,6 +248,7 @@ public sealed class InputSystem : WorldSystem, IPointerSource
             return;
         IsGamepadConnected = connected;
         GamepadName = name;
+        GamepadFamily = GamepadNames.FamilyOf(name);
         if (connected)
             World.Log.Info($"Gamepad connected: {(name.Length > 0 ? name : "unnamed")} (buttons shown as {GamepadFamily})");
         else
