@@ -18,6 +18,7 @@ public sealed class AppOptions
           --screenshot-frame N    the frame to save (default 60)
           --input FILE            play a scripted input timeline (JSON) as the player's input
           --sign-in yes|no        answer the start scene's sign-in question (a headless run answers no)
+          --cloud-dir DIR         keep the cloud saved games in DIR (a folder synced between machines)
           --fullscreen            start in fullscreen (without it: the window mode of the options)
           --no-vsync              do not wait for the display's refresh (without it: as the options say)
           --fps N                 frame cap of a windowed run, 0 for none (without it: as the options say, 60)
@@ -43,6 +44,8 @@ public sealed class AppOptions
     public string? InputScript { get; private set; }
     /// The answer to the start scene's sign-in question; none: asked as usual (a headless run answers no).
     public bool? SignIn { get; private set; }
+    /// The cloud folder of this run; none: the stored setting, else "Cloud" in the user folder.
+    public string? CloudDirectory { get; private set; }
     public bool ShowHelp { get; private set; }
     public bool ShowVersion { get; private set; }
     public bool Verbose { get; private set; }
@@ -83,6 +86,7 @@ public sealed class AppOptions
                         var answer => throw new ArgumentException($"--sign-in needs yes or no, not '{answer}'"),
                     };
                     break;
+                case "--cloud-dir": options.CloudDirectory = Value(); break;
                 case "--fullscreen": options.Fullscreen = true; break;
                 case "--no-vsync": options.VSync = false; break;
                 case "--fps": options.TargetFps = Int(0); break;

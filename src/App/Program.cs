@@ -51,6 +51,8 @@ try
         Utils.ServerUtcTime.UseDeviceClock();
     if ((options.SignIn ?? (options.Headless ? false : null)) is { } signIn)
         world.Services.Set(new Services.UnattendedSignIn(signIn));
+    if (options.CloudDirectory is { } cloud)
+        world.Services.Set(new Services.CloudFolderOverride(cloud));
     if (options.InputScript is { } script)
         InputSystem.Of(world).PlayScript(ScriptedInput.Load(script));
     return GameRunner.Run(world, options.Scene ?? GameSetup.StartScene, new RunOptions

@@ -42,8 +42,9 @@ public sealed class GameTestWorld : IDisposable
     /// With <paramref name="failOnErrorLog"/> false, logged errors are collected in <see cref="Errors"/> instead of failing the test.
     /// The device clock is trusted as it is unless <paramref name="askTimeServers"/> is set: a test must not depend
     /// on the machine's network, so only the tests of the time measurement itself ask (their own) servers.
+    /// Like a headless run of the game, the start scene's sign-in question is answered no unless <paramref name="signIn"/>.
     public static GameTestWorld Create(int seed = 1, string? userDirectory = null, string? assetsRoot = null, bool failOnErrorLog = true,
-        bool askTimeServers = false)
+        bool askTimeServers = false, bool signIn = false)
     {
         var expectErrors = !failOnErrorLog;
         GlobalEventSystemMaitenance.CleanupEventSystem();
@@ -61,12 +62,13 @@ public sealed class GameTestWorld : IDisposable
         GameSetup.Install(world);
         if (!askTimeServers)
             Utils.ServerUtcTime.UseDeviceClock();
+        world.Services.Set(new Services.UnattendedSignIn(signIn));
         return test;
     }
 
     /// Same as <see cref="Create"/> but logged errors are collected instead of failing the test.
-    public static GameTestWorld ExpectErrors(string? userDirectory = null, string? assetsRoot = null, bool askTimeServers = false) =>
-        Create(userDirectory: userDirectory, assetsRoot: assetsRoot, failOnErrorLog: false, askTimeServers: askTimeServers);
+    public static GameTestWorld ExpectErrors(string? userDirectory = null, string? assetsRoot = null, bool askTimeServers = false, bool signIn = false) =>
+        Create(userDirectory: userDirectory, assetsRoot: assetsRoot, failOnErrorLog: false, askTimeServers: askTimeServers, signIn: signIn);
 
     public static string NewUserDirectory()
     {

@@ -1,27 +1,65 @@
 using CustomEvents;
 using GlobalEventSystem;
 using Platform;
+using Platform.GameServices;
 using UI;
 using Utils;
+using Utils.Persistence;
 
 namespace Services;
 
-/// Sign-in to the game services. This build has no game-services client, so every sign-in is answered at
-/// once as "not signed in" (<see cref="AuthEvent"/> false) and the game plays from the local save file.
+/// Sign-in to the game services, on the persistent root. The platform is the world's <see cref="IGameServices"/>;
+/// when none is set, <see cref="SetupGoogle"/> makes the folder-backed one of the stored settings
+/// (<see cref="CloudSaveSettings"/>) the active platform. Every sign-in attempt raises one <see cref="AuthEvent"/>.
 public sealed class AuthorizationManager : Component
 {
-    /// The platform's signed-in state; without a client nobody is ever signed in.
-    public bool IsAuthorized => false;
+    protected override void Awake() => ObjectsProvider<AuthorizationManager>.RegisterSceneObject(this);
 
-    /// Prepares the game-services client with saved games enabled; nothing to prepare without a client.
-    public void SetupGoogle() => Log.Info("Game services are not available in this build; playing signed out");
+    /// The platform's signed-in state.
+    public bool IsAuthorized() => World.Services.Get<IGameServices>()?.IsSignedIn ?? false;
 
-    /// Asks for sign-in behind the loading box; raises <see cref="AuthEvent"/> with the answer before returning.
+    /// Configures the game-services client with saved games and its debug log on, and makes it the active sign-in platform.
+    public void SetupGoogle()
+    {
+        var platform = World.Services.Get<IGameServices>();
+        if (platform is null)
+        {
+            var folder = CloudSaveSettings.CreateService(World);
+            Log.Info($"Game services: saved games of {folder.Account} in {folder.CloudFolder}");
+            platform = folder;
+        }
+        platform.Configure(new GameServicesConfiguration(EnableSavedGames: true, DebugLog: true));
+        World.Services.Set(platform);
+    }
+
+    /// Asks the platform to sign the player in, behind the loading box. Without a network the player is told so and,
+    /// on confirming, plays on with the progress saved on this computer.
     public void Authorize()
     {
         World.Services.Get<ILoadingBox>()?.Show(TranslationKeys.Loading);
         Log.Info("Signing in to the game services");
-        HandleConnected(false, "no game-services client");
+        if (ObjectsProvider<NetConnectionManager>.Get() is { } connection && !connection.IsConnected())
+        {
+            Log.Warning("No network: playing without sign-in");
+            // The box waits for the player; a loading box behind it would say the game is busy.
+            World.Services.Get<ILoadingBox>()?.HideAll();
+            var text = Utilities.GetTranslation(TranslationKeys.NoInternet) + "\n" + Utilities.GetTranslation(CloudTranslationKeys.PlayingLocally);
+            if (UIManager.Instance.MessageBoxRoot is null)
+                HandleConnected(false, "no network");
+            else
+                UIManager.Instance.ShowMessageBox(new ErrorMessage(text, () => HandleConnected(false, "no network")));
+            return;
+        }
+        if (World.Services.Get<IGameServices>() is null)
+            SetupGoogle();
+        World.Services.Require<IGameServices>().SignIn((success, message) =>
+        {
+            if (success)
+                Log.Info("Signed in to the game services: " + message);
+            else
+                Log.Warning("Sign-in refused: " + message);
+            HandleConnected(success, message);
+        });
     }
 
     /// Plays without signing in: answers as a finished sign-in without asking the game services.
@@ -31,6 +69,6 @@ public sealed class AuthorizationManager : Component
         HandleConnected(true, "local");
     }
 
-    /// The platform's answer; the message is only for the platform's own log.
+    /// The platform's answer; the message is only for the log.
     public void HandleConnected(bool success, string message) => GlobalEventSystem<AuthEvent>.Raise(new AuthEvent(success));
 }

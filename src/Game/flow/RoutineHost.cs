@@ -21,4 +21,15 @@ public sealed class RoutineHost : Component
             return _instance;
         }
     }
+
+    /// The persistent root's host; a run without the start scene (tests, a level opened directly) gets one of its own,
+    /// kept across scene loads.
+    public static RoutineHost For(World world)
+    {
+        if (Instance is { } host)
+            return host;
+        var obj = world.CreateObject("RoutineHost");
+        world.DontDestroyOnLoad(obj);
+        return obj.AddComponent<RoutineHost>();
+    }
 }

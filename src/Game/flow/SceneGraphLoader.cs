@@ -19,6 +19,7 @@ public sealed class SceneGraphLoader : Component
     public const string BattleUtilsSceneName = "BattleUtils";
 
     private GameProgressGraph? _gameProgressGraph;
+    private PlayerData? _levelStatesRecord;
 
     public GameProgressGraph? GameProgressGraph => _gameProgressGraph;
     /// The node being played or last loaded.
@@ -31,7 +32,18 @@ public sealed class SceneGraphLoader : Component
     /// True when the start-up stopped on an error; the screen stays black.
     public bool IsStopped { get; private set; }
 
-    protected override void Awake() => ObjectsProvider<SceneGraphLoader>.RegisterSceneObject(this);
+    protected override void Awake()
+    {
+        ObjectsProvider<SceneGraphLoader>.RegisterSceneObject(this);
+        DataStorage.Instance.DataLoaded -= OnDataLoaded;
+        DataStorage.Instance.DataLoaded += OnDataLoaded;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (World.Current == World)
+            DataStorage.Instance.DataLoaded -= OnDataLoaded;
+    }
 
     /// Prepares the graph and the level states, then loads the first scene: the main menu, or the first
     /// campaign level while the tutorial is unfinished. In a scene other than the start scene it only hands
@@ -188,8 +200,16 @@ public sealed class SceneGraphLoader : Component
         return LoadLevelStates();
     }
 
+    // A load that replaced the record after the start-up (a sign-in that brought the cloud copy) brings its own progress.
+    private void OnDataLoaded()
+    {
+        if (_gameProgressGraph is not null && !IsStopped && !ReferenceEquals(_levelStatesRecord, DataStorage.Instance.Data))
+            LoadLevelStates();
+    }
+
     private bool LoadLevelStates()
     {
+        _levelStatesRecord = DataStorage.Instance.Data;
         LevelStates.Clear();
         foreach (var node in _gameProgressGraph!.GetSortedNodes())
             if (node.LevelType is LevelType.NORMAL or LevelType.GENERATOR)

@@ -53,7 +53,7 @@ public sealed class StartSequencer : Component
         fader.FadeOut(0.5f);
         GlobalEventSystem<AuthEvent>.EventHappened -= AuthHandler;
         GlobalEventSystem<AuthEvent>.EventHappened += AuthHandler;
-        if (_authManager is null || _connection is { IsReachable: false })
+        if (_authManager is null)
             AuthHandler(new AuthEvent(false));
         else if (World.Services.Get<UnattendedSignIn>() is { SignIn: false })
             _authManager.LocalAuth();

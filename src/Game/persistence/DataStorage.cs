@@ -15,9 +15,17 @@ public sealed class DataStorage
     private readonly List<(IStartupService Service, string LoadedMessage)> _startupServices = new();
     private PlayerData? _data;
     private Action? _onLoadedCallback;
-    private Action? _onServerSavedCallback;
     private Routine? _serviceLoadRoutine;
     private bool _isSavingProcess;
+    // One cloud request at a time: a load and a save, or two saves, in flight together could read or overwrite
+    // each other's slot version. What comes while one runs waits here, in order.
+    private bool _isCloudBusy;
+    private readonly Queue<Action> _waitingForCloud = new();
+    // Cloud saves asked for and not yet answered; the saving flag holds while there are any.
+    private int _cloudSaves;
+    // The callbacks of the save that waits for the slot: every save asked for meanwhile joins it, since it
+    // uploads the record as it is when it starts.
+    private List<Action>? _waitingSaveCallbacks;
 
     private DataStorage(World world) => _world = world;
 
@@ -31,8 +39,8 @@ public sealed class DataStorage
     /// The record in memory; none before the first load.
     public PlayerData? Data => _data;
 
-    /// The cloud saved game; none (the default) means never signed in.
-    public ICloudSave? Cloud { get; set; }
+    /// The cloud saved game: the sign-in manager's platform unless a test gives its own.
+    public ICloudSave Cloud { get; set; } = new CloudSaveGame();
 
     /// Trusted-clock Unix seconds used for the record's stamps; the trusted clock replaces the device clock here.
     public Func<long> UnixTime { get; set; } = () => DateTimeOffset.UtcNow.ToUnixTimeSeconds();
@@ -41,7 +49,7 @@ public sealed class DataStorage
 
     public LocalSaveFile LocalFile => new(_world.PersistentDataPath, _world.Log, UnixTime);
 
-    private bool IsSignedIn => Cloud is { IsSignedIn: true };
+    private bool IsSignedIn => Cloud.IsSignedIn;
 
     private ILoadingBox? LoadingBox => _world.Services.Get<ILoadingBox>();
 
@@ -57,18 +65,21 @@ public sealed class DataStorage
         AddStartupService(new DelegateStartupService(init, isInitialized), loadedMessage);
 
     /// Loads the record and starts the services; <paramref name="onLoaded"/> runs once when all of that is done
-    /// (at once when no service has to wait).
+    /// (at once when no service has to wait). Signed in, the cloud copy, when it has content, replaces the record;
+    /// a local record that differs from it is first kept as a backup file.
     public void Load(Action? onLoaded)
     {
-        _onLoadedCallback = onLoaded;
+        // A load asked for while another runs ends with it; neither caller is forgotten.
+        _onLoadedCallback += onLoaded;
         LoadingBox?.Show(TranslationKeys.Loading);
         if (IsSignedIn)
         {
-            Cloud!.Load(bundle =>
+            WhenCloudIsFree(() => Cloud.Load(bundle =>
             {
-                _data = string.IsNullOrEmpty(bundle?.EncodedData) ? LocalFile.Load() : DecodeCloud(bundle!.EncodedData!);
+                _data = RecordFromCloud(bundle);
                 FinishLoad();
-            });
+                CloudIsFree();
+            }));
             return;
         }
         _data ??= LocalFile.Load();
@@ -84,21 +95,38 @@ public sealed class DataStorage
         LocalFile.Save(_data);
     }
 
-    /// Saves locally, then to the cloud when signed in. <paramref name="onSave"/> runs when the cloud save has
-    /// succeeded, or at once when not signed in. A later call replaces a pending callback.
+    /// Saves locally, then to the cloud when signed in. <paramref name="onSave"/> runs when the cloud has answered
+    /// (stored or not: the local file holds the progress either way), or at once when not signed in. A save asked
+    /// for while another cloud request runs waits for it; every caller's callback runs.
     public void ServerSave(Action? onSave, bool showLoadingBox)
     {
         Save();
-        _onServerSavedCallback = onSave;
         if (!IsSignedIn || _data is null)
         {
-            _onServerSavedCallback?.Invoke();
+            onSave?.Invoke();
             return;
         }
         _isSavingProcess = true;
         if (showLoadingBox)
             LoadingBox?.Show(TranslationKeys.Saving);
-        Cloud!.Save(new SaveDataBundle { EncodedData = GameSavingTool.EncodeData(_data) }, DataSaved);
+        if (_waitingSaveCallbacks is { } waiting)
+        {
+            if (onSave is not null)
+                waiting.Add(onSave);
+            return;
+        }
+        var callbacks = new List<Action>();
+        if (onSave is not null)
+            callbacks.Add(onSave);
+        _cloudSaves++;
+        if (_isCloudBusy)
+            _waitingSaveCallbacks = callbacks;
+        WhenCloudIsFree(() =>
+        {
+            if (ReferenceEquals(_waitingSaveCallbacks, callbacks))
+                _waitingSaveCallbacks = null;
+            Cloud.Save(new SaveDataBundle { EncodedData = GameSavingTool.EncodeData(_data) }, success => DataSaved(success, callbacks));
+        });
     }
 
     /// A save nobody waits for; skipped entirely while a cloud save is in flight.
@@ -154,37 +182,86 @@ public sealed class DataStorage
         return data;
     }
 
-    private PlayerData DecodeCloud(string encoded)
+    // The cloud copy when it has content, else the record in memory or the local file.
+    private PlayerData RecordFromCloud(SaveDataBundle? bundle)
     {
+        var encoded = bundle?.EncodedData;
+        if (string.IsNullOrEmpty(encoded))
+            return _data ?? LocalFile.Load();
+        PlayerData cloud;
         try
         {
-            return GameSavingTool.DecodedData(encoded);
+            cloud = GameSavingTool.DecodedData(encoded);
         }
         catch (FormatException e)
         {
             _world.Log.Error($"Cloud save could not be read ({e.Message}); using the local file");
-            return LocalFile.Load();
+            return _data ?? LocalFile.Load();
         }
+        KeepLocalRecordBefore(encoded);
+        return cloud;
+    }
+
+    // The cloud copy always wins at load; a local record with other progress is kept aside first, so a stale cloud
+    // copy never erases newer local progress for good.
+    private void KeepLocalRecordBefore(string cloudEncoded)
+    {
+        var file = LocalFile;
+        var local = _data is not null ? GameSavingTool.EncodeData(_data) : Reencoded(file.ReadText());
+        if (string.IsNullOrEmpty(local) || local == cloudEncoded)
+            return;
+        try
+        {
+            _world.Log.Info("The cloud save replaces the local one; the local one is kept as " + file.KeepBackup(local));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _world.Log.Error($"The cloud save replaces the local one, which could not be kept ({e.Message})");
+        }
+    }
+
+    // The same record always encodes to the same text; a file written by another version of the game may not.
+    private static string? Reencoded(string? encoded)
+    {
+        if (string.IsNullOrEmpty(encoded))
+            return null;
+        try
+        {
+            return GameSavingTool.EncodeData(GameSavingTool.DecodedData(encoded));
+        }
+        catch (FormatException)
+        {
+            return null;
+        }
+    }
+
+    private void WhenCloudIsFree(Action request)
+    {
+        if (_isCloudBusy)
+        {
+            _waitingForCloud.Enqueue(request);
+            return;
+        }
+        _isCloudBusy = true;
+        request();
+    }
+
+    private void CloudIsFree()
+    {
+        if (_waitingForCloud.TryDequeue(out var next))
+            next();
+        else
+            _isCloudBusy = false;
     }
 
     private void FinishLoad()
     {
         _data!.SessionsCount += 1;
         _data = InitializeData(_data);
-        var host = Host();
+        var host = RoutineHost.For(_world);
         if (_serviceLoadRoutine is not null)
             host.StopRoutine(_serviceLoadRoutine);
         _serviceLoadRoutine = host.StartRoutine(StartServices());
-    }
-
-    // The persistent root's host normally; a run without the start scene (tests, a level opened directly) gets its own.
-    private RoutineHost Host()
-    {
-        if (RoutineHost.Instance is { } host)
-            return host;
-        var obj = _world.CreateObject("RoutineHost");
-        _world.DontDestroyOnLoad(obj);
-        return obj.AddComponent<RoutineHost>();
     }
 
     private IEnumerator StartServices()
@@ -204,16 +281,19 @@ public sealed class DataStorage
         callback?.Invoke();
     }
 
-    private void DataSaved(bool success)
+    private void DataSaved(bool success, List<Action> callbacks)
     {
-        if (success && _onServerSavedCallback is not null)
+        if (!success)
+            _world.Log.Warning("The cloud did not store the save; the progress is kept in the local file");
+        if (--_cloudSaves == 0)
         {
-            var callback = _onServerSavedCallback;
-            _onServerSavedCallback = null;
-            callback();
+            _isSavingProcess = false;
+            LoadingBox?.Hide(TranslationKeys.Saving);
         }
-        _isSavingProcess = false;
-        LoadingBox?.HideAll();
+        CloudIsFree();
+        // A caller waiting for its save (a level's end, the card game) goes on whatever the cloud answered.
+        foreach (var callback in callbacks)
+            callback();
     }
 
     private sealed class DelegateStartupService(Action init, Func<bool> isInitialized) : IStartupService

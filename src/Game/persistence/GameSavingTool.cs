@@ -68,6 +68,29 @@ public static class GameSavingTool
         }
     }
 
+    /// The bundle in the binary form the cloud keeps (see <see cref="SaveBundleFormat"/>).
+    public static byte[] ToByteArray(SaveDataBundle bundle) => SaveBundleFormat.Write(bundle);
+
+    /// The bundle in <paramref name="array"/>; none, with the reason logged, for no bytes or bytes that cannot be read.
+    public static SaveDataBundle? FromByteArray(byte[]? array)
+    {
+        var log = World.Current?.Log;
+        if (array is null || array.Length == 0)
+        {
+            log?.Warning("Serialization of zero sized array!");
+            return null;
+        }
+        try
+        {
+            return SaveBundleFormat.Read(array);
+        }
+        catch (FormatException e)
+        {
+            log?.Error("Error when reading stream: " + e.Message);
+            return null;
+        }
+    }
+
     /// Writes the record to the local save file of the current world.
     public static void SaveLocalData(PlayerData data) => CurrentFile().Save(data);
 

@@ -9,4 +9,7 @@ public interface ILoadingBox
 
     /// Hides every loading box.
     void HideAll();
+
+    /// Hides the box shown with <paramref name="textKey"/>.
+    void Hide(string textKey) => HideAll();
 }

@@ -9,6 +9,9 @@ namespace Utils.Persistence;
 public sealed class LocalSaveFile
 {
     public const string BackupSuffix = ".bak";
+    /// Local records the cloud copy replaced at a load are kept under this mark.
+    public const string CloudBackupMarker = ".beforecloud-";
+    public const int KeptBackups = 10;
     private readonly Log? _log;
     private readonly Func<long> _unixTime;
 
@@ -47,6 +50,37 @@ public sealed class LocalSaveFile
             File.WriteAllBytes(FilePath, []);
         }
         return TryRead(FilePath) ?? TryRead(BackupPath, isBackup: true) ?? PlayerData.CreateNew(_unixTime());
+    }
+
+    /// The file's text; none when there is no file, an empty one or one that cannot be read.
+    public string? ReadText()
+    {
+        try
+        {
+            return File.Exists(FilePath) && new FileInfo(FilePath).Length is > 0 and <= GameSavingTool.MaximumEncodedLength
+                ? File.ReadAllText(FilePath)
+                : null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
+    }
+
+    /// Keeps <paramref name="encoded"/> beside the file as "TolmSave.dat.beforecloud-&lt;time&gt;" (the newest
+    /// <see cref="KeptBackups"/> such files stay); returns the path written.
+    public string KeepBackup(string encoded)
+    {
+        var stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmssfff'Z'", System.Globalization.CultureInfo.InvariantCulture);
+        var path = $"{FilePath}{CloudBackupMarker}{stamp}";
+        for (var n = 2; File.Exists(path); n++)
+            path = $"{FilePath}{CloudBackupMarker}{stamp}-{n}";
+        AtomicFile.WriteAllText(path, encoded);
+        var folder = Path.GetDirectoryName(FilePath)!;
+        var older = Directory.GetFiles(folder, Path.GetFileName(FilePath) + CloudBackupMarker + "*").Order(StringComparer.Ordinal).ToList();
+        foreach (var old in older.Take(Math.Max(0, older.Count - KeptBackups)))
+            File.Delete(old);
+        return path;
     }
 
     private PlayerData? TryRead(string path, bool isBackup = false)

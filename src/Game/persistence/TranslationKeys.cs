@@ -4,7 +4,7 @@ namespace Utils;
 /// (this one, or a subsystem's own), so the check that each enabled language translates every key finds them all.
 public static class TranslationKeys
 {
-    /// The sign-in error shown without network; confirming it quits.
+    /// The sign-in error shown without network (the player then plays on locally); also said when an advert needs the network.
     public const string NoInternet = "nointernet";
     /// The arena countdown's last label.
     public const string Fight = "#fight";

@@ -142,4 +142,28 @@ public class StartUpRunTests
         Assert.Contains("AditOfEmbers", LoadedScenes(output));
         Assert.True(File.Exists(user + GameSavingTool.GameSaveFileName));
     }
+
+    [Fact]
+    public void Two_user_folders_signed_in_on_one_cloud_folder_share_the_progress()
+    {
+        var cloud = GameTestWorld.NewUserDirectory();
+        var users = new List<string>();
+        try
+        {
+            var (first, firstUser) = RunFromTheStartScene($"--sign-in yes --cloud-dir \"{cloud}\"", saved: new PlayerData { TutorialStep = 8 });
+            users.Add(firstUser);
+            var (second, secondUser) = RunFromTheStartScene($"--sign-in yes --cloud-dir \"{cloud}\"");
+            users.Add(secondUser);
+
+            Assert.Equal(["StartGame", "MainMenu"], LoadedScenes(first));
+            // A fresh folder on its own starts in the teaching level; the first folder's progress skips it.
+            Assert.Equal(["StartGame", "MainMenu"], LoadedScenes(second));
+            Assert.Contains("Bundle has been loaded", File.ReadAllText(Path.Combine(secondUser, "log.txt")));
+        }
+        finally
+        {
+            foreach (var folder in users.Append(cloud))
+                Directory.Delete(folder, recursive: true);
+        }
+    }
 }

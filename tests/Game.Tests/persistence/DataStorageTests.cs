@@ -31,6 +31,7 @@ public class DataStorageTests
         public SaveDataBundle? Stored;
         public Action<bool>? PendingSave;
         public int Saves;
+        public readonly List<SaveDataBundle> Uploads = new();
 
         public void Load(Action<SaveDataBundle?> onLoaded) => onLoaded(Stored);
 
@@ -38,6 +39,7 @@ public class DataStorageTests
         {
             Saves++;
             Stored = bundle;
+            Uploads.Add(bundle);
             PendingSave = onSaved;
         }
     }
@@ -129,6 +131,35 @@ public class DataStorageTests
         cloud.PendingSave!(true);
         Assert.Equal(1, called);
         Assert.False(storage.IsSavingProcess);
+    }
+
+    [Fact]
+    public void SavesAskedForDuringACloudSaveWaitAndGoUpAsOneWithTheLatestRecordAndEveryCallback()
+    {
+        using var world = GameTestWorld.Create();
+        var storage = DataStorage.Instance;
+        var cloud = new FakeCloud();
+        storage.Cloud = cloud;
+        storage.Load(null);
+        var called = new List<string>();
+
+        storage.ServerSave(() => called.Add("level end"), true);
+        storage.Data!.LastNode = "Emberdeep";
+        storage.ServerSave(() => called.Add("counter"), true);
+        storage.ServerSave(() => called.Add("reward"), false);
+
+        Assert.Equal(1, cloud.Saves);
+        cloud.PendingSave!(true);
+        Assert.Equal(["level end"], called);
+        Assert.Equal(2, cloud.Saves);
+        Assert.True(storage.IsSavingProcess);
+        Assert.Equal("Emberdeep", GameSavingTool.DecodedData(cloud.Uploads[1].EncodedData!).LastNode);
+
+        // A refused save still lets its callers go on: the local file holds the progress.
+        cloud.PendingSave!(false);
+        Assert.Equal(["level end", "counter", "reward"], called);
+        Assert.False(storage.IsSavingProcess);
+        Assert.Equal(2, cloud.Saves);
     }
 
     [Fact]

@@ -28,11 +28,18 @@ public sealed class TimersControlManager : Component
         ObjectsProvider<TimersControlManager>.RegisterSceneObject(this);
         LocalNow = LocalClock();
         ReadStoredStatuses();
+        DataStorage.Instance.DataLoaded -= OnDataLoaded;
+        DataStorage.Instance.DataLoaded += OnDataLoaded;
     }
 
     protected override void Start() => StartRoutine(Tick());
 
-    protected override void OnDestroy() => GlobalEventSystem<ResetEvent>.EventHappened -= OnReset;
+    protected override void OnDestroy()
+    {
+        GlobalEventSystem<ResetEvent>.EventHappened -= OnReset;
+        if (World.Current == World)
+            DataStorage.Instance.DataLoaded -= OnDataLoaded;
+    }
 
     public bool GetRewardStatus(int id) => _claimed.GetValueOrDefault(id);
 
@@ -67,6 +74,13 @@ public sealed class TimersControlManager : Component
             Refresh();
             yield return new WaitForSeconds(1f);
         }
+    }
+
+    // A later load (a sign-in that brought the cloud copy) may hold other claims.
+    private void OnDataLoaded()
+    {
+        _claimed.Clear();
+        ReadStoredStatuses();
     }
 
     private void OnReset(ResetEvent _)

@@ -39,12 +39,19 @@ public sealed class PlayerService : IStartupService
     public IReadOnlyDictionary<int, JewelryProfile> Jewelry => _jewelry;
     public IReadOnlyDictionary<int, AbilityProfile> Abilities => _abilities;
 
-    /// Copies the save record's profiles and slots. Does nothing once initialised.
+    /// Copies the save record's profiles and slots. Does nothing once initialised with the record in memory; a
+    /// record that replaced it (a sign-in that brought the cloud copy) is read anew and announced.
     public void Init()
     {
-        if (_isInitialized)
+        var data = DataStorage.Instance.Data ?? throw new InvalidOperationException("The save record is not loaded");
+        if (_isInitialized && ReferenceEquals(_data, data))
             return;
-        _data = DataStorage.Instance.Data ?? throw new InvalidOperationException("The save record is not loaded");
+        var isReload = _isInitialized;
+        _data = data;
+        _weapons.Clear();
+        _shields.Clear();
+        _jewelry.Clear();
+        _abilities.Clear();
         foreach (var p in _data.PurchasedWeapons) _weapons[p.Id] = p;
         foreach (var p in _data.PurchasedShields) _shields[p.Id] = p;
         foreach (var p in _data.PurchasedJewelry) _jewelry[p.Id] = p;
@@ -57,6 +64,11 @@ public sealed class PlayerService : IStartupService
         var installed = _data.CurrentAbilities.ToArray();
         for (var i = 0; i < installed.Length; i++)
             SetCurrentAbility(installed[i], (AbilityType)i);
+        if (!isReload)
+            return;
+        foreach (var slot in Enum.GetValues<EquipType>())
+            EquipmentWielded(slot, GetCurrentEquipment(slot));
+        DataUpdated();
     }
 
     public bool HasWeapon(int id) => Guarded(_weapons).ContainsKey(id);

@@ -16,6 +16,7 @@ public sealed class CounterService : IStartupService
     public const long ADS_RESET_TIME = 43200;
 
     private readonly Dictionary<int, CounterData> _counters = new();
+    private PlayerData? _data;
     private bool _isInitialized;
 
     public static CounterService Instance => ProcessService<CounterService>.Get(() => new CounterService());
@@ -28,11 +29,15 @@ public sealed class CounterService : IStartupService
     /// The trusted now in Unix seconds; the trusted clock unless replaced.
     public Func<long> Now { get; set; } = () => ServerUtcTime.Seconds;
 
-    /// Fresh counters, replaced by the saved ones, periods that have passed reset, then a cloud save.
+    /// Fresh counters, replaced by the saved ones, periods that have passed reset, then a cloud save. Does nothing
+    /// once initialised with the record in memory; a record that replaced it is read anew.
     public void Init()
     {
-        if (_isInitialized)
+        var data = DataStorage.Instance.Data;
+        if (_isInitialized && ReferenceEquals(_data, data))
             return;
+        _data = data;
+        _counters.Clear();
         foreach (var type in Enum.GetValues<CounterType>())
             _counters[(int)type] = new CounterData { Id = (int)type };
         foreach (var saved in DataStorage.Instance.Data?.Counters ?? [])

@@ -15,4 +15,12 @@ public sealed class UiLoadingBox : ILoadingBox
     }
 
     public void HideAll() => UIManager.Instance.HideAllLoadingBoxes();
+
+    public void Hide(string textKey)
+    {
+        if (textKey == TranslationKeys.Saving)
+            UIManager.Instance.HideLoadingBox<SavingBlocker>();
+        else
+            UIManager.Instance.HideLoadingBox<LoadingBoxBlocker>();
+    }
 }

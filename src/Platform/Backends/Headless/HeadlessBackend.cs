@@ -13,6 +13,7 @@ public sealed class HeadlessBackend : IBackend
     {
         world.Services.Set<IWindow>(Window);
         world.Services.Set<IUrlOpener>(new HeadlessUrlOpener(world.Log));
+        world.Services.Set<INetworkReachability>(new ManualNetworkReachability());
     }
 
     public double Now() => _clock;
