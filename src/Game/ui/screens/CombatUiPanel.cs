@@ -16,6 +16,10 @@ public sealed class CombatUiPanel : BaseScreen
     protected override void Awake()
     {
         _group = GetComponent<CanvasGroup>() ?? SceneObject.AddComponent<CanvasGroup>();
+        // The HUD's buttons have keys of their own: in a fight the arrows and the stick steer the hero and Space
+        // rolls, they do not move a focus frame over the HUD and press what it lands on.
+        foreach (var selectable in GetComponentsInChildren<Selectable>(includeInactive: true))
+            selectable.Navigable = false;
         GlobalEventSystem<GamePausedEvent>.EventHappened -= OnGamePaused;
         GlobalEventSystem<GamePausedEvent>.EventHappened += OnGamePaused;
     }
