@@ -11,7 +11,11 @@ namespace UI;
 /// which keeps to the corners, takes the whole scale instead.
 public class BaseScreen : Component, IFitsWindow
 {
-    public virtual Vector2 MinimumCanvasSize => UiFit.MenuSize;
+    /// Authored: canvas units the screen needs in view (1280 by 720 of the 1920 by 1080 screen unless it says
+    /// otherwise; a screen laid out over more of the reference screen says so). Zero grows with the whole scale.
+    public Vector2 FitCanvasSize = UiFit.MenuSize;
+
+    public Vector2 MinimumCanvasSize => FitCanvasSize;
 
     /// Authored: the screen is the root's irremovable screen (drawn under windows, never on the history).
     public bool IsIrremovable;

@@ -8,9 +8,11 @@ namespace UI;
 /// window under a large interface scale (<see cref="IFitsWindow"/>).
 public class BaseWindow : Component, IFitsWindow
 {
-    /// Canvas units the window needs in view: at most 1280 by 720 of the 1920 by 1080 screen, so that up to 150 %
-    /// it grows with the interface scale.
-    public virtual Vector2 MinimumCanvasSize => UiFit.MenuSize;
+    /// Authored: canvas units the window needs in view (1280 by 720 of the 1920 by 1080 screen unless it says
+    /// otherwise), so that up to 150 % it grows with the interface scale and no further than it fits.
+    public Vector2 FitCanvasSize = UiFit.MenuSize;
+
+    public Vector2 MinimumCanvasSize => FitCanvasSize;
 
     /// Authored: true when the back key must never close this window (it closes itself).
     public bool IsCloseActionControlled;

@@ -11,7 +11,7 @@ public sealed class CombatUiPanel : BaseScreen
     private CanvasGroup? _group;
 
     /// The HUD keeps to the window's edges: it takes the player's whole interface scale.
-    public override System.Numerics.Vector2 MinimumCanvasSize => System.Numerics.Vector2.Zero;
+    public CombatUiPanel() => FitCanvasSize = System.Numerics.Vector2.Zero;
 
     protected override void Awake()
     {
