@@ -8,10 +8,12 @@ namespace Utils;
 public static class InputPrompts
 {
     private const string Separator = " / ";
+    /// A text names the first controls of an action only; the controls page lists them all.
+    public const int MostNamed = 2;
 
     /// The controls of <paramref name="action"/> (a button, "Fire1"; or an axis direction, "Vertical+") for the
     /// device the player uses now: the gamepad's while one is connected and was the last used, else the keyboard's
-    /// and mouse's. Several controls are joined by " / "; an action without any gives "—".
+    /// and mouse's. The first <see cref="MostNamed"/> are joined by " / "; an action without any gives "—".
     public static string For(string action)
     {
         var input = InputSystem.Of(Current);
@@ -22,12 +24,12 @@ public static class InputPrompts
         return text.Length == 0 && kind == InputDeviceKind.Gamepad ? For(action, InputDeviceKind.KeyboardMouse) : text.Length == 0 ? "—" : text;
     }
 
-    /// The controls of <paramref name="action"/> on devices of <paramref name="kind"/>, joined; empty when none.
+    /// The first controls of <paramref name="action"/> on devices of <paramref name="kind"/>, joined; empty when none.
     public static string For(string action, InputDeviceKind kind)
     {
         var input = InputSystem.Of(Current);
         var controls = InputRebinding.ControlsOf(input, BindingTarget.Parse(action), kind);
-        return string.Join(Separator, controls.Select(c => NameOf(c, input.GamepadFamily)));
+        return string.Join(Separator, controls.Take(MostNamed).Select(c => NameOf(c, input.GamepadFamily)));
     }
 
     /// One control's name in the current language.
