@@ -17,6 +17,8 @@ public static class GameSetup
         // Sprites are loaded by the UI's loader, which must exist before any scene naming a sprite is read.
         Platform.Ui.UiSystem.Install(world);
         world.AddSystem(new Platform.Hosting.DebugViewToggle());
+        // Level scenes name their layouts as resources, so the loader must exist before the first scene is read.
+        Layouts.LevelLayout.RegisterLoader(world.Resources);
         // The player's window, interface scale and control scheme, before the first frame is drawn.
         Utils.Persistence.DevicePrefsApplier.Install(world);
         Utils.FocusPause.Of(world);

@@ -22,7 +22,8 @@ namespace Platform;
 /// <item>OnDestroy: at the end of the frame in which it or its object was destroyed (after OnDisable).</item>
 /// </list>
 /// Components with the same callback run in <see cref="ExecutionOrderAttribute"/> order, then in the order
-/// they were started. An exception thrown by a callback is logged with the object's path and ends that call only.
+/// they were started. An exception thrown by a callback is logged with the object's path and ends that call only;
+/// a <see cref="ContentException"/> (broken authored content) also fails the run, as a broken scene file does.
 public abstract class Component
 {
     private bool _enabled = true;

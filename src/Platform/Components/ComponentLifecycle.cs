@@ -125,7 +125,8 @@ internal sealed class ComponentLifecycle(World world)
         {
             callback(component);
         }
-        catch (Exception e) when (!world.Options.RethrowComponentErrors)
+        // Broken content is reported (and fails the run) even where errors are rethrown, so the run's failure says why.
+        catch (Exception e) when (!world.Options.RethrowComponentErrors || e is ContentException)
         {
             world.ReportComponentError(component, name, e);
         }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Text.Json;
 using Platform.Backends.Headless;
 
 namespace Platform;
@@ -129,6 +130,29 @@ public sealed class World : IDisposable
         builder.ApplyActiveFlags();
         Place(root, parent, position, rotation);
         return root;
+    }
+
+    /// Builds objects written as content JSON (one object, or an array of them, as in a scene file's "objects":
+    /// prefab instances with overrides, references among them) under <paramref name="parent"/>, or as roots of the
+    /// active scene. Every object is in its place before the first of them wakes. <paramref name="file"/> names
+    /// the content in errors; broken content throws <see cref="ContentException"/> before anything is attached.
+    public IReadOnlyList<SceneObject> Instantiate(JsonElement content, string file, Transform? parent = null)
+    {
+        var (roots, builder) = SceneBuilder.Build(this, file, content);
+        builder.ApplyActiveFlags();
+        var active = new bool[roots.Count];
+        for (var i = 0; i < roots.Count; i++)
+        {
+            active[i] = roots[i].ActiveSelf;
+            roots[i].SetActive(false);
+            if (parent is not null)
+                roots[i].Transform.SetParent(parent, worldPositionStays: false);
+            else
+                Scenes.EnsureActiveScene().AddRoot(roots[i]);
+        }
+        for (var i = 0; i < roots.Count; i++)
+            roots[i].SetActive(active[i]);
+        return roots;
     }
 
     /// Copies a live object and its descendants (see the cloning rules of content files).
@@ -350,6 +374,10 @@ public sealed class World : IDisposable
     {
         var path = component.SceneObject.Path;
         Log.Error($"{exception.GetType().Name} in {component.GetType().Name}.{callback} of '{path}': {exception.Message}\n{exception.StackTrace}");
+        // Broken content found by a component as it wakes (a level layout, a puzzle wired wrong) cannot be played
+        // on, just like broken content found by the loader.
+        if (exception is ContentException)
+            Fail(exception.Message);
         ComponentError?.Invoke(component, exception);
         if (Options.RethrowComponentErrors)
             throw new ComponentException($"{component.GetType().Name}.{callback} of '{path}' failed: {exception.Message}", exception);

@@ -2,8 +2,9 @@ using System.Text.Json;
 
 namespace Platform;
 
-/// Scene-wide look: ambient light and distance fog. Game code may change these every frame;
-/// a scene file's "renderSettings" sets them when it is loaded alone.
+/// Scene-wide look: ambient light and distance fog. Game code may change these every frame.
+/// A scene file's "renderSettings" sets them (from the defaults) when it is loaded alone; a scene loaded on top
+/// of others changes only the values it names, so a level's own fog applies over its utility scene's.
 public sealed class RenderSettings
 {
     public Color AmbientColor = new(0.35f, 0.37f, 0.42f);
@@ -12,13 +13,16 @@ public sealed class RenderSettings
     /// Exponential-squared fog density per world unit.
     public float FogDensity = 0.02f;
 
-    internal void Apply(JsonElement json, string file, World world)
+    internal void Apply(JsonElement json, string file, World world, bool fromDefaults)
     {
-        var fresh = new RenderSettings();
-        AmbientColor = fresh.AmbientColor;
-        Fog = fresh.Fog;
-        FogColor = fresh.FogColor;
-        FogDensity = fresh.FogDensity;
+        if (fromDefaults)
+        {
+            var fresh = new RenderSettings();
+            AmbientColor = fresh.AmbientColor;
+            Fog = fresh.Fog;
+            FogColor = fresh.FogColor;
+            FogDensity = fresh.FogDensity;
+        }
         ValueReader.Populate(this, json, new ReadContext(world, file));
     }
 }

@@ -224,8 +224,8 @@ public sealed class SceneManager
         try
         {
             (roots, builder) = SceneBuilder.Build(_world, file.Path, file.Objects);
-            if (mode == LoadSceneMode.Single && file.RenderSettings is { } settings)
-                _world.RenderSettings.Apply(settings, file.Path, _world);
+            if (file.RenderSettings is { } settings)
+                _world.RenderSettings.Apply(settings, file.Path, _world, fromDefaults: mode == LoadSceneMode.Single);
         }
         catch (ContentException e)
         {

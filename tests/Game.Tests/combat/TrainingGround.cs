@@ -50,21 +50,8 @@ public sealed class TrainingGround : IDisposable
         Assert.Equal(target, hitController.SwingCount);
     }
 
-    /// Pushes the stick so that the hero runs along <paramref name="worldDirection"/>: the stick is read in the
-    /// follow camera's frame, so the wanted direction is put into that frame first.
-    public void HoldStickToward(Vector3 worldDirection)
-    {
-        var camera = Camera.Main(World)!.Transform;
-        var right = Flat(camera.Right);
-        var up = Flat(camera.Up);
-        var wanted = Flat(worldDirection);
-        var stick = new Vector2(Vector3.Dot(wanted, right), Vector3.Dot(wanted, up));
-        stick /= MathF.Max(MathF.Abs(stick.X), MathF.Abs(stick.Y));
-        Input.SetAxis("Horizontal", stick.X);
-        Input.SetAxis("Vertical", stick.Y);
-    }
-
-    private static Vector3 Flat(Vector3 v) => Vector3.Normalize(v with { Y = 0f });
+    /// Pushes the stick so that the hero runs along <paramref name="worldDirection"/>.
+    public void HoldStickToward(Vector3 worldDirection) => HeroStick.Toward(World, worldDirection);
 
     public void Dispose() => Test.Dispose();
 }

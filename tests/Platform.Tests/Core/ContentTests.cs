@@ -267,4 +267,71 @@ public class ContentTests
         Assert.Equal(new[] { "awake at <5, 5, 5> under Room", "enable" }, copy.GetComponent<WakeRecorder>()!.Seen);
         Assert.Empty(copy.Transform.Find("Blade")!.SceneObject.GetComponent<WakeRecorder>()!.Seen);
     }
+
+    public sealed class Lookout : Component
+    {
+        public Creature? Watched;
+        public string SeenAtWake = "";
+        protected internal override void Awake() => SeenAtWake = $"{Watched?.SceneObject.Name} under {Transform.Parent?.SceneObject.Name}, {Watched?.Transform.Parent?.SceneObject.Name}";
+    }
+
+    [Fact]
+    public void Content_written_as_json_builds_prefab_instances_with_overrides_under_a_parent_before_any_wakes()
+    {
+        var assets = TestWorld.MakeAssets(("Resources/Creatures/Wolf.prefab.json", PrefabJson));
+        using var test = TestWorld.Create(assetsRoot: assets);
+        var den = test.Create("Den");
+        using var content = System.Text.Json.JsonDocument.Parse("""
+            [ { "name": "Watcher", "components": [ { "type": "Lookout", "Watched": { "ref": "Pup" } } ] },
+              { "name": "Pup", "prefab": "Creatures/Wolf", "position": [3, 0, 0], "components": [ { "type": "Creature", "Speed": 7 } ] } ]
+            """);
+
+        var made = test.World.Instantiate(content.RootElement, "generated", den.Transform);
+        Assert.Equal(new[] { "Watcher", "Pup" }, made.Select(o => o.Name));
+        Assert.All(made, o => Assert.Same(den.Transform, o.Transform.Parent));
+        Assert.Equal(7f, made[1].GetComponent<Creature>()!.Speed);
+        Assert.Equal(new Vector3(3, 0, 0), made[1].Transform.Position);
+        // The watcher woke with the pup already resolved and already in its place.
+        Assert.Equal("Pup under Den, Den", made[0].GetComponent<Lookout>()!.SeenAtWake);
+        Assert.Throws<ContentException>(() => test.World.Instantiate(System.Text.Json.JsonDocument.Parse("""{ "name": "X", "components": [ { "type": "Creature", "Sped": 1 } ] }""").RootElement, "generated", den.Transform));
+        Assert.Equal(2, den.Transform.ChildCount);
+    }
+
+    [Fact]
+    public void A_scene_loaded_on_top_changes_only_the_render_settings_it_names()
+    {
+        var assets = TestWorld.MakeAssets(
+            ("Scenes/Utilities.json", """{ "renderSettings": { "FogColor": "#102030", "FogDensity": 0.01, "AmbientColor": "#404040" }, "objects": [] }"""),
+            ("Scenes/Level.json", """{ "renderSettings": { "FogDensity": 0.05 }, "objects": [] }"""),
+            ("Scenes/Overlay.json", """{ "objects": [] }"""));
+        using var test = TestWorld.Create(assetsRoot: assets);
+        var settings = test.World.RenderSettings;
+        test.World.Scenes.LoadScene("Utilities");
+        test.World.Scenes.LoadScene("Level", LoadSceneMode.Additive);
+        test.World.Scenes.LoadScene("Overlay", LoadSceneMode.Additive);
+
+        Assert.Equal(0.05f, settings.FogDensity);
+        Assert.Equal(Color.FromBytes(0x10, 0x20, 0x30), settings.FogColor);
+        Assert.Equal(Color.FromBytes(0x40, 0x40, 0x40), settings.AmbientColor);
+
+        // A scene loaded alone starts from the defaults.
+        test.World.Scenes.LoadScene("Level");
+        Assert.Equal(new RenderSettings().FogColor, settings.FogColor);
+    }
+
+    public sealed class BrokenWiring : Component
+    {
+        protected internal override void Awake() => throw new ContentException("Scenes/Vault.json", SceneObject.Path, "Doors", "two doors for three levers");
+    }
+
+    [Fact]
+    public void Broken_content_found_by_a_component_as_it_wakes_fails_the_run_saying_why()
+    {
+        var assets = TestWorld.MakeAssets(("Scenes/Vault.json", """{ "objects": [ { "name": "Puzzle", "components": [ { "type": "BrokenWiring" } ] } ] }"""));
+        using var test = TestWorld.Create(assetsRoot: assets);
+        test.World.Log.ErrorObserver = null;
+        Assert.ThrowsAny<Exception>(() => test.World.Scenes.LoadScene("Vault"));
+        Assert.NotEqual(0, test.World.ExitCode);
+        Assert.Contains("object 'Puzzle', field 'Doors': two doors for three levers", test.World.FailureMessage);
+    }
 }
