@@ -11,7 +11,8 @@ public sealed class AppOptions
           --frames N              exit with code 0 after N frames
           --dt S                  fixed frame time in seconds (default 1/60 headless, measured in a window)
           --user-dir DIR          the player's data folder: save, settings, logs and analytics go under DIR
-          --scene NAME            start in scene NAME instead of "StartGame"
+          --scene NAME            start in scene NAME instead of "StartGame"; a level's name (TestLevel) is played
+                                  after the start-up, as from the menu
           --seed N                seed of the shared random generator (default 1)
           --assets DIR            the assets folder (default: found above the working folder)
           --screenshot FILE       save a PNG of one frame of a windowed run

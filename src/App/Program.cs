@@ -55,7 +55,7 @@ try
         world.Services.Set(new Services.CloudFolderOverride(cloud));
     if (options.InputScript is { } script)
         InputSystem.Of(world).PlayScript(ScriptedInput.Load(script));
-    return GameRunner.Run(world, options.Scene ?? GameSetup.StartScene, new RunOptions
+    return GameRunner.Run(world, GameSetup.StartSceneFor(world, options.Scene), new RunOptions
     {
         Frames = options.Frames,
         ScreenshotPath = options.ScreenshotPath,

@@ -24,4 +24,21 @@ public static class GameSetup
         Utils.FocusPause.Of(world);
         UI.LowHealthWarning.Of(world);
     }
+
+    /// The scene a run asked to start in begins there; a level of the campaign or a test level begins through the
+    /// start scene instead and is played once the start-up is done, as a player's run would reach it.
+    public static string StartSceneFor(World world, string? scene)
+    {
+        if (scene is null)
+            return StartScene;
+        foreach (var path in new[] { UI.GlobalParams.GraphPath, UI.GlobalParams.TestLevelsPath })
+        {
+            if (world.Resources.Load<NodeTool.GameProgressGraph>(path)?.GetNodeWithLevelName(scene) is { LevelType: not NodeTool.LevelType.SPECIAL })
+            {
+                world.Services.Set(new UI.StartLevelRequest(scene));
+                return StartScene;
+            }
+        }
+        return scene;
+    }
 }

@@ -76,6 +76,19 @@ public sealed class Dummy : Component
         Pool.ReturnInstance(effect, instance, particles?.Duration ?? DefaultSpawnEffectDuration);
     }
 
+    /// A tracked enemy that left play without dying (taken back by the pool, destroyed, switched off) counts as
+    /// dead, so whatever waits for its death is not kept waiting for good. Returns whether it had vanished.
+    public bool ReleaseVanishedMob()
+    {
+        if (InstantiatedMob is null || InstantiatedMob is { IsDestroyed: false, SceneObject.ActiveInHierarchy: true })
+            return false;
+        Log.Warning($"Dummy '{SceneObject.Path}': its enemy left without dying; counted as dead");
+        StopTracking();
+        InstantiatedMob = null;
+        OnMobDiedEvent();
+        return true;
+    }
+
     private void OnMobDied()
     {
         var mob = InstantiatedMob;

@@ -12,7 +12,12 @@ public sealed class GlobalParams : Component
 {
     private static GlobalParams? _instance;
 
+    public const string GraphPath = "ProgressGraph/CampaignGraph";
+    public const string TestLevelsPath = "ProgressGraph/TestLevels";
+
     public GameProgressGraph? GameProgressGraph;
+    /// Levels outside the campaign that show the game's mechanisms; started with "--scene", they record no state.
+    public GameProgressGraph? TestLevels;
     /// The catalogue of authored items; the start-up fills it before the save record is read.
     public StaticGameData GameData => StaticGameData.Instance;
     /// Seconds of the fade to black before leaving the menu for a level or arena, and before a restart from the death menu.

@@ -13,4 +13,8 @@ public interface ILevelManager
     void LoadEndingDialogue(LevelNode node);
 
     void LoadArenaEnding();
+
+    /// Takes control away, fades to black over <paramref name="duration"/> after <paramref name="delay"/> seconds of
+    /// game time, then runs <paramref name="callback"/>.
+    void FadeInWithDelay(float duration, float delay, Action? callback);
 }

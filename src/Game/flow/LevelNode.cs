@@ -25,6 +25,12 @@ public class LevelNode : Node
     public int BattleChestId;
     /// Templates and amounts the object pool is warmed up with when the level loads; none plays with a cold pool.
     public PoolPreloaderAsset? PreloadAsset;
+    /// The level's goal; none lets the hero out at once.
+    public Quests.Quest? Quest;
+    /// The card game's loot after the level.
+    public Services.LootAsset? Loot;
+    /// What the level and arena panels show the level can give; nothing grants it.
+    public Services.LevelReward? FakeLevelReward;
 
     /// The next node of the chain; none at the end.
     public LevelNode? OutputNode { get; private set; }

@@ -17,6 +17,8 @@ public sealed class SceneGraphLoader : Component
     public const string StartSceneName = "StartGame";
     public const string MainMenuSceneName = "MainMenu";
     public const string BattleUtilsSceneName = "BattleUtils";
+    /// Seconds before a level chosen in the menu starts fading to black.
+    public const float SceneFadeDelay = 0.5f;
 
     private GameProgressGraph? _gameProgressGraph;
     private PlayerData? _levelStatesRecord;
@@ -54,6 +56,12 @@ public sealed class SceneGraphLoader : Component
         if (!PreInitialization())
         {
             IsStopped = true;
+            return;
+        }
+        if (World.Services.Get<StartLevelRequest>() is { } request && CurrentLevelNode is { LevelName: StartSceneName })
+        {
+            Log.Info("Starting in the level asked for: " + request.LevelName);
+            LoadLevelFromNode(FindLevelNode(request.LevelName));
             return;
         }
         if (CurrentLevelNode is { LevelName: StartSceneName } start)
@@ -116,15 +124,19 @@ public sealed class SceneGraphLoader : Component
         LoadLevelFromNode(arenas[Random.Range(0, arenas.Count)]);
     }
 
-    /// With a level manager present: fades to black, then loads the first node of that level name. Without one, nothing.
+    /// With a level manager present: it takes control away and fades to black after half a second, and then the
+    /// first node of that level name loads. Without one, nothing.
     public void LoadScene(string sceneToLoad)
     {
-        if (World.FindObjectOfType<ILevelManager>() is null)
+        if (World.FindObjectOfType<ILevelManager>() is not { } manager)
             return;
         var fadeDuration = GlobalParams.Instance?.LobbyFadeInDuration ?? 2f;
-        FadeOverlay.For(World).FadeIn(fadeDuration, 0.5f);
-        StartRoutine(LoadAfter(0.5f + fadeDuration, sceneToLoad));
+        manager.FadeInWithDelay(fadeDuration, SceneFadeDelay, () => LoadLevelFromNode(FindLevelNode(sceneToLoad)));
     }
+
+    /// The first level node of that level name in the campaign, else among the test levels; none when neither has it.
+    public LevelNode? FindLevelNode(string levelName) =>
+        _gameProgressGraph?.GetNodeWithLevelName(levelName) ?? GlobalParams.Instance?.TestLevels?.GetNodeWithLevelName(levelName);
 
     /// Hands the end of the current level to the level manager.
     public void LaunchLevelEndedRoutine()
@@ -235,12 +247,6 @@ public sealed class SceneGraphLoader : Component
 
     private static bool IsTutorialCompleted() =>
         DataStorage.Instance.Data is { } data && data.TutorialStep >= TutorialConversion.CompletedTutorialStep;
-
-    private IEnumerator LoadAfter(float seconds, string sceneToLoad)
-    {
-        yield return new WaitForSeconds(seconds);
-        LoadLevelFromNode(_gameProgressGraph?.GetNodeWithLevelName(sceneToLoad));
-    }
 
     private IEnumerator LoadBattle(LevelNode node)
     {

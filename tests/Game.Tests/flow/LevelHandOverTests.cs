@@ -14,6 +14,18 @@ public class LevelHandOverTests
         public void RaiseLevelLoadedEvent() => Calls.Add("loaded");
         public void LoadEndingDialogue(LevelNode node) => Calls.Add("ending " + node.LevelName);
         public void LoadArenaEnding() => Calls.Add("arena ending");
+
+        public void FadeInWithDelay(float duration, float delay, Action? callback)
+        {
+            Calls.Add($"fade {duration} after {delay}");
+            StartRoutine(After(duration + delay, callback));
+        }
+
+        private static System.Collections.IEnumerator After(float seconds, Action? callback)
+        {
+            yield return new WaitForSeconds(seconds);
+            callback?.Invoke();
+        }
     }
 
     private sealed class FakeLoadingScreen : ILevelLoadingScreen
@@ -22,13 +34,6 @@ public class LevelHandOverTests
         public readonly List<float> Progress = new();
         public void Show(LevelNode node) => Shown = node;
         public void SetProgress(float progress) => Progress.Add(progress);
-    }
-
-    private sealed class FakeFader : IScreenFader
-    {
-        public readonly List<string> Calls = new();
-        public void FadeIn(float duration, float delay = 0f) => Calls.Add($"in {duration} after {delay}");
-        public void FadeOut(float duration) => Calls.Add($"out {duration}");
     }
 
     private static (GameTestWorld Test, SceneGraphLoader Loader, FakeLevelManager Manager) Started()
@@ -78,19 +83,17 @@ public class LevelHandOverTests
     }
 
     [Fact]
-    public void LoadSceneFadesOutOfTheMenuBeforeLoading()
+    public void LoadSceneHasTheLevelManagerFadeOutOfTheMenuBeforeLoading()
     {
-        var (test, loader, _) = Started();
+        var (test, loader, manager) = Started();
         using var __ = test;
-        var fader = new FakeFader();
-        test.World.Services.Set<IScreenFader>(fader);
 
         loader.LoadScene("Drifthollow");
         test.Step(60);
         Assert.Equal("MainMenu", test.World.Scenes.ActiveScene!.Name);
         test.Step(100);
 
-        Assert.Equal(["in 2 after 0.5"], fader.Calls);
+        Assert.Equal(["fade 2 after 0.5"], manager.Calls.Where(c => c.StartsWith("fade", StringComparison.Ordinal)));
         Assert.Equal("Drifthollow", loader.CurrentLevelNode!.LevelName);
         Assert.NotNull(test.World.Scenes.GetSceneByName("Drifthollow"));
     }

@@ -7,6 +7,7 @@ using GlobalEventSystem;
 using NodeTool;
 using Platform;
 using Platform.Ui;
+using Quests;
 using Services;
 using UI;
 using Utils;
@@ -24,20 +25,7 @@ public class LevelManagerTests
         public void RaiseLevelLoadedEvent() => Calls.Add("loaded");
         public void LoadEndingDialogue(LevelNode node) => Calls.Add("ending");
         public void LoadArenaEnding() => Calls.Add("arena ending");
-    }
-
-    private sealed class FakeQuest : Component, ILevelQuest
-    {
-        public bool HasCurrentQuest { get; set; } = true;
-        public bool IsCurrentQuestCompleted { get; set; }
-        public event Action QuestStarted = delegate { };
-        public event Action QuestCompleted = delegate { };
-        public void StartQuest(LevelNode node) => QuestStarted();
-        public void Complete()
-        {
-            IsCurrentQuestCompleted = true;
-            QuestCompleted();
-        }
+        public void FadeInWithDelay(float duration, float delay, Action? callback) => Calls.Add("fade");
     }
 
     private static LevelNode Node(GameTestWorld test, string name) =>
@@ -142,9 +130,8 @@ public class LevelManagerTests
         using var test = GameTestWorld.Create();
         var manager = BattleScene(test);
         UiTestRigFlow.Overlays(test);
-        var quest = test.Create("Quest").AddComponent<FakeQuest>();
         var starts = 0;
-        quest.QuestStarted += () => starts++;
+        ObjectsProvider<QuestManager>.Get()!.QuestStarted += _ => starts++;
         manager.LoadCurrentNode(Node(test, "GoblinPit"));
         var shown = new List<string>();
 
@@ -207,12 +194,12 @@ public class LevelManagerTests
         var manager = BattleScene(test);
         UiTestRigFlow.Overlays(test);
         manager.LoadCurrentNode(Node(test, "Drifthollow"));
-        var quest = test.Create("Quest").AddComponent<FakeQuest>();
+        var quest = new Quest { CurrentQuestLogic = new KillAnyMobQuest() };
         var exitObject = test.Create("Exit");
         exitObject.AddComponent<BoxCollider>().IsTrigger = true;
         var exit = exitObject.AddComponent<EndLevelTrigger>();
         test.Step();
-        quest.StartQuest(manager.CurrentNode!);
+        ObjectsProvider<QuestManager>.Get()!.StartQuest(quest);
         var player = test.Create("Hero");
         player.Tag = "Player";
         player.Transform.Position = new Vector3(0f, 0f, 5f);
@@ -225,7 +212,7 @@ public class LevelManagerTests
         var hint = test.World.FindObjectOfType<UiCommonText>()!;
         Assert.Equal(Utilities.GetTranslation("finish_quest"), hint.SceneObject.GetComponent<Text>()!.Content);
 
-        quest.Complete();
+        ObjectsProvider<QuestManager>.Get()!.ForceCompleteQuest(quest);
         player.Transform.Position = new Vector3(0f, 0f, 5f);
         test.Step(3);
         player.Transform.Position = Vector3.Zero;

@@ -92,19 +92,14 @@ public class SceneGraphLoaderTests
     {
         var (test, loader) = Started();
         using var _ = test;
-        var utilities = test.Create("LevelUtilities");
-        test.World.DontDestroyOnLoad(utilities);
-        utilities.AddComponent<Pool>();
-        var preloader = utilities.AddComponent<PoolPreloader>();
         var coin = test.World.Resources.Load<Platform.Prefab>("DropModels/DropGold")!;
         var node = loader.GameProgressGraph!.GetSortedNodes()[1];
         node.PreloadAsset = new PoolPreloaderAsset { Templates = [coin], Amounts = [3] };
 
         loader.LoadLevelFromNode(node);
-        Assert.False(preloader.IsPreloaded);
         test.Step(20);
 
-        Assert.True(preloader.IsPreloaded);
+        Assert.True(test.World.FindObjectOfType<PoolPreloader>()!.IsPreloaded);
         Assert.Equal(LoadingState.Idle, loader.CurrentState);
         Assert.Equal(3, Pool.IdleCount(coin));
     }

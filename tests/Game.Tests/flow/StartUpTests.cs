@@ -101,7 +101,7 @@ public class StartUpTests
     {
         var graph = """{"NodeList":[{"$type":"StartGameNode","Name":"Start","LevelName":"StartGame","LevelType":"SPECIAL","OutputNodeName":"Hub"},""" +
                     """{"$type":"LevelNode","Name":"Hub","LevelName":"UiGallery","LevelType":"SPECIAL","OutputNodeName":"L1"},""" +
-                    """{"$type":"LevelNode","Name":"L1","LevelName":"Drifthollow","OutputNodeName":"End"},""" +
+                    """{"$type":"LevelNode","Name":"L1","LevelName":"Drifthollow","OutputNodeName":"End","PreloadAsset":"PoolPreloads/Story"},""" +
                     """{"$type":"EndGameNode","Name":"End","LevelName":"End","LevelType":"SPECIAL"}]}""";
         var start = File.ReadAllText(Path.Combine(FindAssets(), "Scenes", "StartGame.json")).Replace("ProgressGraph/CampaignGraph", "Graph");
         var assets = AuthoredAssetsWith(("Resources/Graph.json", graph), ("Scenes/StartGame.json", start));

@@ -89,7 +89,8 @@ public class TranslationCoverageTests
     private static IEnumerable<string> KeysUsedByContent(GameTestWorld world)
     {
         var graph = world.World.Resources.Load<GameProgressGraph>("ProgressGraph/CampaignGraph")!;
-        foreach (var node in graph.LevelNodes)
+        var testLevels = world.World.Resources.Load<GameProgressGraph>("ProgressGraph/TestLevels")!;
+        foreach (var node in graph.LevelNodes.Concat(testLevels.LevelNodes))
         {
             yield return TranslationKeys.LevelName(node.LevelName);
             if (node.LoadingScreen() is { } screen)
@@ -101,6 +102,12 @@ public class TranslationCoverageTests
                 foreach (var key in SpeechKeys(dialogue))
                     yield return key;
         }
+        // Quests name their items and the kinds of enemy they count.
+        foreach (var item in world.World.Resources.LoadAll<Quests.QuestItemAsset>("QuestItems/"))
+            yield return Quests.QuestItemAsset.KeyPrefix + item.Name;
+        foreach (var stats in world.World.Resources.LoadAll<CharacterPrefs.StatsAsset>("MobStats/"))
+            if (stats.MobType.Length > 0 && stats.MobType != "Hero")
+                yield return Quests.KillMobQuest.MobKeyPrefix + stats.MobType;
         var root = world.World.AssetsRoot;
         var files = Directory.EnumerateFiles(Path.Combine(root, "Scenes"), "*.json")
             .Concat(Directory.EnumerateFiles(Path.Combine(root, "Resources"), "*.prefab.json", SearchOption.AllDirectories));

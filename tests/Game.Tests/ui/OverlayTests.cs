@@ -207,7 +207,7 @@ public class OlderPanelManagerTests
 
         var countdown = panels.Push<UiArenaCountdownWidget>()!;
         Assert.True(countdown.IsActivated);
-        Assert.Equal("Fight!", countdown.Label!.Content);
+        Assert.Equal("3", countdown.Label!.Content);
         panels.Push<UiArenaCountdownWidget>();
         Assert.Equal(1, panels.StackCount);
         panels.ClosePresentPanel();

@@ -44,7 +44,14 @@ public class AuthoredMachineTests
         machine.SendEvent("WAVES_FINISHED");
         world.Step();
         Assert.Equal("Cleared", machine.CurrentState);
+        // The fields fade for a moment before they let the hero through; a later death leaves the area open.
+        world.RunFor(0.5f);
+        Assert.Equal("Open", machine.CurrentState);
         Assert.Equal("blockers down", spawner.Calls[^1]);
+        machine.SendEvent("RESET");
+        world.RunFor(1.5f);
+        Assert.Equal("Open", machine.CurrentState);
+        Assert.Equal(1, spawner.Calls.Count(c => c == "initialize"));
     }
 
     [Fact]

@@ -49,6 +49,9 @@ public class PurchaseWidget : BaseWidget
     /// What the purchase does; it finds enough of the currency and takes the price itself.
     protected virtual void OnPurchase() => _action?.Invoke();
 
+    /// Takes the widget's price from the player (what a purchase does first).
+    protected void TakePrice() => ObjectsProvider<CurrencyManager>.Get()?.RemoveValue(CurrencyActivatePrice, CurrencyType);
+
     public void Press()
     {
         var manager = ObjectsProvider<CurrencyManager>.Get() ?? throw new InvalidOperationException("No currency manager");

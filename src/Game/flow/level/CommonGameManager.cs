@@ -6,6 +6,7 @@ using Dialogues;
 using GlobalEventSystem;
 using NodeTool;
 using Platform;
+using Quests;
 using Services;
 using Utils;
 using Utils.Persistence;
@@ -27,11 +28,19 @@ public sealed class CommonGameManager : Component, ILevelManager
     private LootAsset? _lootAsset;
     private int _deathCount;
     private float _startTime;
+    private bool _arenaQuestStarted;
+    private bool _hasEnded;
 
     public bool IsPaused { get; private set; }
     public LevelNode? CurrentNode => _currentNode;
+
+    /// The node being played: the loader's, or, in a level started without one, the level manager's.
+    public static LevelNode? PlayedNode =>
+        ObjectsProvider<SceneGraphLoader>.Get()?.CurrentLevelNode ?? ObjectsProvider<CommonGameManager>.Get()?.CurrentNode;
     public int DeathCount => _deathCount;
     public float StartTime => _startTime;
+    /// The level has been won (its state recorded, or its arena beaten): later deaths no longer matter.
+    public bool IsLevelWon { get; private set; }
 
     protected override void Awake() => ObjectsProvider<CommonGameManager>.RegisterSceneObject(this);
 
@@ -58,7 +67,10 @@ public sealed class CommonGameManager : Component, ILevelManager
             return;
         }
         _currentNode = node;
-        _lootAsset = LootAsset.ForLevel(World.Resources, node.LevelName);
+        _lootAsset = node.Loot;
+        _arenaQuestStarted = false;
+        _hasEnded = false;
+        IsLevelWon = false;
     }
 
     /// One frame later: resets the spell cooldowns and raises <see cref="LevelLoadedEvent"/>.
@@ -103,11 +115,15 @@ public sealed class CommonGameManager : Component, ILevelManager
         GlobalEventSystem<GamePausedEvent>.Raise(new GamePausedEvent(isPaused));
     }
 
-    /// In an arena first starts the quest; shows the on-screen controls and gives the player control.
+    /// In an arena first starts the quest (the first time only: resuming from a pause must not give the survival
+    /// timer back its full time); shows the on-screen controls and gives the player control.
     public void EnableControl()
     {
-        if (_currentNode is { LevelType: LevelType.ARENA })
+        if (_currentNode is { LevelType: LevelType.ARENA } && !_arenaQuestStarted)
+        {
+            _arenaQuestStarted = true;
             StartQuest(_currentNode);
+        }
         SetControlRig(true);
         World.FindObjectOfType<PlayerControlEnabler>()?.EnableControls();
     }
@@ -179,16 +195,29 @@ public sealed class CommonGameManager : Component, ILevelManager
 
     private IEnumerator ArenaCountdown()
     {
+        // An arena may count down with the older countdown panel; its animator then gives control and opens the waves.
+        if (World.FindObjectOfType<WaveSpawner>() is { UseCountdownWidget: true } && ObjectsProvider<UiManager>.Get()?.Push<UiArenaCountdownWidget>() is not null)
+            yield break;
         for (var i = 3; i >= 1; i--)
         {
             UIManager.Instance.ShowText<UiArenaText>(new ArenaTextArgs(i.ToString(CultureInfo.InvariantCulture), 1f, null));
             yield return new WaitForSeconds(1f);
         }
         UIManager.Instance.ShowText<UiArenaText>(new ArenaTextArgs(Utilities.GetTranslation(UiTranslationKeys.Fight), 1f, null));
+        BeginArenaFight();
+        EnableArenaWaves();
+    }
+
+    /// The arena's fight begins: the combat panel opens and the player takes control (which starts the arena's quest).
+    public void BeginArenaFight()
+    {
         UIManager.Instance.OpenScreen<CombatUiPanel>(null, false);
         EnableControl();
-        // The wave spawner's trigger volume is enabled here once waves exist.
+        Log.Info("Arena fight begins");
     }
+
+    /// Switches on the trigger of the arena's wave spawner, so that the first wave can start.
+    public void EnableArenaWaves() => World.FindObjectOfType<WaveSpawner>()?.EnableTrigger();
 
     // ---- dialogues -----------------------------------------------------------------------------
 
@@ -230,8 +259,13 @@ public sealed class CommonGameManager : Component, ILevelManager
         _startTime = Time.TimeF;
     }
 
-    /// Starts the node's quest when the level has a quest manager (the tutorial step joins here with the tutorial).
-    public void StartQuest(LevelNode node) => World.FindObjectOfType<ILevelQuest>()?.StartQuest(node);
+    /// Starts the node's quest when it has one and the level has a quest manager (the tutorial step joins here
+    /// with the tutorial).
+    public void StartQuest(LevelNode node)
+    {
+        if (node.Quest is { } quest)
+            ObjectsProvider<QuestManager>.Get()?.StartQuest(quest);
+    }
 
     // ---- the level's result --------------------------------------------------------------------
 
@@ -255,18 +289,28 @@ public sealed class CommonGameManager : Component, ILevelManager
     {
         if (_currentNode is null)
             throw new InvalidOperationException("Current node value  is null!");
+        IsLevelWon = true;
         if (_currentNode.LevelType is LevelType.ARENA or LevelType.SPECIAL)
         {
             saveCallBack();
             return;
         }
         var loader = ObjectsProvider<SceneGraphLoader>.Get();
+        // A level outside the campaign (a test level) has no state to keep: a saved state the graph does not know
+        // would stop the next start-up.
+        if (loader is not null && !loader.LevelStates.ContainsKey(_currentNode.LevelName))
+        {
+            Log.Info($"Level won: {_currentNode.LevelName} (not a campaign level; nothing recorded)");
+            saveCallBack();
+            return;
+        }
         // Without the loader (a level started on its own) the earlier result is still in the save record.
         var previous = loader is not null
             ? loader.LevelStates.GetValueOrDefault(_currentNode.LevelName)
             : DataStorage.Instance.Data?.PassedLevels.FirstOrDefault(s => s.LevelName == _currentNode.LevelName);
         var stars = Math.Max(MaxCountedDeaths - _deathCount, previous?.Stars ?? 0);
         var state = new LevelState(_currentNode.LevelName, stars, true, Time.TimeF - _startTime);
+        Log.Info(string.Format(CultureInfo.InvariantCulture, "Level won: {0}, {1} stars, {2:0.0} s", state.LevelName, state.Stars, state.FinishedTime));
         if (loader is null)
         {
             DataStorage.Instance.UpdateLevelState(state, saveCallBack);
@@ -282,13 +326,28 @@ public sealed class CommonGameManager : Component, ILevelManager
             EnableControl();
             return;
         }
+        if (!BeginEnding())
+            return;
         LoadDialogue(node.EndingDialogue(), EndingDialogueEnded);
     }
 
+    /// An arena can be won twice in one frame (its survival time and its last wave); it ends once.
     public void LoadArenaEnding()
     {
+        if (!BeginEnding())
+            return;
         PauseGame(true, true);
         EndingDialogueEnded();
+    }
+
+    private bool BeginEnding()
+    {
+        if (_hasEnded)
+            return false;
+        _hasEnded = true;
+        IsLevelWon = true;
+        Log.Info($"Level ending: {_currentNode?.LevelName}");
+        return true;
     }
 
     /// Runs the game again with control still off, then the finish panel (the card game directly in an arena).

@@ -2,6 +2,7 @@ using System.Collections;
 using CustomEvents;
 using GlobalEventSystem;
 using Platform;
+using Quests;
 using Services;
 using UI;
 using Utils;
@@ -23,40 +24,54 @@ public sealed class EndLevelTrigger : Component, ITriggerListener
 
     private bool _hasAlreadyEndedLevel;
     private float _victoryLength;
-    private ILevelQuest? _quest;
+    private QuestManager? _questManager;
+    private Quest? _observedQuest;
 
     public bool HasEndedLevel => _hasAlreadyEndedLevel;
 
     protected override void Start()
     {
         SetEffect(false);
-        _quest = World.FindObjectOfType<ILevelQuest>();
-        if (_quest is null)
+        _questManager = ObjectsProvider<QuestManager>.Get();
+        if (_questManager is null)
             return;
-        _quest.QuestStarted -= OnQuestStarted;
-        _quest.QuestStarted += OnQuestStarted;
-        if (_quest.HasCurrentQuest && _quest.IsCurrentQuestCompleted)
+        _questManager.QuestStarted -= OnQuestStarted;
+        _questManager.QuestStarted += OnQuestStarted;
+        if (_questManager.CurrentQuest is { IsQuestCompleted: true })
             SetEffect(true);
     }
 
     protected override void OnDestroy()
     {
-        if (_quest is null)
+        if (_questManager is { IsDestroyed: false })
+            _questManager.QuestStarted -= OnQuestStarted;
+        StopObserving();
+    }
+
+    private void OnQuestStarted(Quest quest)
+    {
+        StopObserving();
+        // A race to the exit is open from its start.
+        if (quest.IsQuestCompleted)
+        {
+            SetEffect(true);
             return;
-        _quest.QuestStarted -= OnQuestStarted;
-        _quest.QuestCompleted -= OnQuestCompleted;
+        }
+        _observedQuest = quest;
+        quest.QuestCompletedEvent += OnQuestCompleted;
     }
 
-    private void OnQuestStarted()
+    private void OnQuestCompleted(Quest _)
     {
-        _quest!.QuestCompleted -= OnQuestCompleted;
-        _quest.QuestCompleted += OnQuestCompleted;
-    }
-
-    private void OnQuestCompleted()
-    {
-        _quest!.QuestCompleted -= OnQuestCompleted;
+        StopObserving();
         SetEffect(true);
+    }
+
+    private void StopObserving()
+    {
+        if (_observedQuest is not null)
+            _observedQuest.QuestCompletedEvent -= OnQuestCompleted;
+        _observedQuest = null;
     }
 
     public void OnTriggerEnter(Collider other)
@@ -75,12 +90,14 @@ public sealed class EndLevelTrigger : Component, ITriggerListener
 
     public void FinishSequence(Transform player)
     {
-        if (_quest is not null && _quest.HasCurrentQuest && !_quest.IsCurrentQuestCompleted)
+        if (_questManager?.CurrentQuest is { IsQuestCompleted: false })
         {
             UIManager.Instance.ShowText<UiCommonText>(new CommonTextArgs(Utilities.GetTranslation(UiTranslationKeys.FinishQuest), HintLifeTime, player, HintColor));
+            Log.Info("Level exit reached before the quest is done; it stays closed");
             return;
         }
         _hasAlreadyEndedLevel = true;
+        Log.Info("Level exit reached");
         _effect?.Stop();
         GlobalEventSystem<TargetZoneReachedEvent>.Raise(new TargetZoneReachedEvent(Transform));
         var audio = ObjectsProvider<AudioManager>.Get();

@@ -1,0 +1,47 @@
+using System.Collections;
+using CustomEvents;
+using GlobalEventSystem;
+using Platform;
+using UI;
+using Utils;
+
+namespace Quests;
+
+/// Survive in the arena until the time runs out; a death starts the time over. When it runs out the arena is
+/// won: the level manager records it, the victory sound plays out and the arena's ending follows.
+public sealed class ArenaTimerQuest : TimeBasedQuest
+{
+    public override void Initialize()
+    {
+        base.Initialize();
+        GlobalEventSystem<PlayerDiedEvent>.EventHappened -= OnPlayerDied;
+        GlobalEventSystem<PlayerDiedEvent>.EventHappened += OnPlayerDied;
+    }
+
+    public override string GetTranslatedDescribtion() => Describe(QuestTranslationKeys.Survive);
+
+    public override void QuestLogicComplete()
+    {
+        GlobalEventSystem<PlayerDiedEvent>.EventHappened -= OnPlayerDied;
+        base.QuestLogicComplete();
+    }
+
+    public override void OnTimerEndedTicking()
+    {
+        GlobalEventSystem<PlayerDiedEvent>.EventHappened -= OnPlayerDied;
+        OnQuestCompleted();
+        var manager = ObjectsProvider<CommonGameManager>.Get();
+        if (manager is null)
+            return;
+        manager.LevelStateUpdate(() => RoutineRunner?.StartRoutine(EndAfterVictorySound()));
+    }
+
+    private void OnPlayerDied(PlayerDiedEvent _) => SecondsPassed = 0;
+
+    private static IEnumerator EndAfterVictorySound()
+    {
+        var victory = ObjectsProvider<AudioManager>.Get()?.VictorySound;
+        yield return new WaitForSeconds(victory?.Length ?? 0f);
+        ObjectsProvider<SceneGraphLoader>.Get()?.LaunchLevelEndedRoutine();
+    }
+}

@@ -1,0 +1,90 @@
+using Quests;
+using UI;
+
+namespace Game.Tests.Content;
+
+public class ArenaTests
+{
+    private static void KillEveryEnemyOut(LevelRun run)
+    {
+        foreach (var placeholder in run.World.FindObjectsOfType<Dummy>(includeInactive: true))
+            if (placeholder.InstantiatedMob is { SceneObject.ActiveInHierarchy: true })
+                BattleField.Kill(placeholder);
+    }
+
+    [Fact]
+    public void AnArenaWonByItsTimerAndItsLastWaveInTheSameMomentEndsOnceWithTheCardGame()
+    {
+        using var run = LevelRun.Start();
+        // The survival time runs out while the last wave's finish delay is still pending.
+        run.Play("GoblinPit", node => node.Quest = new Quest { CurrentQuestLogic = new ArenaTimerQuest { TimeInSeconds = 1 } });
+
+        for (var frame = 0; frame < 240; frame++)
+        {
+            KillEveryEnemyOut(run);
+            run.Step();
+        }
+        run.RunFor(2f);
+
+        Assert.Contains("Waves of 'Arena' beaten", run.Test.Messages);
+        Assert.Single(run.Test.Messages, m => m == "Level ending: GoblinPit");
+        Assert.IsType<CardGameScreen>(Services.UIManager.Instance.GameRoot!.CurrentScreen);
+        Assert.Single(Services.UIManager.Instance.GameRoot.History, s => s is CardGameScreen);
+    }
+
+    [Fact]
+    public void ResumingAPausedArenaKeepsItsSurvivalTimeRunning()
+    {
+        using var run = LevelRun.Start();
+        run.Play("GoblinPit");
+        var timer = (ArenaTimerQuest)ObjectsProvider<QuestManager>.Get()!.CurrentQuest!.CurrentQuestLogic!;
+        run.RunFor(3.1f);
+        Assert.Equal(3, timer.SecondsPassed);
+
+        run.Manager.PauseGame(true, true);
+        run.Step(30);
+        run.Manager.PauseGame(false, true);
+        run.RunFor(1f);
+
+        Assert.Equal(4, timer.SecondsPassed);
+    }
+
+    [Fact]
+    public void AFallInTheArenaOpensTheDefeatScreenWithoutRestartAndNoRevival()
+    {
+        using var run = LevelRun.Start();
+        run.Play("GoblinPit");
+
+        run.KillHero();
+        run.RunFor(PlayerRespawnManager.DeathWait + 0.1f);
+        var screen = Assert.IsType<LooseScreen>(Services.UIManager.Instance.GameRoot!.CurrentScreen);
+        Assert.False(screen.RestartButton!.ActiveSelf);
+        run.RunFor(run.Respawner.ResurrectionTime + 1f);
+
+        Assert.True(run.HeroHealth.IsDead);
+    }
+
+    [Fact]
+    public void TheCountdownPanelCountsDownThenGivesControlAndOpensTheWaves()
+    {
+        using var run = LevelRun.Start();
+        var node = run.Loader!.FindLevelNode("BoneCistern")!;
+        run.Loader.LoadLevelFromNode(node);
+        UiArenaCountdownWidget? widget = null;
+        run.StepUntil(() => (widget = run.World.FindObjectOfType<UiArenaCountdownWidget>()) is { IsActivated: true }, 15f);
+        var shown = new List<string>();
+        run.RunFor(0.5f);
+        for (var second = 0; second < 4; second++)
+        {
+            shown.Add(widget!.Label!.Content);
+            run.RunFor(1f);
+        }
+
+        Assert.Equal(["3", "2", "1", Utils.LocalisationManager.GetStringByTag(Utils.TranslationKeys.Fight)], shown);
+        Assert.Contains("Wave 1/3 of 'Arena' released", run.Test.Messages);
+        Assert.Equal(Utils.Layers.Player, run.Hero.Layer);
+        Assert.IsType<CombatUiPanel>(Services.UIManager.Instance.GameRoot!.CurrentScreen);
+        run.RunFor(1f);
+        Assert.False(widget!.SceneObject.ActiveSelf);
+    }
+}
