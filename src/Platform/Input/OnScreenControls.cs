@@ -211,9 +211,20 @@ public sealed class OnScreenControls : Component
         IsPointerOverControls = false;
     }
 
-    // The rig is part of the HUD: it grows with the player's interface scale as the HUD's canvases do.
-    private float Scale(float screenHeight) =>
-        screenHeight / MathF.Max(1f, ReferenceHeight) * (World.GetSystem<Ui.UiSystem>()?.InterfaceScale ?? 1f);
+    /// The rig grows with the player's interface scale as the HUD's canvases do, but only as far as it stays in this
+    /// lower share of the window: its top buttons would otherwise climb into the HUD's top row.
+    public float MaxHeightShare = 0.8f;
+
+    private float Scale(float screenHeight)
+    {
+        var plain = screenHeight / MathF.Max(1f, ReferenceHeight);
+        var scaled = plain * (World.GetSystem<Ui.UiSystem>()?.InterfaceScale ?? 1f);
+        var reach = JoystickCentre.Y + JoystickRadius;
+        foreach (var button in Buttons)
+            reach = MathF.Max(reach, button.Offset.Y + button.Radius);
+        var fits = screenHeight * MaxHeightShare / MathF.Max(1f, reach);
+        return MathF.Min(scaled, MathF.Max(plain, fits));
+    }
 
     private Vector2 StickCentre(Vector2 screen, float scale) => new(JoystickCentre.X * scale, screen.Y - JoystickCentre.Y * scale);
 
