@@ -42,6 +42,74 @@ public class KeyAndPadMenuTests
         Assert.Same(optionsButton, ui.CurrentSelection);
     }
 
+    [Fact]
+    public void In_a_fight_the_arrows_and_the_pad_steer_the_hero_and_never_put_the_focus_on_the_huds_buttons()
+    {
+        using var level = SandboxLevel.Open();
+        level.Test.Step();
+        var ui = UiSystem.Install(level.World);
+        for (var i = 0; i < 4; i++)
+            MenuPlay.Play(level.Test, """{"frame":0,"pad":"DPadUp","press":2}""", """{"frame":2,"key":"Right","press":2}""");
+        Assert.Null(ui.CurrentSelection);
+
+        // Space rolls; it presses no HUD button (the pause button would pause).
+        MenuPlay.PressKey(level.Test, "Space");
+        Assert.False(level.Manager.IsPaused);
+        Assert.IsType<CombatUiPanel>(UIManager.Instance.GameRoot!.CurrentScreen);
+    }
+
+    [Fact]
+    public void The_pads_Start_pauses_a_fight_whose_options_say_they_return_to_the_pause_and_A_resumes()
+    {
+        using var level = SandboxLevel.Open();
+        level.Test.Step();
+        var ui = UiSystem.Install(level.World);
+
+        MenuPlay.PressPad(level.Test, "Start");
+        var pause = Assert.IsType<PauseScreen>(UIManager.Instance.GameRoot!.CurrentScreen);
+        Assert.Same(pause.SceneObject.Transform.Find("Panel/Resume")!.SceneObject.GetComponent<Button>(), ui.CurrentSelection);
+        Assert.True(ui.ShowsSelection);
+
+        MenuPlay.NavigateTo(level.Test, pause.SceneObject.Transform.Find("Panel/Options")!.SceneObject.GetComponent<Button>()!);
+        MenuPlay.PressPad(level.Test, "A");
+        var options = Assert.IsType<OptionsWindow>(UIManager.Instance.GameRoot.CurrentWindow);
+        Assert.Equal(Utilities.GetTranslation("options_close_pause"), options.CloseLabel!.GetComponent<Text>()!.Content);
+        MenuPlay.PressPad(level.Test, "B");
+        Assert.False(UIManager.Instance.GameRoot.IsWindowActive);
+
+        MenuPlay.NavigateTo(level.Test, pause.SceneObject.Transform.Find("Panel/Resume")!.SceneObject.GetComponent<Button>()!);
+        MenuPlay.PressPad(level.Test, "A");
+        Assert.False(level.Manager.IsPaused);
+        Assert.IsType<CombatUiPanel>(UIManager.Instance.GameRoot.CurrentScreen);
+    }
+
+    [Theory]
+    [InlineData("Keyboard", true, false)]
+    [InlineData("OnScreenStick", false, true)]
+    public void With_keys_the_mouse_button_strikes_anywhere_and_with_the_on_screen_stick_the_mouse_works_the_stick(
+        string scheme, bool strikes, bool steers)
+    {
+        using var level = SandboxLevel.Open();
+        DevicePrefs.ControlScheme.Set(level.World, scheme);
+        level.Test.Step();
+        var hero = level.World.FindObjectOfType<CharacterUtils.CommonCharacterController>()!;
+        var struck = false;
+        var steered = false;
+        // The mouse pressed on the stick's place at the bottom left and dragged to the right.
+        level.Input.PlayScript(ScriptedInput.Parse("""
+            [ {"frame":0,"pointer":"down","position":[175,545]}, {"frame":2,"pointer":"move","position":[265,545]},
+              {"frame":40,"pointer":"up"} ]
+            """));
+        for (var frame = 0; frame < 40; frame++)
+        {
+            level.Test.Step();
+            struck |= hero.CurrentState is CharacterUtils.Attack1State;
+            steered |= level.Input.GetAxis("Horizontal") > 0.5f;
+        }
+        Assert.Equal(strikes, struck);
+        Assert.Equal(steers, steered);
+    }
+
     [Theory]
     [InlineData("key", "Enter")]
     [InlineData("key", "Space")]
