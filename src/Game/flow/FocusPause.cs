@@ -26,12 +26,20 @@ public sealed class FocusPause : WorldSystem
 
     public static FocusPause Of(World world) => world.GetSystem<FocusPause>() ?? world.AddSystem(new FocusPause());
 
-    /// While <paramref name="owner"/> holds it, losing focus does not pause the game.
+    /// While <paramref name="owner"/> holds it, losing focus does not pause the game. A component that holds it lets
+    /// go when it is destroyed, even without <see cref="Release"/> (a screen gone with its scene).
     public void Hold(object owner) => _holds.Add(owner);
 
     public void Release(object owner) => _holds.Remove(owner);
 
-    private bool IsHeldOff => _holds.Count > 0 || ProcessService<DataStorage>.Peek() is { IsSavingProcess: true };
+    private bool IsHeldOff
+    {
+        get
+        {
+            _holds.RemoveWhere(static owner => owner is Component component && !Component.IsAlive(component));
+            return _holds.Count > 0 || ProcessService<DataStorage>.Peek() is { IsSavingProcess: true };
+        }
+    }
 
     protected override void EarlyUpdate()
     {

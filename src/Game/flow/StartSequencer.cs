@@ -53,12 +53,16 @@ public sealed class StartSequencer : Component
         fader.FadeOut(0.5f);
         GlobalEventSystem<AuthEvent>.EventHappened -= AuthHandler;
         GlobalEventSystem<AuthEvent>.EventHappened += AuthHandler;
+        // A run nobody watches has its answer already (a headless one plays without signing in); a player is asked.
+        var answer = World.Services.Get<UnattendedSignIn>()?.SignIn ?? (World.Options.Headless ? false : (bool?)null);
         if (_authManager is null)
             AuthHandler(new AuthEvent(false));
-        else if (World.Services.Get<UnattendedSignIn>() is { SignIn: false })
+        else if (answer is false)
             _authManager.LocalAuth();
-        else
+        else if (answer is true)
             _authManager.Authorize();
+        else
+            UIManager.Instance.OpenScreen<StartGameScreen>();
         while (_state != StartSequenceStates.IsAuthorized)
             yield return null;
         if (_economy is { IsDone: false })

@@ -36,6 +36,7 @@ public sealed class DataStorage
     /// Raised when a load has finished and every service is up.
     public event Action DataLoaded = delegate { };
 
+
     /// The record in memory; none before the first load.
     public PlayerData? Data => _data;
 
@@ -166,9 +167,33 @@ public sealed class DataStorage
     public int GetEquipment<TSlot>(TSlot type) where TSlot : struct, Enum =>
         _data?.CurrentEquipment[System.Convert.ToInt32(type, System.Globalization.CultureInfo.InvariantCulture)] ?? 0;
 
-    /// Changes nothing in this version of the game.
+    /// Starts the campaign anew: the record saved so far is kept as a backup file beside the save (it is never
+    /// overwritten by later saves), and a new record with the starting kit takes its place, is saved (to the cloud
+    /// too when signed in) and is read by the services as after a load. What belongs to the player rather than to
+    /// the campaign stays: the finished tutorial, the answers to the rating question, the sessions, and the usage
+    /// counters, timers and daily bonuses, which run on real time.
     public void Reset()
     {
+        if (_data is null)
+            return;
+        Save();
+        if (LocalFile.KeepFinishedCopy() is { } backup)
+            _world.Log.Info("The finished campaign is kept as " + backup);
+        var old = _data;
+        var fresh = InitializeData(PlayerData.CreateNew(UnixTime()));
+        fresh.TutorialStep = old.TutorialStep;
+        fresh.HasRated = old.HasRated;
+        fresh.RateAppDeniesCount = old.RateAppDeniesCount;
+        fresh.RateDenyLastTimeStamp = old.RateDenyLastTimeStamp;
+        fresh.SessionsCount = old.SessionsCount;
+        fresh.Counters = old.Counters;
+        fresh.Timers = old.Timers;
+        fresh.StoredTimers = old.StoredTimers;
+        _data = fresh;
+        ServerSave(null, false);
+        _world.Log.Info("The campaign starts anew");
+        // The services read the new record, and everyone who holds a part of the old one hears it as a load.
+        RestartServices();
     }
 
     /// Runs the version conversions in order on <paramref name="data"/>; a record newer than the game is left alone.
@@ -258,6 +283,11 @@ public sealed class DataStorage
     {
         _data!.SessionsCount += 1;
         _data = InitializeData(_data);
+        RestartServices();
+    }
+
+    private void RestartServices()
+    {
         var host = RoutineHost.For(_world);
         if (_serviceLoadRoutine is not null)
             host.StopRoutine(_serviceLoadRoutine);

@@ -41,6 +41,28 @@ public sealed class LocalSaveFile
         AtomicFile.WriteAllText(FilePath, encoded);
     }
 
+    /// Copies the save file to a time-stamped name of its own ("TolmSave.dat.finished-…"), which no later save
+    /// replaces; the copy's path, or none when there is no file to keep or it could not be copied.
+    public string? KeepFinishedCopy()
+    {
+        if (!File.Exists(FilePath) || new FileInfo(FilePath).Length == 0)
+            return null;
+        try
+        {
+            var stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", System.Globalization.CultureInfo.InvariantCulture);
+            var copy = $"{FilePath}.finished-{stamp}";
+            for (var n = 2; File.Exists(copy); n++)
+                copy = $"{FilePath}.finished-{stamp}-{n}";
+            File.Copy(FilePath, copy);
+            return copy;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _log?.Error($"Save file {FilePath} could not be kept before the new campaign ({e.Message})");
+            return null;
+        }
+    }
+
     /// The record in the file, else the backup's, else a new record.
     public PlayerData Load()
     {

@@ -150,7 +150,8 @@ public sealed class UiSystem : WorldSystem
 
     /// Selects the top-left navigable widget under <paramref name="root"/>, outlined, as soon as it can be reached
     /// (after the next layout, so a window opened this frame is in place): what opens a window or a message box asks
-    /// for this, so that Enter, Space or the pad's A answer it without the pointer.
+    /// for this, so that Enter, Space or the pad's A answer it without the pointer. A selection the root's own code
+    /// already made inside it (its default button) is kept and outlined instead.
     public void FocusFirst(Transform root) => _focusRequest = root;
 
     private void ResolveFocusRequest()
@@ -160,6 +161,11 @@ public sealed class UiSystem : WorldSystem
         _focusRequest = null;
         if (root.SceneObject.IsDestroyed || !root.SceneObject.ActiveInHierarchy)
             return;
+        if (CurrentSelection is { } chosen && chosen.Transform.IsChildOf(root) && IsNavigable(chosen))
+        {
+            Select(chosen);
+            return;
+        }
         Selectable? best = null;
         foreach (var selectable in _selectables)
         {

@@ -373,6 +373,28 @@ public class LevelManagerTests
         Assert.Equal("Drifthollow", manager.CurrentNode!.LevelName);
         Assert.Equal(["Can't load current node! Exit!"], test.Errors);
     }
+
+    [Theory]
+    [InlineData(0f, 95f, 95f)]      // the first win records its time
+    [InlineData(80f, 95f, 80f)]     // a slower win keeps the best
+    [InlineData(120f, 95f, 95f)]    // a faster one replaces it
+    public void TheRecordKeepsTheBestTimeAndTheFinishPanelShowsThisRunsTime(float earlier, float run, float best)
+    {
+        using var test = GameTestWorld.Create();
+        var manager = BattleScene(test);
+        if (earlier > 0f)
+            DataStorage.Instance.Data!.PassedLevels.Add(new LevelState("Drifthollow", 1, true, earlier));
+        manager.LoadCurrentNode(Node(test, "Drifthollow"));
+        manager.LevelStateInit();
+        test.RunFor(run);
+
+        manager.LevelStateUpdate(() => { });
+        manager.CallFinishPanel();
+
+        Assert.Equal(best, Assert.Single(DataStorage.Instance.Data!.PassedLevels).FinishedTime, 0);
+        var finish = Assert.IsType<CompleteLevelScreen>(UIManager.Instance.GameRoot!.CurrentScreen);
+        Assert.Contains(" " + ((int)run).ToString(System.Globalization.CultureInfo.InvariantCulture) + " ", finish.FinishTimeText!.Content);
+    }
 }
 
 internal static class UiTestRigFlow

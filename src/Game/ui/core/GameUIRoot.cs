@@ -77,13 +77,13 @@ public sealed class GameUIRoot : Component
         {
             var next = _windowQueue.Dequeue();
             CurrentWindow = next.Window;
+            // Keys and the gamepad work the window at once; closing it gives the focus back to what had it.
+            var ui = UiSystem.Install(World);
+            _focusBeforeWindow = ui.CurrentSelection;
             if (next.Args is not null)
                 next.Window.SetTransferArgs(next.Args);
             next.Window.ActivateSequence();
             _isWindowActive = true;
-            // Keys and the gamepad work the window at once; closing it gives the focus back to what had it.
-            var ui = UiSystem.Install(World);
-            _focusBeforeWindow = ui.CurrentSelection;
             ui.FocusFirst(next.Window.Transform);
         }
     }
