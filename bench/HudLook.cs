@@ -12,15 +12,13 @@ namespace Bench;
 /// enemies at him with their bars and a common and a critical number on one of them. "level" stages it in the test
 /// level's sealed fight (with the quest panel); "fight" in the Sandbox (a grunt and a skeleton; --hero picks the
 /// Sandbox's hero); "pause" is the Sandbox moment with the pause screen opened by the pause key, "options" with the
-/// battle options window opened from it. --scale and --colour-blind set the player's interface scale and palette.
+/// battle options window opened from it.
 public static class HudLook
 {
-    public static int Run(string kind, int hero, string screenshot, int scale = 100, bool colourBlind = false)
+    public static int Run(string kind, int hero, string screenshot)
     {
         using var look = new LookWindow("hud");
         var world = look.World;
-        Utils.Persistence.DevicePrefs.InterfaceScale.Set(world, scale);
-        Utils.Persistence.DevicePrefs.ColourBlindPalette.Set(world, colourBlind);
         var why = kind == "level" ? IntoTheTestLevelFight(look) : IntoTheSandbox(look, hero);
         if (why is not null)
             return look.Fail(why);

@@ -11,9 +11,10 @@ namespace UI;
 /// which keeps to the corners, takes the whole scale instead.
 public class BaseScreen : Component, IFitsWindow
 {
-    /// Authored: canvas units the screen needs in view (1280 by 720 of the 1920 by 1080 screen unless it says
-    /// otherwise; a screen laid out over more of the reference screen says so). Zero grows with the whole scale.
-    public Vector2 FitCanvasSize = UiFit.MenuSize;
+    /// Authored: canvas units the screen needs in view under a large interface scale: the whole reference screen
+    /// unless its template says less (<see cref="UiFit.Compact"/> for one kept to the middle), zero to take the
+    /// whole scale.
+    public Vector2 FitCanvasSize = UiFit.WholeScreen;
 
     public Vector2 MinimumCanvasSize => FitCanvasSize;
 

@@ -8,9 +8,10 @@ namespace UI;
 /// window under a large interface scale (<see cref="IFitsWindow"/>).
 public class BaseWindow : Component, IFitsWindow
 {
-    /// Authored: canvas units the window needs in view (1280 by 720 of the 1920 by 1080 screen unless it says
-    /// otherwise), so that up to 150 % it grows with the interface scale and no further than it fits.
-    public Vector2 FitCanvasSize = UiFit.MenuSize;
+    /// Authored: canvas units the window needs in view under a large interface scale: the whole reference screen
+    /// unless its template says less (<see cref="UiFit.Compact"/> for one kept to the middle), zero to take the
+    /// whole scale.
+    public Vector2 FitCanvasSize = UiFit.WholeScreen;
 
     public Vector2 MinimumCanvasSize => FitCanvasSize;
 

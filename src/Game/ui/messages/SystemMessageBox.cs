@@ -7,7 +7,8 @@ namespace UI;
 /// A modal box of the message-box root; one is visible at a time.
 public class SystemMessageBox : Component, IFitsWindow
 {
-    public Vector2 MinimumCanvasSize => UiFit.MenuSize;
+    /// A message box keeps to the middle of the screen: it grows with the interface scale up to 150 %.
+    public Vector2 MinimumCanvasSize => UiFit.Compact;
 
     /// Authored: the label of the message.
     public Text? MessageText;

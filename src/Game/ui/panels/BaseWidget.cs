@@ -8,8 +8,10 @@ namespace UI;
 /// large interface scale (<see cref="IFitsWindow"/>).
 public class BaseWidget : Component, IFitsWindow
 {
-    /// Authored: canvas units the panel needs in view.
-    public Vector2 FitCanvasSize = UiFit.MenuSize;
+    /// Authored: canvas units the panel needs in view under a large interface scale: the whole reference screen
+    /// unless its template says less (<see cref="UiFit.Compact"/> for one kept to the middle), zero to take the
+    /// whole scale.
+    public Vector2 FitCanvasSize = UiFit.WholeScreen;
 
     public Vector2 MinimumCanvasSize => FitCanvasSize;
 
