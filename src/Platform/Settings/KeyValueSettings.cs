@@ -110,7 +110,7 @@ public sealed class KeyValueSettings
         {
             text = File.ReadAllText(FilePath);
         }
-        catch (IOException e)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             _log?.Warning($"Settings file {FilePath} could not be read ({e.Message}); starting with defaults");
             return;
@@ -125,7 +125,8 @@ public sealed class KeyValueSettings
             }
             SetAside("it holds no settings object");
         }
-        catch (JsonException e)
+        // A key written twice reaches us as an ArgumentException when the object is walked.
+        catch (Exception e) when (e is JsonException or ArgumentException)
         {
             SetAside(e.Message);
         }
