@@ -83,4 +83,24 @@ public class MainMenuTests
         MenuPlay.Click(test, question.SceneObject.Transform.Find("Panel/Buttons/Yes")!.SceneObject);
         Assert.True(test.World.IsQuitting);
     }
+
+    [Fact]
+    public void The_options_colour_grade_switch_turns_grading_off_at_once_and_the_next_run_starts_with_it_off()
+    {
+        string user;
+        using (var test = MenuPlay.StartInTheMainMenu())
+        {
+            user = test.UserDirectory;
+            var options = MenuPlay.OpenOptions(test);
+            Assert.True(test.World.Quality.ColorGrade);
+            MenuPlay.Click(test, options.SceneObject.Transform.Find("Panel/Tabs/Display")!.SceneObject);
+
+            MenuPlay.Click(test, options.SceneObject.Transform.Find("Panel/Pages/Display/ColourGrade")!.SceneObject);
+
+            Assert.False(test.World.Quality.ColorGrade);
+        }
+        using var next = GameTestWorld.Create(userDirectory: user);
+        Assert.False(next.World.Quality.ColorGrade);
+        Directory.Delete(user, recursive: true);
+    }
 }
