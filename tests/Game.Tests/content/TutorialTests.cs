@@ -147,6 +147,29 @@ public class TutorialTests
         Assert.InRange(at.X + at.Width / 2, element.ScreenRect.X, element.ScreenRect.X + element.ScreenRect.Width);
     }
 
+    [Fact]
+    public void TheBoardNamesTheControlsThePlayerHasBoundEvenWhenRemappedWhileItIsOpen()
+    {
+        using var test = GameTestWorld.Create();
+        test.World.Scenes.LoadScene("StartGame");
+        SkipDialogue(test, OpenDialogue(test, Opening));
+        SkipDialogue(test, OpenDialogue(test, Greetings));
+        var board = TutorialBoard.Find()!;
+        board.OnStepIncrease();
+        board.OnStepIncrease();
+        test.Step();
+        Assert.Contains("Left mouse button / J", board.Text);
+
+        var input = InputSystem.Of(test.World);
+        Assert.True(InputRebinding.Rebind(input, BindingTarget.Button("Fire1"), 0, InputDeviceKind.KeyboardMouse, new InputBinding(InputBindingKind.Key, (int)Key.F)));
+        InputRebinding.Rebind(input, BindingTarget.Parse("Vertical+"), 0, InputDeviceKind.KeyboardMouse, new InputBinding(InputBindingKind.Key, (int)Key.I));
+        test.Step(2);
+
+        Assert.Contains("F / J", board.Text);
+        Assert.DoesNotContain("mouse", board.Text);
+        Assert.StartsWith(Utilities.GetTranslation("tutorialStep1").Split('{')[0] + "I A S D", ControlNames.Fill(Utilities.GetTranslation("tutorialStep1")));
+    }
+
     public static TheoryData<int, int[], int> StepZones => new()
     {
         // saved step, zones walked into in order, step afterwards

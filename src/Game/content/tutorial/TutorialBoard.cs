@@ -23,6 +23,7 @@ public sealed class TutorialBoard : Component
 
     private int _boardStep;
     private bool _isOpen;
+    private (int, InputDeviceKind, bool) _namedFor;
 
     public int BoardStep => _boardStep;
     public bool IsOpen => _isOpen;
@@ -113,10 +114,14 @@ public sealed class TutorialBoard : Component
     }
 
     // A pause screen that resumes with control change gives the hero back; while the board is open it is held again.
+    // A player who picks up the pad (or rebinds) reads the board's text again in the controls now in use.
     protected override void LateUpdate()
     {
-        if (_isOpen)
-            HoldHero();
+        if (!_isOpen)
+            return;
+        HoldHero();
+        if (ControlNames.State(InputSystem.Of(World)) != _namedFor)
+            ShowStepText();
     }
 
     private void Close()
@@ -141,6 +146,7 @@ public sealed class TutorialBoard : Component
             LocalisationManager.LocalisationChangedEvent -= ShowStepText;
             return;
         }
+        _namedFor = ControlNames.State(InputSystem.Of(World));
         if (_tutorialText is not null)
             _tutorialText.Content = ControlNames.Fill(Utilities.GetTranslation(TextKeyPrefix + _boardStep));
     }
