@@ -124,24 +124,33 @@ public class TutorialTests
         Assert.True(Vector3.Distance(standing, hero.Transform.Position) > 1f, "the hero did not walk once the board had closed");
     }
 
-    [Fact]
-    public void TheBoardPointsAtEachControlInTurnWithThatControlOnTop()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void TheBoardPointsAtEachControlInTurnWithThatControlOnTop(bool onScreenStick)
     {
         using var test = GameTestWorld.Create();
         test.World.Scenes.LoadScene("StartGame");
         SkipDialogue(test, OpenDialogue(test, Opening));
+        InputSystem.Of(test.World).OnScreenControlsEnabled = onScreenStick;
         SkipDialogue(test, OpenDialogue(test, Greetings));
         var board = TutorialBoard.Find()!;
 
+        // The stick is drawn only for a player of the on-screen rig; in keyboard play its step points at nothing.
         board.OnStepIncrease();
         test.Step();
+        Assert.Equal(onScreenStick, board.Pointer!.SceneObject.ActiveSelf);
+        Assert.Equal(onScreenStick, board.Elements[1].SceneObject.ActiveSelf);
 
-        var element = board.Elements[1];
-        Assert.True(board.Pointer!.SceneObject.ActiveSelf);
-        Assert.Equal(board.PointerPositions[1].AnchorMin, board.Pointer.AnchorMin);
-        Assert.Equal(board.PointerPositions[1].AnchoredPosition, board.Pointer.AnchoredPosition);
+        // The attack button is shown either way (its icon stands in the HUD).
+        board.OnStepIncrease();
+        test.Step();
+        var element = board.Elements[2];
+        Assert.True(board.Pointer.SceneObject.ActiveSelf);
+        Assert.Equal(board.PointerPositions[2].AnchorMin, board.Pointer.AnchorMin);
+        Assert.Equal(board.PointerPositions[2].AnchoredPosition, board.Pointer.AnchoredPosition);
         Assert.Equal(element.Transform.Parent!.Children.Count - 1, element.Transform.GetSiblingIndex());
-        Assert.Equal([1], board.Elements.Select((e, i) => (e, i)).Where(p => p.e.SceneObject.ActiveSelf).Select(p => p.i));
+        Assert.Equal([2], board.Elements.Select((e, i) => (e, i)).Where(p => p.e.SceneObject.ActiveSelf).Select(p => p.i));
         var at = board.Pointer.ScreenRect;
         Assert.InRange(at.Y + at.Height, element.ScreenRect.Y - 10f, element.ScreenRect.Y + 1f);
         Assert.InRange(at.X + at.Width / 2, element.ScreenRect.X, element.ScreenRect.X + element.ScreenRect.Width);

@@ -78,11 +78,12 @@ public sealed class TutorialBoard : Component
     {
         if (_boardStep >= _tutorialElements.Count)
             return;
-        _pointer?.SceneObject.SetActive(true);
+        // Only the control the board tells about now is marked, and only while it is on screen.
+        var shown = _tutorialElements[_boardStep].GetComponent<RigControlMarker>() is not { IsOnScreen: false };
+        _pointer?.SceneObject.SetActive(shown);
         Transform.SetAsLastSibling();
-        // Only the control the board tells about now is marked.
         for (var i = 0; i < _tutorialElements.Count; i++)
-            _tutorialElements[i].SceneObject.SetActive(i == _boardStep);
+            _tutorialElements[i].SceneObject.SetActive(shown && i == _boardStep);
         _tutorialElements[_boardStep].Transform.SetAsLastSibling();
         if (_pointer is not null && _boardStep < _pointerPositions.Count)
         {
