@@ -16,7 +16,8 @@ public sealed class AppOptions
           --seed N                seed of the shared random generator (default 1)
           --assets DIR            the assets folder (default: found above the working folder)
           --screenshot FILE       save a PNG of one frame of a windowed run
-          --screenshot-frame N    the frame to save (default 60)
+          --screenshot-frame N    the frame to save (default 60); a list (120,300,900) saves one picture of each,
+                                  named FILE with the frame before its extension
           --input FILE            play a scripted input timeline (JSON) as the player's input
           --sign-in yes|no        answer the start scene's sign-in question (a headless run answers no)
           --cloud-dir DIR         keep the cloud saved games in DIR (a folder synced between machines)
@@ -39,7 +40,8 @@ public sealed class AppOptions
     public int Seed { get; private set; } = 1;
     public string? AssetsRoot { get; private set; }
     public string? ScreenshotPath { get; private set; }
-    public int ScreenshotFrame { get; private set; } = 60;
+    public int ScreenshotFrame => ScreenshotFrames[0];
+    public IReadOnlyList<int> ScreenshotFrames { get; private set; } = [60];
     /// The display options given on the command line; none leaves each to the player's stored choice.
     public bool? Fullscreen { get; private set; }
     public bool? VSync { get; private set; }
@@ -64,6 +66,14 @@ public sealed class AppOptions
             string Value() => i + 1 < args.Count ? args[++i] : throw new ArgumentException($"{arg} needs a value");
             int Int(int min) => int.TryParse(Value(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var v) && v >= min
                 ? v : throw new ArgumentException($"{arg} needs a whole number of at least {min}");
+            IReadOnlyList<int> Frames()
+            {
+                var frames = new SortedSet<int>();
+                foreach (var part in Value().Split(','))
+                    frames.Add(int.TryParse(part, NumberStyles.Integer, CultureInfo.InvariantCulture, out var v) && v >= 1
+                        ? v : throw new ArgumentException($"{arg} needs whole numbers of at least 1, separated by commas"));
+                return [.. frames];
+            }
             switch (arg)
             {
                 case "--headless": options.Headless = true; break;
@@ -79,7 +89,7 @@ public sealed class AppOptions
                 case "--seed": options.Seed = Int(int.MinValue); break;
                 case "--assets": options.AssetsRoot = Value(); break;
                 case "--screenshot": options.ScreenshotPath = Value(); break;
-                case "--screenshot-frame": options.ScreenshotFrame = Int(1); break;
+                case "--screenshot-frame": options.ScreenshotFrames = Frames(); break;
                 case "--input": options.InputScript = Value(); break;
                 case "--sign-in":
                     options.SignIn = Value() switch

@@ -59,7 +59,7 @@ try
     {
         Frames = options.Frames,
         ScreenshotPath = options.ScreenshotPath,
-        ScreenshotFrame = options.ScreenshotFrame,
+        ScreenshotFrames = options.ScreenshotFrames,
     });
 }
 catch (ScriptedInputException e)

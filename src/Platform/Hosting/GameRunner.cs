@@ -21,8 +21,9 @@ public static class GameRunner
         {
             world.Step();
             frame++;
-            if (options.ScreenshotPath is { } path && frame == options.ScreenshotFrame)
+            if (options.ScreenshotPath is not null && options.ScreenshotFrames.Contains(frame))
             {
+                var path = options.ScreenshotPathFor(frame);
                 if (world.Backend.SaveScreenshot(path))
                     world.Log.Notice($"Screenshot saved: {Path.GetFullPath(path)}");
                 else
@@ -32,8 +33,10 @@ public static class GameRunner
         if (options.Frames is { } limit && frame >= limit)
             world.Quit(0);
         // A run asked for a picture must not end quietly without one.
-        if (options.ScreenshotPath is not null && frame < options.ScreenshotFrame)
-            world.Log.Warning($"No screenshot saved: the run ended at frame {frame}, before frame {options.ScreenshotFrame}");
+        if (options.ScreenshotPath is not null && options.ScreenshotFrames.Where(f => f > frame).ToList() is [var first, ..] missed)
+            world.Log.Warning(missed.Count == 1
+                ? $"No screenshot saved: the run ended at frame {frame}, before frame {first}"
+                : $"{missed.Count} screenshots not saved: the run ended at frame {frame}, before frame {first}");
         if (world.FailureMessage is { } failure)
             world.Log.Error($"Stopping: {failure}");
         return world.ExitCode ?? 0;

@@ -50,12 +50,13 @@ public class AppRunTests
     }
 
     [WindowedFact]
-    public void A_windowed_run_saves_a_shaded_screenshot()
+    public void A_windowed_run_saves_a_shaded_screenshot_of_each_frame_asked_for()
     {
         var user = GameTestWorld.NewUserDirectory();
-        var png = Path.Combine(user, "demo.png");
-        var (exit, output) = AppProcess.Run($"--scene Demo --screenshot \"{png}\" --screenshot-frame 30 --frames 32 --user-dir \"{user}\"", windowed: true);
+        var (exit, output) = AppProcess.Run($"--scene Demo --screenshot \"{Path.Combine(user, "demo.png")}\" --screenshot-frame 30,12 --frames 32 --user-dir \"{user}\"", windowed: true);
         Assert.True(exit == 0, output);
+        Assert.True(File.Exists(Path.Combine(user, "demo-12.png")), output);
+        var png = Path.Combine(user, "demo-30.png");
         // Neither the sound library's nor Raylib's start-up chatter reaches the console.
         Assert.DoesNotContain("ALSA lib", output);
         Assert.DoesNotContain("[INFO] Raylib:", output);
