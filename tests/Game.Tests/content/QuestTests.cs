@@ -180,6 +180,12 @@ public class QuestTests
 
         Assert.Equal(!heroDied, UIManager.Instance.GameRoot!.CurrentScreen is LooseScreen { SceneObject.ActiveSelf: true });
         Assert.Equal(heroDied, quest.IsQuestCompleted);
+        if (heroDied)
+            return;
+        // Keys and the pad answer the defeat at once: a button of it is framed.
+        var ui = UiSystem.Install(field.World);
+        Assert.True(ui.CurrentSelection?.Transform.IsChildOf(UIManager.Instance.GameRoot.CurrentScreen!.Transform), "a defeat button has the focus");
+        Assert.True(ui.ShowsSelection);
     }
 
     [Fact]

@@ -64,6 +64,39 @@ public class CardGameRunTests
         Assert.Equal(before[CurrencyType.Rune] + won.GetValueOrDefault(CurrencyType.Rune), saved.Activators);
     }
 
+    [Theory]
+    [InlineData("Enter")]
+    [InlineData("Pad")]
+    public void Keys_or_a_pad_alone_lead_from_the_finish_panel_through_the_cards_to_the_main_menu(string device)
+    {
+        using var run = FrontEndRun.IntoTheFirstLevel();
+        void Submit() => (device == "Pad" ? (Action<GameTestWorld, string>)MenuPlay.PressPad : MenuPlay.PressKey)(run.Test, device == "Pad" ? "A" : "Enter");
+        var ui = Platform.Ui.UiSystem.Install(run.World);
+        ObjectsProvider<CommonGameManager>.Get()!.EndingDialogueEnded();
+        run.StepUntil(() => run.Root.CurrentScreen is CompleteLevelScreen);
+        run.Test.Step(30);
+
+        Submit();
+        var cards = run.Screen<CardGameScreen>();
+        run.Test.Step(30);
+        for (var tap = 0; tap < 3; tap++)
+            Submit();
+        Assert.Equal(3, cards.Cards.Count(c => c.IsRevealed));
+        Assert.Same(cards.PurchaseWidget!.AdsButton, ui.CurrentSelection);
+
+        // Turning back from the warning gives the focus back; going on from it leaves.
+        MenuPlay.PressButton(run.Test, "Back");
+        Assert.True(cards.WarningWindow!.IsOpen);
+        Submit();
+        Assert.False(cards.WarningWindow.IsOpen);
+        Assert.Same(cards.PurchaseWidget.AdsButton, ui.CurrentSelection);
+        Assert.True(ui.ShowsSelection);
+        MenuPlay.PressButton(run.Test, "Back");
+        MenuPlay.NavigateTo(run.Test, cards.WarningWindow.ProceedButton!);
+        Submit();
+        run.StepUntil(() => run.Test.Messages.Contains("Scene loaded: MainMenu"));
+    }
+
     /// A cloud that takes the save and never answers.
     private sealed class SilentCloud : ICloudSave
     {

@@ -147,6 +147,8 @@ public sealed class CardPurchaseWidget : Component
     {
         SetShown(false);
         CardPanel?.RefreshCounters();
+        // The offer's button that had the focus is gone with it.
+        CardPanel?.FocusNextCard();
     }
 
     private void OnCurrencyChanged(int value, CurrencyType type)

@@ -12,6 +12,8 @@ public sealed class CardWarningWindow : Component
 
     public event Action Proceeded = delegate { };
 
+    private Selectable? _focusBefore;
+
     public bool IsOpen => SceneObject.ActiveSelf;
 
     protected override void Awake()
@@ -23,8 +25,10 @@ public sealed class CardWarningWindow : Component
     public void Open()
     {
         SceneObject.SetActive(true);
+        var ui = UiSystem.Install(World);
+        _focusBefore = ui.CurrentSelection;
         if (CloseButton is not null)
-            UiSystem.Install(World).Select(CloseButton);
+            ui.Select(CloseButton);
     }
 
     public void Proceed()
@@ -33,5 +37,13 @@ public sealed class CardWarningWindow : Component
         Proceeded();
     }
 
-    public void Close() => SceneObject.SetActive(false);
+    /// Back to the cards, with the focus where it was before the question.
+    public void Close()
+    {
+        SceneObject.SetActive(false);
+        var ui = UiSystem.Install(World);
+        if (_focusBefore is { } before && Component.IsAlive(before) && ui.CurrentSelection is null or { SceneObject.ActiveInHierarchy: false })
+            ui.Select(before, byNavigation: ui.ShowsSelection);
+        _focusBefore = null;
+    }
 }

@@ -151,6 +151,19 @@ public sealed class CardGameScreen : BaseScreen
         if (counter >= 0 && counter < _counters.Count)
             _counters[counter].SetUsed(true);
         _board.Tap(card.Index);
+        // The turned card takes no more presses; with taps left the focus goes on to the next face-down card, so
+        // keys and the pad turn card after card (without taps the offer takes the focus).
+        if (_board.Taps > 0)
+            FocusNextCard();
+    }
+
+    /// Puts the focus on the first card still face down, framed only when the player was moving it by keys or pad.
+    public void FocusNextCard()
+    {
+        if (_cards.FirstOrDefault(c => c.IsTappable)?.Button is not { } next)
+            return;
+        var ui = UiSystem.Install(World);
+        ui.Select(next, byNavigation: ui.ShowsSelection);
     }
 
     private void OnCardRevealed(int index, Bounty bounty)

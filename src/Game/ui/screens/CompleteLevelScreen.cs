@@ -21,6 +21,8 @@ public sealed class CompleteLevelScreen : BaseScreen
     public override void ActivateSequence()
     {
         SceneObject.SetActive(true);
+        // A player on keys or a pad leads on with Enter or A at once: the proceed button focused and framed.
+        UiSystem.Install(World).FocusFirst(Transform);
         if (_args is null)
             return;
         if (FinishTimeText is not null)

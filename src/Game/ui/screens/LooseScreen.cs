@@ -19,6 +19,8 @@ public sealed class LooseScreen : BaseScreen
     {
         SceneObject.SetActive(true);
         RestartButton.SetActiveFast(_args is not { HideRestartButton: true });
+        // Worked by keys and the pad at once, like the pause screen: its first button focused and framed.
+        Platform.Ui.UiSystem.Install(World).FocusFirst(Transform);
     }
 
     /// The level is lost: going back to the combat panel would leave the hero without control; only the buttons lead on.
