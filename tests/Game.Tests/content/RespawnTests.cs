@@ -121,6 +121,11 @@ public class RespawnTests
         Assert.True(menu.IsActivated);
         Assert.True(run.Manager.IsPaused);
         Assert.True(run.HeroHealth.IsDead);
+        // Keys and the pad answer it; the back key neither closes it nor opens the pause screen over the dead hero.
+        Assert.True(Platform.Ui.UiSystem.Install(run.World).CurrentSelection?.Transform.IsChildOf(menu.Transform), "a menu button has the focus");
+        Ui.MenuPlay.PressButton(run.Test, "Back");
+        Assert.True(menu.IsActivated);
+        Assert.IsNotType<UI.PauseScreen>(UIManager.Instance.GameRoot!.CurrentScreen);
         menu.Press();
         run.Step((int)((run.Respawner.ResurrectionTime + 0.2f) * 60f));
 
@@ -164,7 +169,9 @@ public class RespawnTests
         var menu = run.World.FindObjectOfType<UiActivatePointMenu>()!;
         Assert.True(menu.IsActivated);
         Assert.True(run.Manager.IsPaused);
-        menu.Close();
+        // The back key closes it as its close button does.
+        Ui.MenuPlay.PressButton(run.Test, "Back");
+        Assert.False(menu.IsActivated);
         Assert.False(shrine.IsActivated);
         Assert.False(run.Manager.IsPaused);
 

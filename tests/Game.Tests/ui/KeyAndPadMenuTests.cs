@@ -129,6 +129,30 @@ public class KeyAndPadMenuTests
         Assert.True(test.World.IsQuitting);
     }
 
+    [Theory]
+    [InlineData("NewCampaign", "Panels/UiResetWarningWindow")]
+    [InlineData("IrremovableScreens/CurrencyScreen/Bar/Header", "IrremovableScreens/CurrencyScreen/Shop")]
+    public void The_lobbys_question_and_currency_shop_open_framed_and_the_back_key_closes_them_instead_of_asking_to_leave(
+        string opener, string panelPath)
+    {
+        using var test = MenuPlay.StartInTheMainMenu();
+        var ui = UiSystem.Install(test.World);
+        var root = UIManager.Instance.GameRoot!;
+        var button = (root.CurrentScreen!.Transform.Find(opener) ?? root.Transform.Find(opener))!.SceneObject.GetComponent<Button>()!;
+        var panel = root.Transform.Find(panelPath)!.SceneObject.GetComponent<BaseWidget>()!;
+        MenuPlay.NavigateTo(test, button);
+        MenuPlay.PressPad(test, "A");
+        Assert.True(panel.IsActivated);
+        Assert.True(ui.CurrentSelection!.Transform.IsChildOf(panel.Transform), "the panel's first button has the focus");
+        Assert.True(ui.ShowsSelection);
+
+        MenuPlay.PressPad(test, "B");
+
+        Assert.False(panel.IsActivated);
+        Assert.False(root.IsExitQuestionOpen);
+        Assert.Same(button, ui.CurrentSelection);
+    }
+
     [Fact]
     public void Texts_name_the_players_own_controls_in_the_players_language_and_the_pads_own_button_names()
     {

@@ -35,6 +35,7 @@ public class PurchaseWidget : BaseWidget
         if (!isActive)
             return;
         IGamePause.Set(World, true);
+        TakeFocus();
         CurrencyValue?.SetPrice(CurrencyActivatePrice, CurrencyType);
     }
 

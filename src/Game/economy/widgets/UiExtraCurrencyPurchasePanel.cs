@@ -47,6 +47,7 @@ public sealed class UiExtraCurrencyPurchasePanel : BaseWidget
         _action = action;
         _wasPaused = IGamePause.Get(World);
         Activate(true);
+        TakeFocus();
         IGamePause.Set(World, true);
         if (Caption is not null)
             Caption.Content = Utilities.GetTranslation(_purchase.CaptionKey);
@@ -64,6 +65,12 @@ public sealed class UiExtraCurrencyPurchasePanel : BaseWidget
         ObjectsProvider<UiManager>.Get()?.HideAllPanels();
         Hide();
         IGamePause.Set(World, false);
+    }
+
+    public override bool HandleBackKey()
+    {
+        Close();
+        return true;
     }
 
     /// Closes without buying: the game stays paused when it was before (under a paid action that is still open).

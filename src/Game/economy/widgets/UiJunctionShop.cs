@@ -19,7 +19,17 @@ public sealed class UiJunctionShop : BaseWidget
         }
     }
 
-    public void Open() => Activate(true);
+    public void Open()
+    {
+        Activate(true);
+        TakeFocus();
+    }
+
+    public override bool HandleBackKey()
+    {
+        Close();
+        return true;
+    }
 
     /// The panel manager's present panel when it keeps a stack; this panel itself otherwise.
     public void Close()

@@ -217,6 +217,9 @@ public sealed class GameUIRoot : Component
 
     private void OnBackKey()
     {
+        // A panel of the older manager lies over everything here and answers first.
+        if (BaseWidget.HandleBackKeyOfShownPanel(World))
+            return;
         if (_isWindowActive)
         {
             if (Component.IsAlive(CurrentWindow) && !CurrentWindow!.IsCloseActionControlled)

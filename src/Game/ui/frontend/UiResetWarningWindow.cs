@@ -20,7 +20,10 @@ public sealed class UiResetWarningWindow : BaseWidget
     public override void Activate(bool isActive)
     {
         base.Activate(isActive);
-        if (isActive && ResumeButton is not null)
+        if (!isActive)
+            return;
+        TakeFocus();
+        if (ResumeButton is not null)
             UiSystem.Install(World).Select(ResumeButton);
     }
 
@@ -38,6 +41,13 @@ public sealed class UiResetWarningWindow : BaseWidget
     }
 
     public void Resume() => ClosePanel();
+
+    /// Backing out of the question keeps the campaign.
+    public override bool HandleBackKey()
+    {
+        Resume();
+        return true;
+    }
 
     private void ClosePanel()
     {

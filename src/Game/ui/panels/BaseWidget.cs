@@ -17,10 +17,50 @@ public class BaseWidget : Component, IFitsWindow
 
     public bool IsActivated { get; private set; }
 
-    /// Stores the flag and shows or hides the panel's object.
+    private Selectable? _focusBefore;
+
+    /// Stores the flag and shows or hides the panel's object; hidden, it gives back the focus it took.
     public virtual void Activate(bool isActive)
     {
         IsActivated = isActive;
         SceneObject.SetActive(isActive);
+        if (!isActive)
+            GiveFocusBack();
+    }
+
+    /// The back key (Escape, the pad's B) while the panel is shown: true when the panel has answered it (closed, or
+    /// kept open because only its buttons lead on). Unanswered, the key goes on to the windows and screens below.
+    public virtual bool HandleBackKey() => false;
+
+    /// A panel that asks something puts the focus on its first button, so that keys and the pad answer it; what had
+    /// the focus gets it back when the panel hides.
+    protected void TakeFocus()
+    {
+        var ui = UiSystem.Install(World);
+        if (ui.CurrentSelection is { } before && !before.Transform.IsChildOf(Transform))
+            _focusBefore = before;
+        ui.FocusFirst(Transform);
+    }
+
+    private void GiveFocusBack()
+    {
+        if (_focusBefore is not { } before)
+            return;
+        _focusBefore = null;
+        var ui = UiSystem.Install(World);
+        if (IsAlive(before) && before.SceneObject.ActiveInHierarchy && ui.CurrentSelection is null or { SceneObject.ActiveInHierarchy: false })
+            ui.Select(before, byNavigation: ui.ShowsSelection);
+    }
+
+    /// The shown panel that takes the back key first: the older panel manager's top panel, else any other shown one
+    /// (an authored panel such as the currency shop).
+    public static bool HandleBackKeyOfShownPanel(World world)
+    {
+        if (ObjectsProvider<UiManager>.Get()?.TopPanel is { IsActivated: true } top && top.HandleBackKey())
+            return true;
+        foreach (var panel in world.FindObjectsOfType<BaseWidget>())
+            if (panel.IsActivated && panel.HandleBackKey())
+                return true;
+        return false;
     }
 }

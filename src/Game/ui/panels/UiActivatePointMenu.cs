@@ -26,4 +26,11 @@ public sealed class UiActivatePointMenu : PurchaseWidget
     }
 
     public void Close() => ObjectsProvider<UiManager>.Get()?.ClosePresentPanel();
+
+    /// Backing out leaves the point dark, as the close button does.
+    public override bool HandleBackKey()
+    {
+        Close();
+        return true;
+    }
 }

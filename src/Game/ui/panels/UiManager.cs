@@ -22,6 +22,7 @@ public sealed class UiManager : Component
 
     public IReadOnlyList<BaseWidget> PresentPanels => _presentPanels;
     public int StackCount => _panelStack.Count;
+    public BaseWidget? TopPanel => _panelStack.Count > 0 ? _panelStack.Peek() : null;
 
     protected override void Start()
     {

@@ -26,6 +26,9 @@ public sealed class UiPlayerDeathMenu : PurchaseWidget
         ObjectsProvider<UiManager>.Get()?.ClosePresentPanel();
     }
 
+    /// The hero lies dead behind it: only its buttons (revive, start over) lead on.
+    public override bool HandleBackKey() => true;
+
     public void Restart()
     {
         ObjectsProvider<UiManager>.Get()?.ClosePresentPanel();
