@@ -154,6 +154,28 @@ public class KeyAndPadMenuTests
     }
 
     [Fact]
+    public void The_back_key_closes_the_shortfall_offer_over_the_currency_shop_first_and_the_lobby_runs_on()
+    {
+        using var test = MenuPlay.StartInTheMainMenu();
+        var root = UIManager.Instance.GameRoot!;
+        var shop = root.Transform.Find("IrremovableScreens/CurrencyScreen/Shop")!.SceneObject.GetComponent<BaseWidget>()!;
+        MenuPlay.Click(test, root.Transform.Find("IrremovableScreens/CurrencyScreen/Bar/Header")!.SceneObject);
+        // A fresh player cannot pay for the second offer: the offer of the shortfall comes up and holds the game.
+        MenuPlay.Click(test, shop.Transform.Find("Panel/Offers/Offer1/Buy")!.SceneObject);
+        var shortfall = shop.Transform.Find("ExtraCurrencyPurchasePanel")!.SceneObject.GetComponent<CurrencySystem.UiExtraCurrencyPurchasePanel>()!;
+        Assert.True(shortfall.IsActivated);
+        Assert.Equal(0f, test.World.Time.TimeScale);
+
+        MenuPlay.PressPad(test, "B");
+        Assert.False(shortfall.IsActivated);
+        Assert.True(shop.IsActivated);
+        Assert.Equal(1f, test.World.Time.TimeScale);
+        MenuPlay.PressPad(test, "B");
+        Assert.False(shop.IsActivated);
+        Assert.False(root.IsExitQuestionOpen);
+    }
+
+    [Fact]
     public void Texts_name_the_players_own_controls_in_the_players_language_and_the_pads_own_button_names()
     {
         using var test = GameTestWorld.Create();

@@ -37,4 +37,25 @@ public class KeyboardFrontEndTests
         Press(run, InputNames.Back);
         Assert.IsType<LobbyScreen>(run.Root.CurrentScreen);
     }
+
+    [Fact]
+    public void The_shop_opens_on_its_first_line_and_the_item_panel_of_a_line_gives_the_focus_back_to_it()
+    {
+        using var run = FrontEndRun.IntoTheLobby(new PlayerData());
+        var ui = UiSystem.Install(run.World);
+        run.Click(run.Screen<LobbyScreen>(), "Shop");
+        var shop = run.Screen<EquipmentShopScreen>();
+        run.Test.Step(2);
+        var line = Assert.IsType<ShopItemWidget>(ui.CurrentSelection!.GetComponent<ShopItemWidget>());
+        Assert.True(ui.ShowsSelection);
+
+        var info = line.Transform.Find("Info")!.SceneObject.GetComponent<Button>()!;
+        ui.Select(info);
+        Press(run, InputNames.Submit);
+        Assert.True(run.World.FindObjectOfType<ItemInfoPopup>() is { IsOpen: true });
+        Press(run, InputNames.Back);
+        Assert.False(run.World.FindObjectOfType<ItemInfoPopup>(includeInactive: true)!.IsOpen);
+        Assert.Same(info, ui.CurrentSelection);
+        Assert.IsType<EquipmentShopScreen>(run.Root.CurrentScreen);
+    }
 }

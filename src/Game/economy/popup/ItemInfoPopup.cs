@@ -24,6 +24,7 @@ public sealed class ItemInfoPopup : Popup
     public ItemParameterLine? LineTemplate;
 
     private ItemPopupArgs? _args;
+    private Selectable? _focusBefore;
 
     public ItemPopupArgs? Args => _args;
     public bool IsOpen => SceneObject.ActiveSelf;
@@ -74,8 +75,11 @@ public sealed class ItemInfoPopup : Popup
         RemoveButton?.SceneObject.SetActiveFast(ItemPanelActions.ShowRemoveButton(_args.Item, player, data));
         UIManager.Instance.BlockReturnBackButton(true);
         var first = canEquip ? EquipButton : RemoveButton is { SceneObject.ActiveSelf: true } ? RemoveButton : CloseButton;
+        var ui = UiSystem.Install(World);
+        if (ui.CurrentSelection is { } before && !before.Transform.IsChildOf(Transform))
+            _focusBefore = before;
         if (first is not null)
-            UiSystem.Install(World).Select(first);
+            ui.Select(first);
         StopAllRoutines();
         // The body's size is known once it has been laid out: place it again a frame later.
         StartRoutine(AdjustAfterLayout());
@@ -86,6 +90,13 @@ public sealed class ItemInfoPopup : Popup
         if (SceneObject.ActiveSelf)
             UIManager.Instance.BlockReturnBackButton(false);
         SceneObject.SetActive(false);
+        // The line that opened the panel takes the focus again, so keys and the pad go on from where they were.
+        if (_focusBefore is not { } before)
+            return;
+        _focusBefore = null;
+        var ui = UiSystem.Install(World);
+        if (IsAlive(before) && before.SceneObject.ActiveInHierarchy && ui.CurrentSelection is null or { SceneObject.ActiveInHierarchy: false })
+            ui.Select(before, byNavigation: ui.ShowsSelection);
     }
 
     protected override void Update()

@@ -15,8 +15,12 @@ public sealed class EquipmentShopScreen : BaseScreen
     public override void ActivateSequence()
     {
         base.ActivateSequence();
-        Tabs?.OpenTab((int)(_args?.Tab ?? ShopTab.Weapons));
+        var tab = (int)(_args?.Tab ?? ShopTab.Weapons);
+        Tabs?.OpenTab(tab);
         _args = null;
+        // Worked by keys and the pad at once: the open page's first line framed.
+        if (Tabs is { } tabs && tab >= 0 && tab < tabs.Pages.Count)
+            Platform.Ui.UiSystem.Install(World).FocusFirst(tabs.Pages[tab].Transform);
     }
 
     /// The close button.

@@ -42,6 +42,14 @@ public class BaseWidget : Component, IFitsWindow
         ui.FocusFirst(Transform);
     }
 
+    private static int Depth(Transform transform)
+    {
+        var depth = 0;
+        for (var t = transform.Parent; t is not null; t = t.Parent)
+            depth++;
+        return depth;
+    }
+
     private void GiveFocusBack()
     {
         if (_focusBefore is not { } before)
@@ -58,8 +66,9 @@ public class BaseWidget : Component, IFitsWindow
     {
         if (ObjectsProvider<UiManager>.Get()?.TopPanel is { IsActivated: true } top && top.HandleBackKey())
             return true;
-        foreach (var panel in world.FindObjectsOfType<BaseWidget>())
-            if (panel.IsActivated && panel.HandleBackKey())
+        // A panel opened from inside another (the shortfall offer of the currency shop) lies over it: deepest first.
+        foreach (var panel in world.FindObjectsOfType<BaseWidget>().Where(p => p.IsActivated).OrderByDescending(p => Depth(p.Transform)))
+            if (panel.HandleBackKey())
                 return true;
         return false;
     }
