@@ -346,7 +346,10 @@ public sealed class UiSystem : WorldSystem
         if (direction != Vector2.Zero)
         {
             if (!IsNavigable(CurrentSelection))
-                Select(FirstNavigable());
+                // A widget that just stopped taking presses where it stands (the tab just opened, a card turned)
+                // still says where the player is: the move goes on from it.
+                Select((CurrentSelection is { IsActiveAndEnabled: true } stopped && stopped.SceneObject.ActiveInHierarchy
+                    ? UiNavigation.FindInDirection(stopped, direction, NavigableCandidates()) : null) ?? FirstNavigable());
             else if (!CurrentSelection!.Navigate(direction))
                 Select(UiNavigation.FindInDirection(CurrentSelection, direction, NavigableCandidates()) ?? CurrentSelection);
             else

@@ -93,6 +93,21 @@ public class NavigationTests
     }
 
     [Fact]
+    public void AMoveFromAWidgetThatStoppedTakingPressesGoesOnFromWhereItStands()
+    {
+        var (ui, buttons) = Menu(-200, 0, 200);
+        using var _ = ui;
+        ui.Navigate(Down);
+        ui.Navigate(Down);
+        Assert.Same(buttons[1], ui.Ui.CurrentSelection);
+
+        // Pressed, it takes no more presses (a tab just opened): the next move is to its neighbour, not the first widget.
+        buttons[1].Interactable = false;
+        ui.Navigate(Down);
+        Assert.Same(buttons[2], ui.Ui.CurrentSelection);
+    }
+
+    [Fact]
     public void WidgetsCoveredByAWindowInTheSameCanvasAreOutOfReach()
     {
         var (ui, buttons) = Menu(-200, 0, 200);
