@@ -159,13 +159,15 @@ public sealed class SceneGraphLoader : Component
     public void SaveLevelState(LevelState state, Action? saveCallback)
     {
         LevelStates[state.LevelName!] = state;
-        DataStorage.Instance.UpdateLevelState(state, saveCallback);
+        // The next level is recorded before the win is saved, so the same save carries both: a player who closes
+        // the game on the finish panel or the cards finds the next level open when he comes back.
         if (CurrentLevelNode?.OutputNode is { } nextNode && LevelStates.TryGetValue(nextNode.LevelName, out var next) && !next.IsPassed)
         {
             CurrentLevelState = next;
             if (DataStorage.Instance.Data is { } data)
                 data.LastNode = next.LevelName;
         }
+        DataStorage.Instance.UpdateLevelState(state, saveCallback);
         Log.Info("Next level: " + CurrentLevelState?.LevelName);
     }
 
@@ -242,7 +244,23 @@ public sealed class SceneGraphLoader : Component
             DataStorage.Instance.ServerSave(null, true);
         }
         CurrentLevelState = data.LastNode is not null ? LevelStates.GetValueOrDefault(data.LastNode) : null;
+        MovePastPassedLevels(data);
         return true;
+    }
+
+    /// The next level is never one already passed while a later one waits: a record saved by an older version at a
+    /// level's win (before the next level was written) named the won level, which left the next one locked.
+    private void MovePastPassedLevels(PlayerData data)
+    {
+        var node = data.LastNode is null ? null : _gameProgressGraph!.GetNodeWithLevelName(data.LastNode);
+        while (CurrentLevelState is { IsPassed: true } && node?.OutputNode is { } nextNode
+               && LevelStates.TryGetValue(nextNode.LevelName, out var next))
+        {
+            node = nextNode;
+            CurrentLevelState = next;
+            data.LastNode = next.LevelName;
+            Log.Info("Next level: " + next.LevelName + " (the record named a level already passed)");
+        }
     }
 
     public static bool IsTutorialCompleted() => Tutorial.TutorialController.Instance.IsTutorialCompleted();

@@ -75,6 +75,8 @@ public class SceneGraphLoaderTests
         loader.SaveLevelState(new LevelState(sorted[0].LevelName, 3, true, 75f), () => saved++);
         Assert.Equal(sorted[1].LevelName, loader.CurrentLevelState!.LevelName);
         Assert.Equal(sorted[1].LevelName, DataStorage.Instance.Data!.LastNode);
+        // The win's own save holds the next level: nothing waits for a later save to write it.
+        Assert.Equal(sorted[1].LevelName, GameSavingTool.DecodedData(File.ReadAllText(test.UserDirectory + GameSavingTool.GameSaveFileName)).LastNode);
         Assert.Equal(1, saved);
         Assert.Contains("Next level: " + sorted[1].LevelName, test.Messages);
 

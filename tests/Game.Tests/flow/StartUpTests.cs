@@ -55,6 +55,25 @@ public class StartUpTests
     }
 
     [Fact]
+    public void A_record_that_names_a_won_level_as_the_next_one_opens_the_level_after_it()
+    {
+        var user = GameTestWorld.NewUserDirectory();
+        WriteRecord(user, new PlayerData
+        {
+            SavedVersion = 3, TutorialStep = 8, LastNode = "AditOfEmbers",
+            PassedLevels = [new LevelState("AditOfEmbers", 3, true, 76f)],
+        });
+        using var test = GameTestWorld.Create(userDirectory: user);
+
+        RunStartUp(test);
+
+        var loader = ObjectsProvider<SceneGraphLoader>.Get()!;
+        var next = loader.GameProgressGraph!.GetNodeWithLevelName("AditOfEmbers")!.OutputNode!.LevelName;
+        Assert.Equal(next, loader.CurrentLevelState!.LevelName);
+        Assert.False(loader.CurrentLevelState.IsPassed);
+    }
+
+    [Fact]
     public void RandomBytesSaveIsKeptAsideAndTheBackupsProgressIsLoaded()
     {
         var user = GameTestWorld.NewUserDirectory();
