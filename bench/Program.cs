@@ -41,10 +41,13 @@ switch (command)
         return LevelPlayLook.Run(ReadText(args, "--kind") ?? "deathmenu", screenshot ?? "levelplay.png");
     case "hud":
         return HudLook.Run(ReadText(args, "--kind") ?? "fight", ReadOption(args, "--hero", 0), screenshot ?? "hud.png");
+    case "generated":
+        return GeneratedLevelLook.Run(ReadText(args, "--level") ?? "Floodway_A", ReadText(args, "--pieces") ?? "1,1,1", ReadText(args, "--piece") ?? "Start",
+            ReadText(args, "--cell"), frames == 300 ? 90 : frames, screenshot ?? "generated.png", ReadText(args, "--picture"));
     case "spell":
         return SpellLook.Run(ReadOption(args, "--ability", 4), ReadOption(args, "--after-ms", 550) / 1000f, screenshot ?? "spell.png");
     default:
-        Console.Error.WriteLine("usage: Bench render [--frames N] [--rounds N] [--screenshot FILE] | scene [--screenshot FILE] [--frame N] | messages [--kind question|reward|currency] [--screenshot FILE] | ending [--kind finish|cards|loose] [--screenshot FILE] | indicator [--kind Shaman|Warlord] [--screenshot FILE] | economy [--kind battlechest|currencybar|currencyshop] [--screenshot FILE] | frontend [--kind start|lobby|levels|shop|chests|supplies|inventory|abilities|chest|arena|rate|sponsor|cards] [--screenshot FILE] | cloud [--kind widget|saving] [--screenshot FILE] | layout [--rounds N] [--frames N] [--headless] | showcase [--kind above|court|gallery|arrow|trap] [--screenshot FILE] | levelplay [--kind deathmenu|shrinemenu|quest|wave] [--screenshot FILE] | spell [--ability 1-6] [--after-ms N] [--screenshot FILE] | hud [--kind level|fight|pause|options] [--hero 0-2] [--screenshot FILE] | level [--screenshot FILE] | features [--frames N] [--rounds N] | combat [--dummies N] [--frames N] [--warmup N] [--idle]");
+        Console.Error.WriteLine("usage: Bench render [--frames N] [--rounds N] [--screenshot FILE] | scene [--screenshot FILE] [--frame N] | messages [--kind question|reward|currency] [--screenshot FILE] | ending [--kind finish|cards|loose] [--screenshot FILE] | indicator [--kind Shaman|Warlord] [--screenshot FILE] | economy [--kind battlechest|currencybar|currencyshop] [--screenshot FILE] | frontend [--kind start|lobby|levels|shop|chests|supplies|inventory|abilities|chest|arena|rate|sponsor|cards] [--screenshot FILE] | cloud [--kind widget|saving] [--screenshot FILE] | layout [--rounds N] [--frames N] [--headless] | showcase [--kind above|court|gallery|arrow|trap] [--screenshot FILE] | levelplay [--kind deathmenu|shrinemenu|quest|wave] [--screenshot FILE] | spell [--ability 1-6] [--after-ms N] [--screenshot FILE] | hud [--kind level|fight|pause|options] [--hero 0-2] [--screenshot FILE] | level [--screenshot FILE] | generated [--level NODE] [--pieces S,M,E] [--piece Start|Middle|End] [--cell ROW,COLUMN] [--frames N] [--screenshot FILE] [--picture FILE] | features [--frames N] [--rounds N] | combat [--dummies N] [--frames N] [--warmup N] [--idle]");
         return 1;
 }
 
