@@ -10,18 +10,20 @@ public class TutorialRunTests
         Path.GetFullPath(Path.Combine(Platform.AssetLocator.FindAssetsRoot(), "..", "bench", "inputs", "tutorial-run.json"));
 
     /// Runs the tutorial script for <paramref name="frames"/> frames in a fresh user folder, then once more without
-    /// input on the same folder; <paramref name="check"/> gets both outputs and the folder.
+    /// input on the same folder; <paramref name="check"/> gets both runs' logs and the save the first one left.
     private static void TwoRuns(int frames, Action<string, string, string> check)
     {
         var user = GameTestWorld.NewUserDirectory();
         try
         {
-            var (exit, first) = AppProcess.Run($"--headless --input \"{Script}\" --frames {frames} --user-dir \"{user}\"");
-            Assert.True(exit == 0, first);
+            // The console keeps to scene loads, warnings and errors; the story of a run is in its log file.
+            var (exit, output) = AppProcess.Run($"--headless --input \"{Script}\" --frames {frames} --user-dir \"{user}\"");
+            Assert.True(exit == 0, output);
+            var first = File.ReadAllText(Path.Combine(user, "log.txt"));
             var afterFirst = File.ReadAllText(Path.Combine(user, "TolmSave.dat"));
-            var (again, second) = AppProcess.Run($"--headless --frames 900 --user-dir \"{user}\"");
-            Assert.True(again == 0, second);
-            check(first, second, afterFirst);
+            (exit, output) = AppProcess.Run($"--headless --frames 900 --user-dir \"{user}\"");
+            Assert.True(exit == 0, output);
+            check(first, File.ReadAllText(Path.Combine(user, "log.txt")), afterFirst);
         }
         finally
         {

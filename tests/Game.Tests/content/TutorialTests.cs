@@ -124,27 +124,59 @@ public class TutorialTests
         Assert.True(Vector3.Distance(standing, hero.Transform.Position) > 1f, "the hero did not walk once the board had closed");
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void TheBoardPointsAtEachControlInTurnWithThatControlOnTop(bool onScreenStick)
+    {
+        using var test = GameTestWorld.Create();
+        test.World.Scenes.LoadScene("StartGame");
+        SkipDialogue(test, OpenDialogue(test, Opening));
+        InputSystem.Of(test.World).OnScreenControlsEnabled = onScreenStick;
+        SkipDialogue(test, OpenDialogue(test, Greetings));
+        var board = TutorialBoard.Find()!;
+
+        // The stick is drawn only for a player of the on-screen rig; in keyboard play its step points at nothing.
+        board.OnStepIncrease();
+        test.Step();
+        Assert.Equal(onScreenStick, board.Pointer!.SceneObject.ActiveSelf);
+        Assert.Equal(onScreenStick, board.Elements[1].SceneObject.ActiveSelf);
+
+        // The attack button is shown either way (its icon stands in the HUD).
+        board.OnStepIncrease();
+        test.Step();
+        var element = board.Elements[2];
+        Assert.True(board.Pointer.SceneObject.ActiveSelf);
+        Assert.Equal(board.PointerPositions[2].AnchorMin, board.Pointer.AnchorMin);
+        Assert.Equal(board.PointerPositions[2].AnchoredPosition, board.Pointer.AnchoredPosition);
+        Assert.Equal(element.Transform.Parent!.Children.Count - 1, element.Transform.GetSiblingIndex());
+        Assert.Equal([2], board.Elements.Select((e, i) => (e, i)).Where(p => p.e.SceneObject.ActiveSelf).Select(p => p.i));
+        var at = board.Pointer.ScreenRect;
+        Assert.InRange(at.Y + at.Height, element.ScreenRect.Y - 10f, element.ScreenRect.Y + 1f);
+        Assert.InRange(at.X + at.Width / 2, element.ScreenRect.X, element.ScreenRect.X + element.ScreenRect.Width);
+    }
+
     [Fact]
-    public void TheBoardPointsAtEachControlInTurnWithThatControlOnTop()
+    public void TheBoardNamesTheControlsThePlayerHasBoundEvenWhenRemappedWhileItIsOpen()
     {
         using var test = GameTestWorld.Create();
         test.World.Scenes.LoadScene("StartGame");
         SkipDialogue(test, OpenDialogue(test, Opening));
         SkipDialogue(test, OpenDialogue(test, Greetings));
         var board = TutorialBoard.Find()!;
-
+        board.OnStepIncrease();
         board.OnStepIncrease();
         test.Step();
+        Assert.Contains("Left mouse button / J", board.Text);
 
-        var element = board.Elements[1];
-        Assert.True(board.Pointer!.SceneObject.ActiveSelf);
-        Assert.Equal(board.PointerPositions[1].AnchorMin, board.Pointer.AnchorMin);
-        Assert.Equal(board.PointerPositions[1].AnchoredPosition, board.Pointer.AnchoredPosition);
-        Assert.Equal(element.Transform.Parent!.Children.Count - 1, element.Transform.GetSiblingIndex());
-        Assert.Equal([1], board.Elements.Select((e, i) => (e, i)).Where(p => p.e.SceneObject.ActiveSelf).Select(p => p.i));
-        var at = board.Pointer.ScreenRect;
-        Assert.InRange(at.Y + at.Height, element.ScreenRect.Y - 10f, element.ScreenRect.Y + 1f);
-        Assert.InRange(at.X + at.Width / 2, element.ScreenRect.X, element.ScreenRect.X + element.ScreenRect.Width);
+        var input = InputSystem.Of(test.World);
+        Assert.True(InputRebinding.Rebind(input, BindingTarget.Button("Fire1"), 0, InputDeviceKind.KeyboardMouse, new InputBinding(InputBindingKind.Key, (int)Key.F)));
+        InputRebinding.Rebind(input, BindingTarget.Parse("Vertical+"), 0, InputDeviceKind.KeyboardMouse, new InputBinding(InputBindingKind.Key, (int)Key.I));
+        test.Step(2);
+
+        Assert.Contains("F / J", board.Text);
+        Assert.DoesNotContain("mouse", board.Text);
+        Assert.StartsWith(Utilities.GetTranslation("tutorialStep1").Split('{')[0] + "I A S D", ControlNames.Fill(Utilities.GetTranslation("tutorialStep1")));
     }
 
     public static TheoryData<int, int[], int> StepZones => new()

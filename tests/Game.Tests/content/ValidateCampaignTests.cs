@@ -38,7 +38,7 @@ public class ValidateCampaignTests
         { "a level's exit walled off", a =>
             {
                 Replace(a + Adit, "\"X\": {", "\"c\": { \"prefab\": \"Prefabs/Level/Crate\", \"walkable\": false },\n    \"X\": {");
-                Replace(a + Adit, "\"########.X.#########\",\n    \"#######.....########\"", "\"########cXc#########\",\n    \"#######..c..########\"");
+                Replace(a + Adit, "\"########.X.#########\",\n    \"#######n...n########\"", "\"########cXc#########\",\n    \"#######n.c.n########\"");
             },
             "Layouts/AditOfEmbers.layout.json: grid row 2, column 10: the exit cannot be reached from the start point at row 40, column 10" },
         { "a quest naming an enemy kind the level lacks", a => Edit(a + "/Resources/Quests/AditOfEmbers.json",
@@ -51,7 +51,7 @@ public class ValidateCampaignTests
         { "a kill quest whose enemy kind has no name in the texts", a => Edit(a + "/Resources/Quests/AditOfEmbers.json",
                 j => j["CurrentQuestLogic"] = JsonNode.Parse("""{ "$type": "KillMobQuest", "TargetMobType": "Wyrm", "Quantity": 1 }""")),
             "Quests/AditOfEmbers.json: CurrentQuestLogic.TargetMobType: no translation of Mobs/Wyrm" },
-        { "a level without a start point", a => Replace(a + Adit, "\"#######..S..########\"", "\"#######.....########\""),
+        { "a level without a start point", a => Replace(a + Adit, "\"####[.m..S.....]####\"", "\"####[.m........]####\""),
             "Scenes/AditOfEmbers.json: StartPoint: no start point" },
         { "a story level without an exit", a => Edit(a + "/Scenes/Drifthollow.json",
                 j => j["objects"]!.AsArray().Remove(j["objects"]!.AsArray().First(o => (string?)o!["name"] == "LevelExit"))),

@@ -5,9 +5,9 @@ using Utils;
 namespace Tutorial;
 
 /// Puts the player's own controls into a text: every "{Action}" (a button, "{Fire1}", or an axis direction,
-/// "{Vertical+}") becomes the keys and mouse buttons bound to it, followed by its pad buttons in brackets
-/// ("J / Mouse Left (pad X)"); "{Move}" becomes the first key of each walking direction ("W A S D"). Unknown
-/// actions are left as written.
+/// "{Vertical+}") becomes the controls bound to it on the device the player uses now (<see cref="InputPrompts"/>);
+/// "{Move}" becomes the first key of each walking direction ("W A S D"), or the pad's stick for a pad player.
+/// Names that are no action are left as written.
 public static class ControlNames
 {
     public const string Move = "Move";
@@ -16,7 +16,7 @@ public static class ControlNames
     {
         if (!text.Contains('{', StringComparison.Ordinal) || World.Current is not { } world)
             return text;
-        var bindings = InputSystem.Of(world).Bindings;
+        var input = InputSystem.Of(world);
         var result = new StringBuilder(text.Length + 32);
         var at = 0;
         while (at < text.Length)
@@ -30,66 +30,36 @@ public static class ControlNames
             }
             result.Append(text, at, open - at);
             var action = text[(open + 1)..close];
-            result.Append(Controls(bindings, action) is { } names ? names : text[open..(close + 1)]);
+            result.Append(Controls(input, action) ?? text[open..(close + 1)]);
             at = close + 1;
         }
         return result.ToString();
     }
 
-    /// The controls of <paramref name="action"/>, or none when nothing of that name is bound.
-    public static string? Controls(InputBindings bindings, string action)
+    /// The controls of <paramref name="action"/>, or none when no action has that name.
+    public static string? Controls(InputSystem input, string action)
     {
         if (action == Move)
-            return MoveKeys(bindings);
-        List<string>? texts = null;
-        if (bindings.Buttons.TryGetValue(action, out var buttons))
-            texts = buttons;
-        else if (action.Length > 1 && action[^1] is '+' or '-' && bindings.Axes.TryGetValue(action[..^1], out var axis))
-            texts = action[^1] == '+' ? axis.Positive : axis.Negative;
-        if (texts is null)
+            return MoveKeys(input);
+        var axis = action.Length > 1 && action[^1] is '+' or '-' ? action[..^1] : null;
+        if (!input.Bindings.Buttons.ContainsKey(action) && (axis is null || !input.Bindings.Axes.ContainsKey(axis)))
             return null;
-        var keys = new List<string>();
-        var pad = new List<string>();
-        foreach (var text in texts)
-        {
-            if (!InputBinding.TryParse(text, out var control))
-                continue;
-            switch (control.Kind)
-            {
-                case InputBindingKind.Key:
-                    keys.Add(KeyName((Key)control.Code));
-                    break;
-                case InputBindingKind.MouseButton:
-                    keys.Add(Utilities.GetTranslation("tutorial.mouse." + (MouseButton)control.Code));
-                    break;
-                case InputBindingKind.GamepadButton:
-                    pad.Add(((GamepadButton)control.Code).ToString());
-                    break;
-            }
-        }
-        var named = string.Join(" / ", keys);
-        if (pad.Count > 0)
-            named += (named.Length > 0 ? " " : "") + "(" + Utilities.GetTranslation("tutorial.pad") + " " + string.Join(" / ", pad) + ")";
-        return named;
+        return InputPrompts.For(action);
     }
 
-    // Up, left, down, right: the first key of each, then the pad's stick when one walks too.
-    private static string? MoveKeys(InputBindings bindings)
-    {
-        if (!bindings.Axes.TryGetValue(InputNames.Horizontal, out var horizontal) || !bindings.Axes.TryGetValue(InputNames.Vertical, out var vertical))
-            return null;
-        var keys = new[] { vertical.Positive, horizontal.Negative, vertical.Negative, horizontal.Positive }
-            .Select(list => list.Select(t => InputBinding.TryParse(t, out var b) && b.Kind == InputBindingKind.Key ? KeyName((Key)b.Code) : null).FirstOrDefault(n => n is not null))
-            .Where(n => n is not null);
-        var named = string.Join(" ", keys);
-        if (horizontal.Analog.Concat(vertical.Analog).Any(t => t.StartsWith("Pad.", StringComparison.Ordinal)))
-            named += (named.Length > 0 ? " " : "") + "(" + Utilities.GetTranslation("tutorial.padstick") + ")";
-        return named;
-    }
+    /// What the player state that names controls is now: a text filled earlier is stale once this changes.
+    public static (int Bindings, InputDeviceKind Device, bool Pad) State(InputSystem input) =>
+        (input.BindingsVersion, input.LastUsedDevice, input.IsGamepadConnected);
 
-    private static string KeyName(Key key)
+    // Up, left, down, right: the first key of each; a pad player walks with the stick.
+    private static string MoveKeys(InputSystem input)
     {
-        var name = key.ToString();
-        return name.StartsWith("Alpha", StringComparison.Ordinal) ? name["Alpha".Length..] : name;
+        if (input.IsGamepadConnected && input.LastUsedDevice == InputDeviceKind.Gamepad)
+            return Utilities.GetTranslation("tutorial.padstick");
+        var keys = new[] { "Vertical+", "Horizontal-", "Vertical-", "Horizontal+" }
+            .Select(direction => InputRebinding.ControlsOf(input, BindingTarget.Parse(direction), InputDeviceKind.KeyboardMouse)
+                .Where(c => c.Kind == InputBindingKind.Key).Select(c => InputPrompts.NameOf(c, input.GamepadFamily)).FirstOrDefault())
+            .Where(name => name is not null);
+        return string.Join(" ", keys);
     }
 }

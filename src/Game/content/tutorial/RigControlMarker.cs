@@ -6,7 +6,8 @@ namespace Tutorial;
 
 /// Keeps a mark of the tutorial board on one control of the on-screen rig, late in every frame, wherever the rig draws
 /// it: a ring around the control (its size a share of the control's), or the place just above it where the board's
-/// pointer rests. While the rig is absent the mark stays where it was authored.
+/// pointer rests. While the rig is absent the mark stays where it was authored. The stick is drawn only while the
+/// player plays with the on-screen rig; its mark is seen only then (<see cref="IsOnScreen"/>).
 public sealed class RigControlMarker : Component
 {
     public const string Stick = "Stick";
@@ -23,20 +24,24 @@ public sealed class RigControlMarker : Component
     private RectTransform? _rect;
     private OnScreenControls? _rig;
 
-    protected override void Awake() => _rect = GetComponent<RectTransform>();
+    /// False for a mark of the stick while the rig does not draw it (keyboard play): there is nothing to point at.
+    public bool IsOnScreen => Control != Stick || Rig is { IsVisible: true };
 
-    protected override void OnEnable() => _rig = World.FindObjectOfType<OnScreenControls>(includeInactive: true);
+    // Asked before the mark is first shown, so found then rather than when it wakes.
+    private OnScreenControls? Rig => IsAlive(_rig) ? _rig : _rig = World.FindObjectOfType<OnScreenControls>(includeInactive: true);
+
+    protected override void Awake() => _rect = GetComponent<RectTransform>();
 
     protected override void LateUpdate()
     {
-        if (_rect is null || !IsAlive(_rig))
+        if (_rect is null || Rig is not { } rig)
             return;
         var screen = new Vector2(World.Window.Width, World.Window.Height);
         Vector2 centre;
         float radius;
         if (Control == Stick)
-            _rig!.GetStickCircle(screen, out centre, out radius);
-        else if (!_rig!.TryGetButtonCircle(Control, screen, out centre, out radius))
+            rig.GetStickCircle(screen, out centre, out radius);
+        else if (!rig.TryGetButtonCircle(Control, screen, out centre, out radius))
             return;
         var ring = radius * (SizeScale > 0f ? SizeScale : 1f);
         if (Above)

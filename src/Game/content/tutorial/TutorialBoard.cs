@@ -23,6 +23,7 @@ public sealed class TutorialBoard : Component
 
     private int _boardStep;
     private bool _isOpen;
+    private (int, InputDeviceKind, bool) _namedFor;
 
     public int BoardStep => _boardStep;
     public bool IsOpen => _isOpen;
@@ -77,11 +78,12 @@ public sealed class TutorialBoard : Component
     {
         if (_boardStep >= _tutorialElements.Count)
             return;
-        _pointer?.SceneObject.SetActive(true);
+        // Only the control the board tells about now is marked, and only while it is on screen.
+        var shown = _tutorialElements[_boardStep].GetComponent<RigControlMarker>() is not { IsOnScreen: false };
+        _pointer?.SceneObject.SetActive(shown);
         Transform.SetAsLastSibling();
-        // Only the control the board tells about now is marked.
         for (var i = 0; i < _tutorialElements.Count; i++)
-            _tutorialElements[i].SceneObject.SetActive(i == _boardStep);
+            _tutorialElements[i].SceneObject.SetActive(shown && i == _boardStep);
         _tutorialElements[_boardStep].Transform.SetAsLastSibling();
         if (_pointer is not null && _boardStep < _pointerPositions.Count)
         {
@@ -113,10 +115,14 @@ public sealed class TutorialBoard : Component
     }
 
     // A pause screen that resumes with control change gives the hero back; while the board is open it is held again.
+    // A player who picks up the pad (or rebinds) reads the board's text again in the controls now in use.
     protected override void LateUpdate()
     {
-        if (_isOpen)
-            HoldHero();
+        if (!_isOpen)
+            return;
+        HoldHero();
+        if (ControlNames.State(InputSystem.Of(World)) != _namedFor)
+            ShowStepText();
     }
 
     private void Close()
@@ -141,6 +147,7 @@ public sealed class TutorialBoard : Component
             LocalisationManager.LocalisationChangedEvent -= ShowStepText;
             return;
         }
+        _namedFor = ControlNames.State(InputSystem.Of(World));
         if (_tutorialText is not null)
             _tutorialText.Content = ControlNames.Fill(Utilities.GetTranslation(TextKeyPrefix + _boardStep));
     }
