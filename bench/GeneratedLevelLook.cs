@@ -4,6 +4,7 @@ using Layouts;
 using Platform;
 using Platform.Ui;
 using UI;
+using Waypoints;
 using Utils;
 using Utils.Persistence;
 using RL = Raylib_cs.Raylib;
@@ -68,6 +69,8 @@ public static class GeneratedLevelLook
             canvas.Enabled = false;
         foreach (var rig in look.World.FindObjectsOfType<OnScreenControls>())
             rig.SetVisible(false);
+        foreach (var arrow in look.World.FindObjectsOfType<WaypointArrow>())
+            arrow.SceneObject.SetActive(false);
         look.Step(1);
         return result | SavePicture(picture);
     }
