@@ -15,14 +15,14 @@ namespace Bench;
 /// variant) plays into the level through the real start-up; the hero is carried through each way on until the asked
 /// piece is in play, set down on a cell of its layout (row and column counted from 1) and left there for some frames,
 /// so that the camera settles and the piece's enemies come. "--picture FILE" also writes the frame without the HUD,
-/// downscaled to 480x270: the level's loading-screen picture.
+/// downscaled to 480x270: the level's loading-screen picture; "--attack" has the hero swing all the while.
 ///   dotnet run --project bench -c Release -- generated --level Floodway_A --pieces 1,2,3 --piece Middle --cell 12,8 --screenshot f.png
 public static class GeneratedLevelLook
 {
     private const int PictureWidth = 480;
     private const int PictureHeight = 270;
 
-    public static int Run(string level, string pieces, string piece, string? cell, int frames, string screenshot, string? picture)
+    public static int Run(string level, string pieces, string piece, string? cell, int frames, bool attack, string screenshot, string? picture)
     {
         using var look = new LookWindow("generated " + level);
         var order = pieces.Split(',').Select(int.Parse).Append(1).ToArray();
@@ -60,6 +60,9 @@ public static class GeneratedLevelLook
                 return look.Fail("no layout, or a cell not written as ROW,COLUMN: " + cell);
             hero.Transform.Position = layout.CellToWorld(new LayoutCell(row - 1, column - 1)) + new Vector3(0, 0.05f, 0);
         }
+        // With --attack the hero swings all along, so that the piece's enemies come and the fight is on.
+        if (attack)
+            InputSystem.Of(look.World).SetButton("Fire1", true);
         look.Step(frames);
         var result = look.Save(screenshot, $"{generator.CurrentPieceScene}{(cell is null ? "" : " at cell " + cell)}");
         if (picture is null)
