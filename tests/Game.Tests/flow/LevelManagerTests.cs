@@ -353,9 +353,9 @@ public class LevelManagerTests
         Assert.Equal(1, ended);
         Assert.Equal(["No localisations has been found for the dialogue"], test.Errors);
 
-        // The back key in play has no dialogue to return to.
-        InputSystem.Of(test.World).PlayScript(ScriptedInput.Parse("""[{"frame":0,"button":"Back","press":1}]"""));
-        test.Step(3);
+        // The back key in play has no dialogue to return to: it pauses, and again it resumes, to the combat panel.
+        InputSystem.Of(test.World).PlayScript(ScriptedInput.Parse("""[{"frame":0,"button":"Back","press":1},{"frame":3,"button":"Back","press":1}]"""));
+        test.Step(6);
         Assert.Equal(1, ended);
         Assert.IsType<CombatUiPanel>(UIManager.Instance.GameRoot!.CurrentScreen);
         Assert.DoesNotContain(UIManager.Instance.GameRoot.History, s => s is DialoguePanel);

@@ -158,15 +158,16 @@ public class LevelRunTests
         Assert.IsType<CombatUiPanel>(root.CurrentScreen);
         Assert.DoesNotContain(panel!, root.History);
 
-        // In play the back key has nowhere to return to: it asks whether to leave, and "no" plays on.
+        // In play the back key pauses the level instead of asking to leave it; on the pause screen it plays on.
         PressBack(test);
         test.Step(3);
-        var question = Assert.IsType<QuestionMessageBox>(UIManager.Instance.MessageBoxRoot!.CurrentSystemMessageBox);
-        Assert.True(question.IsActive);
-        Assert.Equal(Utilities.GetTranslation("DoYouWantToLeaveGameDesc"), question.MessageText!.Content);
+        Assert.IsType<PauseScreen>(root.CurrentScreen);
+        Assert.True(ObjectsProvider<CommonGameManager>.Get()!.IsPaused);
+        Assert.False(UIManager.Instance.MessageBoxRoot!.CurrentSystemMessageBox!.IsActive);
         Assert.False(panel!.SceneObject.ActiveSelf);
-        question.OnNoClicked();
+        PressBack(test);
         test.Step(60);
+        Assert.False(ObjectsProvider<CommonGameManager>.Get()!.IsPaused);
         Assert.Equal(1, levelBegins);
         Assert.IsType<CombatUiPanel>(root.CurrentScreen);
 

@@ -49,12 +49,26 @@ public sealed class CommonGameManager : Component, ILevelManager
         DeviceScreen.Instance.SleepTimeout = DeviceScreen.NeverSleep;
         GlobalEventSystem<QuestLostEvent>.EventHappened -= OnQuestLoose;
         GlobalEventSystem<QuestLostEvent>.EventHappened += OnQuestLoose;
+        GlobalEventSystem<LevelEndedEvent>.EventHappened -= OnLevelEnded;
+        GlobalEventSystem<LevelEndedEvent>.EventHappened += OnLevelEnded;
     }
 
     protected override void OnDestroy()
     {
         GlobalEventSystem<QuestLostEvent>.EventHappened -= OnQuestLoose;
         GlobalEventSystem<PlayerDiedEvent>.EventHappened -= OnPlayerDied;
+        GlobalEventSystem<LevelEndedEvent>.EventHappened -= OnLevelEnded;
+        // Whatever leaves a paused level, the next scene must not start frozen.
+        if (IsPaused)
+            Time.TimeScale = 1f;
+    }
+
+    /// Another scene is about to load: a paused level runs again first, so the load's own fades and waits
+    /// (game time) go on.
+    private void OnLevelEnded(LevelEndedEvent _)
+    {
+        if (IsPaused)
+            PauseGame(false, false);
     }
 
     // ---- hand-over from the loader -------------------------------------------------------------
