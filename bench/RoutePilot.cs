@@ -11,7 +11,7 @@ namespace Bench;
 
 /// Plays a level along its <see cref="RouteFile"/> as a steady player would, one frame at a time: follows the
 /// layout's paths from step to step, turns on whatever enemy comes within reach and swings until it falls, skips
-/// dialogues and closes windows with the back button, drinks a potion when low. It only decides the input of each frame
+/// dialogues and closes windows with the back button, spends its spells and drinks a potion when low. It only decides the input of each frame
 /// (<see cref="FrameInput"/>); the caller feeds it to the game and records it.
 public sealed class RoutePilot
 {
@@ -27,6 +27,7 @@ public sealed class RoutePilot
     private float _quietTime;
     private int _lastBack = -100;
     private int _lastPotion = -1000;
+    private readonly int[] _lastSpell = [-10000, -10000, -10000];
     private Vector3 _stuckFrom;
     private float _stuckTime;
     private float _sidestepTime;
@@ -54,7 +55,7 @@ public sealed class RoutePilot
         if (hero.GetComponent<Health>() is { HealthRatio: < 0.35f } && frame - _lastPotion > 180)
         {
             _lastPotion = frame;
-            return FrameInput.Idle with { Potion = true };
+            return FrameInput.Idle with { Press = "Potion" };
         }
         var at = hero.Transform.Position;
         var step = _steps[_step];
@@ -62,7 +63,7 @@ public sealed class RoutePilot
         _stepTime += dt;
 
         if (NearestEnemy(at, at, EngageRadius) is { } near)
-            return Fight(layout, hero, near);
+            return Fight(layout, hero, near, frame);
 
         switch (step.Kind)
         {
@@ -71,7 +72,7 @@ public sealed class RoutePilot
                 if (NearestEnemy(at, target, step.Radius) is { } foe)
                 {
                     _quietTime = 0f;
-                    return Fight(layout, hero, foe);
+                    return Fight(layout, hero, foe, frame);
                 }
                 _quietTime = sealedIn ? 0f : _quietTime + dt;
                 if (_stepTime >= MathF.Max(step.Seconds, 2.5f) && _quietTime >= 1.5f)
@@ -98,6 +99,14 @@ public sealed class RoutePilot
         }
     }
 
+    private FrameInput Cast(int slot, int frame, SceneObject hero, Vector3 there)
+    {
+        _lastSpell[slot] = frame;
+        return Face(hero, there) with { Press = "Spell" + (slot + 1) };
+    }
+
+    private static bool IsFoe(Health h) => h.SceneObject.Layer == Layers.Enemy && !h.IsDead && h.SceneObject.ActiveInHierarchy;
+
     private FrameInput Next()
     {
         _step++;
@@ -109,15 +118,24 @@ public sealed class RoutePilot
     private FrameInput Back(int frame)
     {
         _lastBack = frame;
-        return FrameInput.Idle with { Back = true };
+        return FrameInput.Idle with { Press = "Back" };
     }
 
-    private FrameInput Fight(LevelLayoutLoader layout, SceneObject hero, Health foe)
+    private FrameInput Fight(LevelLayoutLoader layout, SceneObject hero, Health foe, int frame)
     {
         var at = hero.Transform.Position;
         var there = foe.Transform.Position;
         if (Distance(at, there) <= Reach)
+        {
+            // The spells as a player spends them: the blade storm on whatever stands at arm's length, bloodlust when
+            // the crowd or a big one is on him. A press the cooldown refuses costs nothing.
+            var crowd = _world.FindObjectsOfType<Health>().Count(h => IsFoe(h) && Distance(at, h.Transform.Position) <= 4f);
+            if (frame - _lastSpell[0] > 9 * 60)
+                return Cast(0, frame, hero, there);
+            if ((crowd >= 2 || foe.MaxHealth >= 300f) && frame - _lastSpell[1] > 21 * 60)
+                return Cast(1, frame, hero, there);
             return Face(hero, there) with { Fire = true };
+        }
         return Walk(layout, hero, there);
     }
 
@@ -200,12 +218,24 @@ public sealed class RoutePilot
         return FrameInput.Idle with { Horizontal = MathF.Round(stick.X, 2), Vertical = MathF.Round(stick.Y, 2) };
     }
 
-    /// The living enemy nearest to <paramref name="from"/> within <paramref name="radius"/> of <paramref name="centre"/>.
+    /// The living enemy nearest to <paramref name="from"/> within <paramref name="radius"/> of <paramref name="centre"/>
+    /// that the hero can walk up to: none behind a raised force field.
     private Health? NearestEnemy(Vector3 from, Vector3 centre, float radius) =>
         _world.FindObjectsOfType<Health>()
-            .Where(h => h.SceneObject.Layer == Layers.Enemy && !h.IsDead && h.SceneObject.ActiveInHierarchy && Distance(centre, h.Transform.Position) <= radius)
+            .Where(h => IsFoe(h) && Distance(centre, h.Transform.Position) <= radius && CanReach(from, h.Transform.Position))
             .OrderBy(h => Distance(from, h.Transform.Position))
             .FirstOrDefault();
+
+    private bool CanReach(Vector3 from, Vector3 to)
+    {
+        if (Distance(from, to) <= Reach)
+            return true;
+        var layout = _world.FindObjectOfType<LevelLayoutLoader>()!;
+        var fields = _world.FindObjectsOfType<WaveSpawner>().SelectMany(s => s.ForcefieldBlockers).Where(b => b.ActiveInHierarchy)
+            .Select(b => layout.WorldToCell(b.Transform.Position)).ToHashSet();
+        var path = layout.Map!.FindPath(layout.WorldToCell(from), layout.WorldToCell(to));
+        return path is null ? Distance(from, to) < 3f : !path.Any(fields.Contains);
+    }
 
     /// The walkable cell beside <paramref name="target"/> nearest to the hero, where he stands to strike it.
     private static Vector3 Beside(LevelLayoutLoader layout, Vector3 target, Vector3 hero)
@@ -219,9 +249,10 @@ public sealed class RoutePilot
 }
 
 /// What the pilot does with the controls in one frame.
-public readonly record struct FrameInput(float Horizontal, float Vertical, float Magnitude, bool Fire, bool Back, bool Potion)
+/// <see cref="Press"/> names a button held for this one frame (the back button, the potion, a spell).
+public readonly record struct FrameInput(float Horizontal, float Vertical, float Magnitude, bool Fire, string? Press)
 {
-    public static FrameInput Idle => new(0f, 0f, 1f, false, false, false);
+    public static FrameInput Idle => new(0f, 0f, 1f, false, null);
 
     public float H => MathF.Round(Horizontal * Magnitude, 2);
     public float V => MathF.Round(Vertical * Magnitude, 2);

@@ -89,8 +89,10 @@ public static class RouteRecording
             input.SetAxis("Horizontal", next.H);
             input.SetAxis("Vertical", next.V);
             input.SetButton("Fire1", next.Fire);
-            input.SetButton("Back", next.Back);
-            input.SetButton("Potion", next.Potion);
+            if (last.Press is { } released)
+                input.SetButton(released, false);
+            if (next.Press is { } pressed)
+                input.SetButton(pressed, true);
             last = next;
             world.Step();
             if (world.IsQuitting)
@@ -116,10 +118,8 @@ public static class RouteRecording
             events.Append(CultureInfo.InvariantCulture, $"    {{ \"frame\": {frame}, \"axis\": \"Vertical\", \"value\": {now.V} }},\n");
         if (now.Fire != was.Fire)
             events.Append(CultureInfo.InvariantCulture, $"    {{ \"frame\": {frame}, \"button\": \"Fire1\", \"down\": {(now.Fire ? "true" : "false")} }},\n");
-        if (now.Back && !was.Back)
-            events.Append(CultureInfo.InvariantCulture, $"    {{ \"frame\": {frame}, \"button\": \"Back\", \"press\": 1 }},\n");
-        if (now.Potion && !was.Potion)
-            events.Append(CultureInfo.InvariantCulture, $"    {{ \"frame\": {frame}, \"button\": \"Potion\", \"press\": 1 }},\n");
+        if (now.Press is { } button)
+            events.Append(CultureInfo.InvariantCulture, $"    {{ \"frame\": {frame}, \"button\": \"{button}\", \"press\": 1 }},\n");
     }
 
     private static string Script(RouteFile route, string routePath, string events, int frames) =>
