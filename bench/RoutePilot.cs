@@ -68,7 +68,9 @@ public sealed class RoutePilot
         switch (step.Kind)
         {
             case "clear":
-                var sealedIn = _world.FindObjectsOfType<WaveSpawner>().Any(s => s.ForcefieldBlockers.Any(b => b.ActiveSelf));
+                // A wave area near the cell must have been fought to its end (its machine open again), not just be quiet.
+                var sealedIn = _world.FindObjectsOfType<WaveSpawner>().Any(s => s.ForcefieldBlockers.Any(b => b.ActiveSelf)
+                    || Distance(s.Transform.Position, target) <= step.Radius && s.GetComponent<ScriptedMachine>()?.CurrentState != "Open");
                 if (NearestEnemy(at, target, step.Radius) is { } foe)
                 {
                     _quietTime = 0f;
