@@ -12,6 +12,7 @@ namespace Bench;
 ///     { "goto": [21, 27] },                    // walk there, fighting what comes near
 ///     { "clear": [13, 27], "radius": 12 },     // stay near that cell until nothing alive is left within radius (m)
 ///     { "stand": [5, 9], "seconds": 2 },       // stand on that cell (quest items, levers)
+///     { "use": [11, 10], "seconds": 1.6 },     // stand close against what stands there (levers, crystals)
 ///     { "strike": [7, 3] },                    // walk beside that cell and swing at it (crates, hittable items)
 ///     { "goto": [3, 8] }                       // the exit, last
 ///   ]
@@ -32,7 +33,7 @@ public sealed record RouteFile(string Level, int Frames, IReadOnlyList<RouteStep
 
     private static RouteStep ReadStep(JsonElement e)
     {
-        foreach (var kind in new[] { "goto", "clear", "stand", "strike" })
+        foreach (var kind in new[] { "goto", "clear", "stand", "use", "strike" })
         {
             if (!e.TryGetProperty(kind, out var cell))
                 continue;
@@ -42,7 +43,7 @@ public sealed record RouteFile(string Level, int Frames, IReadOnlyList<RouteStep
             var seconds = e.TryGetProperty("seconds", out var s) ? s.GetSingle() : 0f;
             return new RouteStep(kind, row, column, radius, seconds);
         }
-        throw new InvalidDataException("a route step needs one of goto, clear, stand, strike: " + e.GetRawText());
+        throw new InvalidDataException("a route step needs one of goto, clear, stand, use, strike: " + e.GetRawText());
     }
 }
 

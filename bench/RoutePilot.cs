@@ -87,6 +87,16 @@ public sealed class RoutePilot
                     return Walk(layout, hero, target);
                 }
                 return _stepTime >= step.Seconds ? Next() : FrameInput.Idle;
+            case "use":
+                // Levers and crystals are used by standing close against them until their countdown is done.
+                if (Distance(at, target) > 1.05f && _stepTime < 30f)
+                {
+                    _quietTime = 0f;
+                    var standing = Beside(layout, target, at);
+                    return Walk(layout, hero, Distance(at, standing) > 0.5f && layout.WorldToCell(at) != layout.WorldToCell(standing) ? standing : target);
+                }
+                _quietTime += dt;
+                return _quietTime >= MathF.Max(step.Seconds, 1f) ? Next() : FrameInput.Idle;
             case "strike":
                 var beside = Beside(layout, target, at);
                 if (Distance(at, beside) > Arrived && _stepTime < 30f)
