@@ -15,6 +15,7 @@ public class StoryLevelRunTests
     [InlineData("Drifthollow", "drifthollow-run.json")]
     [InlineData("LanternHalls", "lanternhalls-run.json")]
     [InlineData("CartwrightsRun", "cartwrightsrun-run.json")]
+    [InlineData("GoblinWarren", "goblinwarren-run.json")]
     public void A_story_level_played_by_its_input_file_from_a_save_that_unlocked_it_is_won_and_the_win_saved(string level, string script)
     {
         using var test = GameTestWorld.Create();
