@@ -69,10 +69,12 @@ public sealed class RoutePilot
         {
             case "clear":
                 // A wave area near the cell must have been fought to its end (its machine open again), not just be quiet.
-                var sealedIn = _world.FindObjectsOfType<WaveSpawner>().Any(s => s.ForcefieldBlockers.Any(b => b.ActiveSelf)
-                    || Distance(s.Transform.Position, target) <= step.Radius && s.GetComponent<ScriptedMachine>()?.CurrentState != "Open");
+                var spawners = _world.FindObjectsOfType<WaveSpawner>();
+                var walledIn = spawners.Any(s => s.ForcefieldBlockers.Any(b => b.ActiveSelf));
+                var sealedIn = walledIn || spawners.Any(s => Distance(s.Transform.Position, target) <= step.Radius
+                                                             && s.GetComponent<ScriptedMachine>()?.CurrentState != "Open");
                 // Walled in with nothing near, the hero goes looking for whoever the wave left in a corner.
-                if ((NearestEnemy(at, target, step.Radius) ?? (sealedIn ? NearestEnemy(at, at, 60f) : null)) is { } foe)
+                if ((NearestEnemy(at, target, step.Radius) ?? (walledIn ? NearestEnemy(at, at, 60f) : null)) is { } foe)
                 {
                     _quietTime = 0f;
                     return Fight(layout, hero, foe, frame);
