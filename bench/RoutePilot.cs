@@ -45,8 +45,11 @@ public sealed class RoutePilot
 
     public FrameInput Decide(int frame, float dt)
     {
-        if (_world.FindObjectOfType<DialoguePanel>() is { IsOpen: true } || UIManager.Instance.GameRoot is { IsWindowActive: true })
-            return frame - _lastBack > 20 ? Back(frame) : FrameInput.Idle;
+        // Out of potions, reaching for one offers one for a crystal: a player in trouble takes it (the offer's
+        // default button). Any other box or dialogue is closed or skipped.
+        var offer = frame - _lastPotion < 30 && _world.FindObjectOfType<CurrencyMessageBox>() is { IsActive: true };
+        if (offer || _world.FindObjectOfType<DialoguePanel>() is { IsOpen: true } || UIManager.Instance.GameRoot is { IsWindowActive: true })
+            return frame - _lastBack > 20 ? Back(frame, offer ? "Submit" : "Back") : FrameInput.Idle;
         var hero = _world.Scenes.FindWithTag(Tags.PLAYER);
         var layout = _world.FindObjectOfType<LevelLayoutLoader>();
         if (hero is null || layout?.Map is null || hero.Layer != Layers.Player || RouteDone)
@@ -130,10 +133,10 @@ public sealed class RoutePilot
         return FrameInput.Idle;
     }
 
-    private FrameInput Back(int frame)
+    private FrameInput Back(int frame, string button)
     {
         _lastBack = frame;
-        return FrameInput.Idle with { Press = "Back" };
+        return FrameInput.Idle with { Press = button };
     }
 
     private FrameInput Fight(LevelLayoutLoader layout, SceneObject hero, Health foe, int frame)
