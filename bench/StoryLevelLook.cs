@@ -1,6 +1,7 @@
 using Game.Setup;
 using Layouts;
 using Platform;
+using Platform.Ui;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 
@@ -33,9 +34,15 @@ public static class StoryLevelLook
         }
         look.Step(frames);
         var result = look.Save(screenshot, cell is null ? "at the start" : "at cell " + cell);
-        if (picture is not null)
-            result |= SavePicture(picture);
-        return result;
+        if (picture is null)
+            return result;
+        // The loading screen shows the level itself, without the HUD or the on-screen controls over it.
+        foreach (var canvas in look.World.FindObjectsOfType<Canvas>())
+            canvas.Enabled = false;
+        foreach (var rig in look.World.FindObjectsOfType<OnScreenControls>())
+            rig.SetVisible(false);
+        look.Step(1);
+        return result | SavePicture(picture);
     }
 
     /// The frame on screen, scaled down to the loading screen's picture size.
