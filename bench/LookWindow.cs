@@ -69,6 +69,12 @@ public sealed class LookWindow : IDisposable
         return null;
     }
 
+    /// Draws the current moment again without stepping the game (a look switched since the last frame shows).
+    public void Redraw() => _backend.Render(World);
+
+    /// The renderer of the window (draw-call and look figures).
+    public RaylibRenderer? Renderer => _backend.Renderer;
+
     /// Saves the current frame; the exit code of the tool.
     public int Save(string screenshot, string? detail = null)
     {

@@ -146,7 +146,7 @@ public class LevelManagerTests
         }
         test.Step();
 
-        Assert.Equal(["3", "2", "1", Utilities.GetTranslation("fight")], shown);
+        Assert.Equal(["3", "2", "1", "Fight!"], shown);
         Assert.IsType<CombatUiPanel>(UIManager.Instance.GameRoot!.CurrentScreen);
         Assert.Equal(1, starts);
         Assert.False(manager.IsPaused);
@@ -210,7 +210,7 @@ public class LevelManagerTests
         test.Step(3);
         Assert.False(exit.HasEndedLevel);
         var hint = test.World.FindObjectOfType<UiCommonText>()!;
-        Assert.Equal(Utilities.GetTranslation("finish_quest"), hint.SceneObject.GetComponent<Text>()!.Content);
+        Assert.Equal("Finish the quest first!", hint.SceneObject.GetComponent<Text>()!.Content);
 
         ObjectsProvider<QuestManager>.Get()!.ForceCompleteQuest(quest);
         player.Transform.Position = new Vector3(0f, 0f, 5f);
@@ -285,7 +285,7 @@ public class LevelManagerTests
         test.Step(40);
         Assert.True(panel.IsOpen);
         Assert.Equal(1, panel.CurrentLineIndex);
-        Assert.Equal(Utilities.GetTranslation("Speech/Name_Torvi"), panel.RightNameText!.Content);
+        Assert.Equal("Old Torvi", panel.RightNameText!.Content);
         panel.OnSkip();
         panel.OnSkip();
         panel.OnContinue();

@@ -91,7 +91,7 @@ public class MainMenuTests
         PressBack(test);
         var question = Assert.IsType<QuestionMessageBox>(UIManager.Instance.MessageBoxRoot.CurrentSystemMessageBox);
         Assert.True(question.IsActive);
-        Assert.Equal(Utilities.GetTranslation("DoYouWantToLeaveGameDesc"), question.MessageText!.Content);
+        Assert.Equal("Do you want to leave the game?", question.MessageText!.Content);
         Assert.Equal(0, UIManager.Instance.MessageBoxRoot.QueuedCount);
         Assert.True(lobby.SceneObject.ActiveSelf);
 
@@ -103,5 +103,26 @@ public class MainMenuTests
     {
         InputSystem.Of(test.World).PlayScript(ScriptedInput.Parse("""[{"frame":0,"button":"Back","press":1}]"""));
         test.Step(3);
+    }
+
+    [Fact]
+    public void The_options_colour_grade_switch_turns_grading_off_at_once_and_the_next_run_starts_with_it_off()
+    {
+        string user;
+        using (var test = StartInTheMainMenu())
+        {
+            user = test.UserDirectory;
+            var root = UIManager.Instance.GameRoot!;
+            Click(test, Assert.IsType<LobbyScreen>(root.CurrentScreen).SceneObject.Transform.Find("Options")!.SceneObject);
+            var options = Assert.IsType<OptionsWindow>(root.CurrentWindow);
+            Assert.True(test.World.Quality.ColorGrade);
+
+            Click(test, options.SceneObject.Transform.Find("Panel/ColourGrade")!.SceneObject);
+
+            Assert.False(test.World.Quality.ColorGrade);
+        }
+        using var next = GameTestWorld.Create(userDirectory: user);
+        Assert.False(next.World.Quality.ColorGrade);
+        Directory.Delete(user, recursive: true);
     }
 }
