@@ -1,26 +1,35 @@
+using Dialogues;
 using Game.Setup;
 using Layouts;
 using Platform;
 using Platform.Ui;
-using Raylib_cs;
+using UI;
 using RL = Raylib_cs.Raylib;
 
 namespace Bench;
 
-/// A story level in play, for looking at it: played in through the real start-up (loading screen, skipped opening
-/// dialogue), the hero set down on a cell of the level's layout (row and column counted from 1, as the layout's
-/// messages count them) and left there for some frames, so that the camera settles and the room's enemies come.
-/// "--picture FILE" also writes the frame downscaled to 480x270: the level's loading-screen picture.
+/// A story level for looking at it, played in through the real start-up. "--moment" picks what is shown:
+/// "loading" (the level's loading screen), "line:N" (line N of the opening dialogue), or "play" (the default: the
+/// dialogue skipped, the hero set down on "--cell ROW,COLUMN" of the level's layout, counted from 1 as the layout's
+/// messages count, and left there for "--frames" so that the camera settles and the room's enemies come).
+/// "--picture FILE" also writes the frame without the HUD, downscaled to 480x270: the level's loading-screen picture.
 ///   dotnet run --project bench -c Release -- story --level SunkenForge --cell 30,21 --frames 90 --screenshot forge.png
 public static class StoryLevelLook
 {
     private const int PictureWidth = 480;
     private const int PictureHeight = 270;
 
-    public static int Run(string level, string? cell, int frames, string screenshot, string? picture)
+    public static int Run(string level, string moment, string? cell, int frames, string screenshot, string? picture)
     {
         using var look = new LookWindow("story " + level);
         GameSetup.StartSceneFor(look.World, level);
+        if (moment == "loading")
+            return ShowLoadingScreen(look, screenshot);
+        if (moment.StartsWith("line:", StringComparison.Ordinal) && int.TryParse(moment["line:".Length..], out var line))
+            return ShowLine(look, line, screenshot);
+        if (moment != "play")
+            return look.Fail("unknown moment " + moment + "; use loading, line:N or play");
+
         if (look.PlayIntoTheFirstLevel() is { } failure)
             return look.Fail(failure);
         if (cell is not null)
@@ -43,6 +52,30 @@ public static class StoryLevelLook
             rig.SetVisible(false);
         look.Step(1);
         return result | SavePicture(picture);
+    }
+
+    private static int ShowLoadingScreen(LookWindow look, string screenshot)
+    {
+        look.World.Scenes.LoadScene(GameSetup.StartScene);
+        if (!look.StepUntil(() => look.World.FindObjectOfType<InterloaderScreen>() is { IsActiveAndEnabled: true }))
+            return look.Fail("the loading screen did not show");
+        look.Step(40);
+        return look.Save(screenshot, "the loading screen");
+    }
+
+    private static int ShowLine(LookWindow look, int line, string screenshot)
+    {
+        look.World.Scenes.LoadScene(GameSetup.StartScene);
+        if (!look.StepUntil(() => look.World.FindObjectOfType<DialoguePanel>() is { IsOpen: true }))
+            return look.Fail("the opening dialogue did not open");
+        var panel = look.World.FindObjectOfType<DialoguePanel>()!;
+        look.Step(60);
+        for (var i = 1; i < line; i++)
+        {
+            panel.OnContinue();
+            look.Step(40);
+        }
+        return look.Save(screenshot, "line " + line + " of the opening dialogue");
     }
 
     /// The frame on screen, scaled down to the loading screen's picture size.
