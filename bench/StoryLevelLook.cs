@@ -4,6 +4,7 @@ using Layouts;
 using Platform;
 using Platform.Ui;
 using UI;
+using Waypoints;
 using RL = Raylib_cs.Raylib;
 
 namespace Bench;
@@ -50,6 +51,8 @@ public static class StoryLevelLook
             canvas.Enabled = false;
         foreach (var rig in look.World.FindObjectsOfType<OnScreenControls>())
             rig.SetVisible(false);
+        foreach (var arrow in look.World.FindObjectsOfType<WaypointArrow>())
+            arrow.SceneObject.SetActive(false);
         look.Step(1);
         return result | SavePicture(picture);
     }
