@@ -13,14 +13,15 @@ namespace Bench;
 /// "loading" (the level's loading screen), "line:N" (line N of the opening dialogue), or "play" (the default: the
 /// dialogue skipped, the hero set down on "--cell ROW,COLUMN" of the level's layout, counted from 1 as the layout's
 /// messages count, and left there for "--frames" so that the camera settles and the room's enemies come).
-/// "--picture FILE" also writes the frame without the HUD, downscaled to 480x270: the level's loading-screen picture.
+/// "--picture FILE" also writes the frame without the HUD, downscaled to 480x270: the level's loading-screen picture;
+/// "--half" writes the screenshot at half size, small enough to keep beside the benchmarks.
 ///   dotnet run --project bench -c Release -- story --level SunkenForge --cell 30,21 --frames 90 --screenshot forge.png
 public static class StoryLevelLook
 {
     private const int PictureWidth = 480;
     private const int PictureHeight = 270;
 
-    public static int Run(string level, string moment, string? cell, int frames, string screenshot, string? picture)
+    public static int Run(string level, string moment, string? cell, int frames, string screenshot, string? picture, bool half)
     {
         using var look = new LookWindow("story " + level);
         GameSetup.StartSceneFor(look.World, level);
@@ -43,7 +44,7 @@ public static class StoryLevelLook
             hero.Transform.Position = layout.CellToWorld(new LayoutCell(row - 1, column - 1));
         }
         look.Step(frames);
-        var result = look.Save(screenshot, cell is null ? "at the start" : "at cell " + cell);
+        var result = half ? SaveScaled(screenshot, 640, 360) : look.Save(screenshot, cell is null ? "at the start" : "at cell " + cell);
         if (picture is null)
             return result;
         // The loading screen shows the level itself, without the HUD or the on-screen controls over it.
@@ -54,7 +55,7 @@ public static class StoryLevelLook
         foreach (var arrow in look.World.FindObjectsOfType<WaypointArrow>())
             arrow.SceneObject.SetActive(false);
         look.Step(1);
-        return result | SavePicture(picture);
+        return result | SaveScaled(picture, PictureWidth, PictureHeight);
     }
 
     private static int ShowLoadingScreen(LookWindow look, string screenshot)
@@ -81,15 +82,15 @@ public static class StoryLevelLook
         return look.Save(screenshot, "line " + line + " of the opening dialogue");
     }
 
-    /// The frame on screen, scaled down to the loading screen's picture size.
-    private static int SavePicture(string path)
+    /// The frame on screen, scaled down to <paramref name="width"/> by <paramref name="height"/>.
+    private static int SaveScaled(string path, int width, int height)
     {
         var image = RL.LoadImageFromScreen();
         try
         {
-            RL.ImageResize(ref image, PictureWidth, PictureHeight);
+            RL.ImageResize(ref image, width, height);
             var saved = RL.ExportImage(image, path);
-            Console.WriteLine(saved ? $"saved {Path.GetFullPath(path)} ({PictureWidth}x{PictureHeight})" : "no picture");
+            Console.WriteLine(saved ? $"saved {Path.GetFullPath(path)} ({width}x{height})" : "no picture");
             return saved ? 0 : 1;
         }
         finally
