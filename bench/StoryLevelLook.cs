@@ -1,11 +1,7 @@
 using Dialogues;
 using Game.Setup;
-using Layouts;
 using Platform;
-using Platform.Ui;
 using UI;
-using Waypoints;
-using RL = Raylib_cs.Raylib;
 
 namespace Bench;
 
@@ -18,9 +14,6 @@ namespace Bench;
 ///   dotnet run --project bench -c Release -- story --level SunkenForge --cell 30,21 --frames 90 --screenshot forge.png
 public static class StoryLevelLook
 {
-    private const int PictureWidth = 480;
-    private const int PictureHeight = 270;
-
     public static int Run(string level, string moment, string? cell, int frames, string screenshot, string? picture, bool half)
     {
         using var look = new LookWindow("story " + level);
@@ -34,28 +27,11 @@ public static class StoryLevelLook
 
         if (look.PlayIntoTheFirstLevel() is { } failure)
             return look.Fail(failure);
-        if (cell is not null)
-        {
-            var layout = look.World.FindObjectOfType<LevelLayoutLoader>();
-            var hero = look.World.Scenes.FindWithTag("Player");
-            var parts = cell.Split(',');
-            if (layout is null || hero is null || parts.Length != 2 || !int.TryParse(parts[0], out var row) || !int.TryParse(parts[1], out var column))
-                return look.Fail("no layout, no hero, or a cell not written as ROW,COLUMN: " + cell);
-            hero.Transform.Position = layout.CellToWorld(new LayoutCell(row - 1, column - 1));
-        }
+        if (cell is not null && LevelPictures.PutHeroOn(look.World, cell) is { } wrong)
+            return look.Fail(wrong);
         look.Step(frames);
-        var result = half ? SaveScaled(screenshot, 640, 360) : look.Save(screenshot, cell is null ? "at the start" : "at cell " + cell);
-        if (picture is null)
-            return result;
-        // The loading screen shows the level itself, without the HUD or the on-screen controls over it.
-        foreach (var canvas in look.World.FindObjectsOfType<Canvas>())
-            canvas.Enabled = false;
-        foreach (var rig in look.World.FindObjectsOfType<OnScreenControls>())
-            rig.SetVisible(false);
-        foreach (var arrow in look.World.FindObjectsOfType<WaypointArrow>())
-            arrow.SceneObject.SetActive(false);
-        look.Step(1);
-        return result | SaveScaled(picture, PictureWidth, PictureHeight);
+        var result = half ? LevelPictures.SaveScaled(screenshot, 640, 360) : look.Save(screenshot, cell is null ? "at the start" : "at cell " + cell);
+        return picture is null ? result : result | LevelPictures.SaveLoadingPicture(look, picture);
     }
 
     private static int ShowLoadingScreen(LookWindow look, string screenshot)
@@ -80,22 +56,5 @@ public static class StoryLevelLook
             look.Step(40);
         }
         return look.Save(screenshot, "line " + line + " of the opening dialogue");
-    }
-
-    /// The frame on screen, scaled down to <paramref name="width"/> by <paramref name="height"/>.
-    private static int SaveScaled(string path, int width, int height)
-    {
-        var image = RL.LoadImageFromScreen();
-        try
-        {
-            RL.ImageResize(ref image, width, height);
-            var saved = RL.ExportImage(image, path);
-            Console.WriteLine(saved ? $"saved {Path.GetFullPath(path)} ({width}x{height})" : "no picture");
-            return saved ? 0 : 1;
-        }
-        finally
-        {
-            RL.UnloadImage(image);
-        }
     }
 }
