@@ -20,6 +20,11 @@ if (options.ShowHelp)
     Console.WriteLine(AppOptions.Usage);
     return 0;
 }
+if (options.ShowVersion)
+{
+    Console.WriteLine(GameVersion.Describe());
+    return 0;
+}
 if (options.Validate)
     return ContentCheck.Run(options, Console.Out, Console.Error);
 
@@ -36,6 +41,7 @@ try
         Fullscreen = options.Fullscreen,
         VSync = options.VSync,
         TargetFps = options.TargetFps,
+        ConsoleLevel = options.Verbose ? LogLevel.Info : LogLevel.Warning,
     };
     using var world = new World(worldOptions, BackendFactory.Create(options.Headless));
     GameSetup.Install(world);
