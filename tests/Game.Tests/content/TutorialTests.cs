@@ -156,29 +156,6 @@ public class TutorialTests
         Assert.InRange(at.X + at.Width / 2, element.ScreenRect.X, element.ScreenRect.X + element.ScreenRect.Width);
     }
 
-    [Theory]
-    [InlineData(100)]
-    [InlineData(150)]
-    [InlineData(200)]
-    public void AtAnyInterfaceScaleTheBoardLeavesInSightEveryControlItPointsAt(int percent)
-    {
-        using var test = GameTestWorld.Create();
-        DevicePrefs.InterfaceScale.Set(test.World, percent);
-        test.World.Scenes.LoadScene("StartGame");
-        SkipDialogue(test, OpenDialogue(test, Opening));
-        SkipDialogue(test, OpenDialogue(test, Greetings));
-        var board = TutorialBoard.Find()!;
-        var panel = board.Transform.Find("Panel")!.SceneObject.GetComponent<Platform.Ui.RectTransform>()!.ScreenRect;
-
-        for (var step = 1; step < board.Elements.Count; step++)
-        {
-            board.OnStepIncrease();
-            test.Step();
-            foreach (var mark in board.Elements.Where(e => e.SceneObject.ActiveInHierarchy).Append(board.Pointer!).Where(m => m.SceneObject.ActiveInHierarchy))
-                Assert.False(mark.ScreenRect.Overlaps(panel), $"step {step}: {mark.SceneObject.Name} at {mark.ScreenRect} lies on the board {panel}");
-        }
-    }
-
     [Fact]
     public void TheBoardNamesTheControlsThePlayerHasBoundEvenWhenRemappedWhileItIsOpen()
     {

@@ -1,4 +1,3 @@
-using System.Numerics;
 using CharacterUtils;
 using Platform;
 using Platform.Ui;
@@ -11,16 +10,9 @@ namespace Tutorial;
 /// the player has bound to that action; from the first step on a pointer marks each control on screen in turn. The
 /// board's button (a click, a tap, or submit from the keyboard or pad while it holds the focus) moves it on; with n
 /// elements it shows the texts of steps 0 to n and closes on the next press. While it is open the hero is held.
-/// Under a large interface scale it grows like the menus kept to the middle, no further, so that it never comes to
-/// cover the HUD's buttons it points at.
-public sealed class TutorialBoard : Component, IFitsWindow
+public sealed class TutorialBoard : Component
 {
     public const string TextKeyPrefix = "tutorialStep";
-
-    /// Authored: canvas units of the reference screen the board needs in view (see <see cref="IFitsWindow"/>).
-    public Vector2 FitCanvasSize = UI.UiFit.Compact;
-
-    public Vector2 MinimumCanvasSize => FitCanvasSize;
 
     [Serialized] private List<RectTransform> _tutorialElements = new();
     [Serialized] private List<RectTransform> _pointerPositions = new();
