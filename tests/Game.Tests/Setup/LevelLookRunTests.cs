@@ -3,11 +3,9 @@ namespace Game.Tests.Setup;
 [Collection(WindowedRuns.Name)]
 public class LevelLookRunTests
 {
-    [Fact]
+    [WindowedFact]
     public void A_story_level_in_a_window_is_drawn_in_thousands_of_colours_of_stone_wood_ore_and_fire()
     {
-        if (!AppProcess.CanOpenWindows())
-            return; // CI installs xvfb; a developer machine without it skips the window
         var user = GameTestWorld.NewUserDirectory();
         try
         {
