@@ -17,7 +17,13 @@ public sealed class AppOptions
           --assets DIR            the assets folder (default: found above the working folder)
           --screenshot FILE       save a PNG of one frame of a windowed run
           --screenshot-frame N    the frame to save (default 60)
-          --input FILE            play a scripted input timeline (JSON) as the player's input
+          --input FILE            play a scripted input timeline (JSON) as the player's input; a recording plays
+                                  back with its own seed, frame time and start files (into an empty --user-dir)
+          --record FILE           record the player's input (keys, mouse, pad) to FILE, to play back with --input;
+                                  the run keeps a fixed frame time (--dt, default 1/60)
+          --autoplay              the built-in player plays the game (any key or click of yours takes over);
+                                  at the end it writes a report of each level to the user folder
+          --autoplay-levels N     with --autoplay: quit once N levels have been played
           --sign-in yes|no        answer the start scene's sign-in question (a headless run answers no)
           --cloud-dir DIR         keep the cloud saved games in DIR (a folder synced between machines)
           --fullscreen            start in fullscreen
@@ -40,6 +46,9 @@ public sealed class AppOptions
     public bool VSync { get; private set; } = true;
     public int TargetFps { get; private set; } = 60;
     public string? InputScript { get; private set; }
+    public string? RecordPath { get; private set; }
+    public bool Autoplay { get; private set; }
+    public int? AutoplayLevels { get; private set; }
     /// The answer to the start scene's sign-in question; none: asked as usual (a headless run answers no).
     public bool? SignIn { get; private set; }
     /// The cloud folder of this run; none: the stored setting, else "Cloud" in the user folder.
@@ -74,6 +83,9 @@ public sealed class AppOptions
                 case "--screenshot": options.ScreenshotPath = Value(); break;
                 case "--screenshot-frame": options.ScreenshotFrame = Int(1); break;
                 case "--input": options.InputScript = Value(); break;
+                case "--record": options.RecordPath = Value(); break;
+                case "--autoplay": options.Autoplay = true; break;
+                case "--autoplay-levels": options.AutoplayLevels = Int(1); break;
                 case "--sign-in":
                     options.SignIn = Value() switch
                     {

@@ -25,6 +25,8 @@ if (options.Validate)
 
 try
 {
+    var script = options.InputScript is { } scriptPath ? ScriptedInput.Load(scriptPath) : null;
+    var recorded = RecordedRun.Prepare(options, script);
     var worldOptions = new WorldOptions
     {
         Headless = options.Headless,
@@ -37,24 +39,46 @@ try
         VSync = options.VSync,
         TargetFps = options.TargetFps,
     };
+    if (recorded is not null)
+        worldOptions = recorded.Apply(worldOptions);
     using var world = new World(worldOptions, BackendFactory.Create(options.Headless));
     GameSetup.Install(world);
     // A headless run steps fixed frames as fast as it can; waiting on network time would make what it saves
     // depend on the network, so it trusts the device clock.
     if (options.Headless)
         Utils.ServerUtcTime.UseDeviceClock();
-    if ((options.SignIn ?? (options.Headless ? false : null)) is { } signIn)
+    if ((recorded is { IsReplay: true } ? recorded.SignIn : options.SignIn ?? (options.Headless ? false : null)) is { } signIn)
         world.Services.Set(new Services.UnattendedSignIn(signIn));
     if (options.CloudDirectory is { } cloud)
         world.Services.Set(new Services.CloudFolderOverride(cloud));
-    if (options.InputScript is { } script)
-        InputSystem.Of(world).PlayScript(ScriptedInput.Load(script));
-    return GameRunner.Run(world, GameSetup.StartSceneFor(world, options.Scene), new RunOptions
+    if (script is not null)
+        InputSystem.Of(world).PlayScript(script);
+    // The bot's hands go in front of the devices before the recorder, so that a recording keeps what it pressed.
+    var autoplay = options.Autoplay && recorded is not { IsReplay: true } ? Autoplay.AutoplayPlayer.Install(world, options.AutoplayLevels) : null;
+    recorded?.Attach(world);
+    try
     {
-        Frames = options.Frames,
-        ScreenshotPath = options.ScreenshotPath,
-        ScreenshotFrame = options.ScreenshotFrame,
-    });
+        return GameRunner.Run(world, GameSetup.StartSceneFor(world, recorded?.Scene ?? options.Scene), new RunOptions
+        {
+            Frames = options.Frames ?? (int?)recorded?.Frames,
+            ScreenshotPath = options.ScreenshotPath,
+            ScreenshotFrame = options.ScreenshotFrame,
+        });
+    }
+    finally
+    {
+        recorded?.Finish(world);
+        if (autoplay is not null)
+        {
+            autoplay.WriteReport();
+            Console.WriteLine(autoplay.Report.Format());
+        }
+    }
+}
+catch (RecordingRefusedException e)
+{
+    Console.Error.WriteLine($"[ERROR] {e.Message}");
+    return 65;
 }
 catch (ScriptedInputException e)
 {

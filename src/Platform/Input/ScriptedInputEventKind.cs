@@ -8,6 +8,18 @@ public enum ScriptedInputEventKind
     Button,
     /// Holds or lets go of a keyboard key, read through the bindings like the real keyboard.
     Key,
+    /// Holds or lets go of a gamepad button, read through the bindings like a real gamepad.
+    PadButton,
+    /// Holds a gamepad axis at a value until the next value of that axis.
+    PadAxis,
+    /// Holds or lets go of a mouse button other than the left one (the left one is the pointer's).
+    MouseButton,
+    /// Plugs the gamepad in or pulls it out.
+    Gamepad,
+    /// Characters typed that frame.
+    Text,
+    /// Resizes the window.
+    Window,
     PointerMove,
     PointerDown,
     PointerUp,

@@ -13,6 +13,9 @@ public sealed class Log : IDisposable
     public Action<LogLevel, string>? ErrorObserver { get; set; }
     public bool WriteToConsole { get; set; } = true;
     public LogLevel ConsoleLevel { get; set; } = LogLevel.Info;
+    /// Written before every message when set: recorded and replayed runs stamp each line with its frame, so two
+    /// runs' logs compare frame for frame.
+    public Func<string>? Stamp { get; set; }
 
     public void OpenFile(string path)
     {
@@ -27,7 +30,7 @@ public sealed class Log : IDisposable
 
     public void Write(LogLevel level, string message)
     {
-        var line = $"[{level.ToString().ToUpperInvariant()}] {message}";
+        var line = $"[{level.ToString().ToUpperInvariant()}] {Stamp?.Invoke()}{message}";
         lock (_gate)
         {
             if (WriteToConsole && level >= ConsoleLevel)

@@ -1,0 +1,17 @@
+using System.Numerics;
+
+namespace Autoplay;
+
+/// Where the hero can walk in the level that is loaded: a path between two points of the floor.
+public interface IWalkMap
+{
+    /// True when the point lies on this map's floor.
+    bool Covers(Vector3 point);
+
+    /// Points to walk through from <paramref name="from"/> to <paramref name="to"/>, the last one at the target (or
+    /// on the walkable floor nearest it); none when the target cannot be reached.
+    IReadOnlyList<Vector3>? FindPath(Vector3 from, Vector3 to);
+
+    /// Places on the floor about two units apart, in a fixed order: where to look when nothing is in sight.
+    IEnumerable<Vector3> Samples();
+}
