@@ -17,7 +17,8 @@ namespace Autoplay;
 public sealed class LevelPilot
 {
     private const float SpellPause = 1.5f;
-    private const float SetAsideSeconds = 25f;
+    private const float SetAsideSeconds = 20f;
+    private const float NoWaySeconds = 4f;
     private const float ManeuverSeconds = 0.6f;
     private const float VisitCell = 3f;
     private const float StandReach = 0.45f;
@@ -154,7 +155,7 @@ public sealed class LevelPilot
             return null;
         var place = exit.SceneObject.GetComponent<Collider>()?.Bounds.Center ?? exit.Transform.Position;
         place.Y = hero.Y;
-        if (Sight.WalkMap?.FindPath(hero, place) is null && PuzzleGoal(hero) is { } puzzle)
+        if (Sight.WalkMap?.FindPath(hero, place, Sight.IsShut) is null && PuzzleGoal(hero) is { } puzzle)
             return puzzle;
         return new LevelGoal(GoalKind.WalkTo, "walking to the exit", place, exit);
     }
@@ -253,14 +254,14 @@ public sealed class LevelPilot
         return best;
     }
 
-    private static T? Nearest<T>(Vector3 hero, IEnumerable<T> things) where T : Component =>
-        things.OrderBy(t => PathFollower.Flat(t.Transform.Position - hero).LengthSquared()).FirstOrDefault();
+    private T? Nearest<T>(Vector3 hero, IEnumerable<T> things) where T : Component =>
+        things.Where(t => !IsSetAside(t)).OrderBy(t => PathFollower.Flat(t.Transform.Position - hero).LengthSquared()).FirstOrDefault();
 
     private bool IsSetAside(object key) => _setAside.ContainsKey(key is Vector3 v ? new Vector3(MathF.Round(v.X), 0f, MathF.Round(v.Z)) : key);
 
-    private void SetAside(LevelGoal goal, string why)
+    private void SetAside(LevelGoal goal, string why, float seconds = SetAsideSeconds)
     {
-        _setAside[goal.Key] = _world.Time.Time + SetAsideSeconds;
+        _setAside[goal.Key] = _world.Time.Time + seconds;
         _world.Log.Info($"Autoplay sets aside {goal.What}: {why}");
     }
 
@@ -317,6 +318,13 @@ public sealed class LevelPilot
         }
     }
 
+    /// The floor of the puzzle's tiles still up, but the one to step on: a wrong step starts the sequence again.
+    private static List<Aabb>? OtherTiles(PuzzleTile target) =>
+        target.Manager?.Tiles.Where(t => t != target && !t.IsPressed)
+            .SelectMany(t => t.SceneObject.GetComponentsInChildren<Collider>().Select(c => c.Bounds.Expanded(0.35f))).ToList();
+
+    private static bool Inside(Aabb box, Vector3 p) => p.X >= box.Min.X && p.X <= box.Max.X && p.Z >= box.Min.Z && p.Z <= box.Max.Z;
+
     private bool LeverJustUsed(PuzzleHandle lever)
     {
         var now = _world.Time.Time;
@@ -328,10 +336,13 @@ public sealed class LevelPilot
 
     private void Walk(LevelGoal goal, Vector3 hero, Vector3 target, float reach)
     {
-        var direction = _walker.Steer(Sight.WalkMap, hero, target, reach, _settings.PathPointReach);
+        var avoid = goal.Target is PuzzleTile tile ? OtherTiles(tile) : null;
+        Func<Vector3, bool> closed = avoid is null ? Sight.IsShut : p => Sight.IsShut(p) || avoid.Exists(a => Inside(a, p));
+        var direction = _walker.Steer(Sight.WalkMap, hero, target, reach, _settings.PathPointReach, closed, careful: avoid is not null);
         if (_walker.NoPath && direction == Vector3.Zero)
         {
-            SetAside(goal, "no way there from " + Describe(hero));
+            // A way shut now (a force field, a door) may open soon: look again before long.
+            SetAside(goal, "no way there from " + Describe(hero), NoWaySeconds);
             Steer(Vector3.Zero);
             return;
         }

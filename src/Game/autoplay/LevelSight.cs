@@ -42,11 +42,13 @@ public sealed class LevelSight
     public List<HandlePuzzleManager> LeverPuzzles { get; } = new();
     public List<SpellIndicator> Indicators { get; } = new();
     public Quest? Quest { get; private set; }
+    /// Floor shut for now, flat boxes: closed puzzle doors and raised force fields.
+    public List<Aabb> ShutAreas { get; } = new();
 
     /// The hero stands where the player can move it: alive, on the controllable layer, the game running.
     public bool HeroIsControllable =>
         Hero is { ActiveInHierarchy: true } hero && hero.Layer == Layers.Player && HeroHealth is { IsDead: false }
-        && ObjectsProvider<CommonGameManager>.Get() is { IsPaused: false } && _world.Time.TimeScale > 0f;
+        && ObjectsProvider<CommonGameManager>.Get() is null or { IsPaused: false } && _world.Time.TimeScale > 0f;
 
     public Vector3 HeroPosition => Hero?.Transform.Position ?? Vector3.Zero;
 
@@ -96,6 +98,38 @@ public sealed class LevelSight
         Refill(TilePuzzles, p => !p.IsSolved);
         Refill(LeverPuzzles, p => !p.IsSolved);
         Refill(Indicators, i => i.Caster is not null && i.Caster != HeroCaster);
+        ShutAreas.Clear();
+        foreach (var puzzle in _world.FindObjectsOfType<HandlePuzzleManager>())
+            foreach (var door in puzzle.DoorsToOpen)
+                AddShut(door);
+        foreach (var puzzle in _world.FindObjectsOfType<TilePuzzleManager>())
+            AddShut(puzzle.DoorToOpen);
+        foreach (var spawner in Spawners)
+            foreach (var field in spawner.ForcefieldBlockers)
+                if (field is { ActiveInHierarchy: true })
+                    AddBlocking(field);
+    }
+
+    /// True inside a shut area (a closed door, a raised force field), seen from above.
+    public bool IsShut(Vector3 point)
+    {
+        foreach (var area in ShutAreas)
+            if (point.X >= area.Min.X && point.X <= area.Max.X && point.Z >= area.Min.Z && point.Z <= area.Max.Z)
+                return true;
+        return false;
+    }
+
+    private void AddShut(Animator? door)
+    {
+        if (door is not null && !door.GetBool(HandlePuzzleManager.OpenedBool))
+            AddBlocking(door.SceneObject);
+    }
+
+    private void AddBlocking(SceneObject obj)
+    {
+        foreach (var collider in obj.GetComponentsInChildren<Collider>())
+            if (!collider.IsTrigger && collider.IsActiveAndEnabled)
+                ShutAreas.Add(collider.Bounds.Expanded(0.3f));
     }
 
     private void Refill<T>(List<T> list, Func<T, bool> keep) where T : Component

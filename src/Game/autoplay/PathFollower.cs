@@ -47,7 +47,7 @@ public sealed class PathFollower
 
     /// The flat world direction to walk in this frame to get to <paramref name="target"/>; zero once within
     /// <paramref name="reach"/> of it, or when there is no way there.
-    public Vector3 Steer(IWalkMap? map, Vector3 hero, Vector3 target, float reach, float pointReach)
+    public Vector3 Steer(IWalkMap? map, Vector3 hero, Vector3 target, float reach, float pointReach, Func<Vector3, bool>? closed = null, bool careful = false)
     {
         var distance = Flat(target - hero).Length();
         if (distance < _bestDistance - ProgressStep)
@@ -65,7 +65,7 @@ public sealed class PathFollower
         {
             _pathTarget = target;
             _pathFoundAt = now;
-            _path = map?.FindPath(hero, target) ?? (map is null ? [target] : null);
+            _path = map?.FindPath(hero, target, closed) ?? (map is null ? [target] : null);
             _next = 0;
             NoPath = _path is null;
         }
@@ -75,9 +75,10 @@ public sealed class PathFollower
             _next++;
         if (_next >= _path.Count)
             return Flat(target - hero).Normalized();
-        // The farthest of the next few points in plain view: corners are cut instead of walked cell by cell.
+        // The farthest of the next few points in plain view: corners are cut instead of walked cell by cell (not
+        // where the floor itself holds what must not be stepped on).
         var aim = _path[_next];
-        for (var i = Math.Min(_path.Count - 1, _next + LookAhead); i > _next; i--)
+        for (var i = Math.Min(_path.Count - 1, _next + (careful ? 0 : LookAhead)); i > _next; i--)
         {
             if (!CanWalkStraight(hero, _path[i]))
                 continue;

@@ -71,11 +71,11 @@ public sealed class PhysicsWalkMap : IWalkMap
 
     public bool Covers(Vector3 point) => CellOf(point) is { } cell && _floor[cell];
 
-    public IReadOnlyList<Vector3>? FindPath(Vector3 from, Vector3 to)
+    public IReadOnlyList<Vector3>? FindPath(Vector3 from, Vector3 to, Func<Vector3, bool>? closed = null)
     {
         if (Snap(CellOf(from)) is not { } start || Snap(CellOf(to)) is not { } end)
             return null;
-        var cells = AStar(start, end);
+        var cells = AStar(start, end, closed);
         if (cells is null)
             return null;
         var points = cells.Skip(1).Select(c => CentreOf(c % _columns, c / _columns, _floorY[c])).ToList();
@@ -134,19 +134,22 @@ public sealed class PhysicsWalkMap : IWalkMap
         (-1, -1, 1.4142135f), (1, -1, 1.4142135f), (-1, 1, 1.4142135f), (1, 1, 1.4142135f),
     ];
 
-    private List<int>? AStar(int start, int end)
+    private List<int>? AStar(int start, int end, Func<Vector3, bool>? closed)
     {
+        bool Shut(int cell) => closed is not null && cell != start && closed(CentreOf(cell % _columns, cell / _columns, _floorY[cell]));
+        if (Shut(end))
+            return null;
         var cost = new Dictionary<int, float> { [start] = 0f };
         var cameFrom = new Dictionary<int, int>();
         var frontier = new PriorityQueue<int, (float, long)>();
         long order = 0;
         frontier.Enqueue(start, (Heuristic(start, end), order++));
-        var closed = new HashSet<int>();
+        var done = new HashSet<int>();
         while (frontier.TryDequeue(out var cell, out _))
         {
             if (cell == end)
                 return Unwind(cameFrom, start, end);
-            if (!closed.Add(cell))
+            if (!done.Add(cell))
                 continue;
             var (column, row) = (cell % _columns, cell / _columns);
             foreach (var (dc, dr, step) in Steps)
@@ -156,7 +159,7 @@ public sealed class PhysicsWalkMap : IWalkMap
                     continue;
                 var next = nr * _columns + nc;
                 // No cutting a corner: both side cells of a diagonal step must be open too.
-                if (!_open[next] || dc != 0 && dr != 0 && (!_open[row * _columns + nc] || !_open[nr * _columns + column]))
+                if (!_open[next] || dc != 0 && dr != 0 && (!_open[row * _columns + nc] || !_open[nr * _columns + column]) || Shut(next))
                     continue;
                 var total = cost[cell] + step;
                 if (cost.TryGetValue(next, out var known) && known <= total)
