@@ -16,7 +16,8 @@ public sealed class LookWindow : IDisposable
     private readonly RaylibBackend _backend = new();
     private readonly string _tool;
 
-    public LookWindow(string tool)
+    /// With <paramref name="askSignIn"/> the start asks its sign-in question as it does a player.
+    public LookWindow(string tool, bool askSignIn = false)
     {
         _tool = tool;
         World = new World(new WorldOptions
@@ -29,6 +30,9 @@ public sealed class LookWindow : IDisposable
             TargetFps = 0,
         }, _backend);
         GameSetup.Install(World);
+        // Nobody answers the start's sign-in question in a look tool.
+        if (!askSignIn)
+            World.Services.Set(new UnattendedSignIn(false));
     }
 
     public World World { get; }

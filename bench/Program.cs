@@ -25,6 +25,8 @@ switch (command)
         return IndicatorLook.Run(ReadText(args, "--kind") ?? "Shaman", screenshot ?? "indicator.png");
     case "economy":
         return EconomyLook.Run(ReadText(args, "--kind") ?? "battlechest", screenshot ?? "economy.png");
+    case "frontend":
+        return FrontEndLook.Run(ReadText(args, "--kind") ?? "lobby", screenshot ?? "frontend.png");
     case "cloud":
         return CloudLook.Run(ReadText(args, "--kind") ?? "widget", screenshot ?? "cloud.png");
     case "layout":
@@ -33,10 +35,12 @@ switch (command)
         return ShowcaseLook.Run(ReadText(args, "--kind") ?? "above", screenshot ?? "showcase.png");
     case "levelplay":
         return LevelPlayLook.Run(ReadText(args, "--kind") ?? "deathmenu", screenshot ?? "levelplay.png");
+    case "hud":
+        return HudLook.Run(ReadText(args, "--kind") ?? "fight", ReadOption(args, "--hero", 0), screenshot ?? "hud.png");
     case "spell":
         return SpellLook.Run(ReadOption(args, "--ability", 4), ReadOption(args, "--after-ms", 550) / 1000f, screenshot ?? "spell.png");
     default:
-        Console.Error.WriteLine("usage: Bench render [--frames N] [--rounds N] [--screenshot FILE] | scene [--screenshot FILE] [--frame N] | messages [--kind question|reward|currency] [--screenshot FILE] | ending [--kind finish|cards|loose] [--screenshot FILE] | indicator [--kind Shaman|Warlord] [--screenshot FILE] | economy [--kind battlechest|currencybar|currencyshop] [--screenshot FILE] | cloud [--kind widget|saving] [--screenshot FILE] | layout [--rounds N] [--frames N] [--headless] | showcase [--kind above|court|gallery|arrow|trap] [--screenshot FILE] | levelplay [--kind deathmenu|shrinemenu|quest|wave] [--screenshot FILE] | spell [--ability 1-6] [--after-ms N] [--screenshot FILE] | combat [--dummies N] [--frames N] [--warmup N] [--idle]");
+        Console.Error.WriteLine("usage: Bench render [--frames N] [--rounds N] [--screenshot FILE] | scene [--screenshot FILE] [--frame N] | messages [--kind question|reward|currency] [--screenshot FILE] | ending [--kind finish|cards|loose] [--screenshot FILE] | indicator [--kind Shaman|Warlord] [--screenshot FILE] | economy [--kind battlechest|currencybar|currencyshop] [--screenshot FILE] | frontend [--kind start|lobby|levels|shop|chests|supplies|inventory|abilities|chest|arena|rate|sponsor|cards] [--screenshot FILE] | cloud [--kind widget|saving] [--screenshot FILE] | layout [--rounds N] [--frames N] [--headless] | showcase [--kind above|court|gallery|arrow|trap] [--screenshot FILE] | levelplay [--kind deathmenu|shrinemenu|quest|wave] [--screenshot FILE] | spell [--ability 1-6] [--after-ms N] [--screenshot FILE] | hud [--kind level|fight|pause|options] [--hero 0-2] [--screenshot FILE] | combat [--dummies N] [--frames N] [--warmup N] [--idle]");
         return 1;
 }
 

@@ -29,7 +29,8 @@ public sealed class AppOptions
           --fullscreen            start in fullscreen
           --no-vsync              do not wait for the display's refresh
           --fps N                 frame cap of a windowed run (0 for none, default 60)
-          --validate              load every template, icon and model the content names; exit 1 naming what is missing
+          --validate              load every template, scene, prefab, dialogue and translation and check their
+                                  references; exit 1 naming the file and field of each problem
           --help                  show this text
         """;
 

@@ -11,6 +11,7 @@ public sealed class CooldownManager : Component
     private static CooldownManager? _instance;
 
     private readonly Dictionary<int, float> _cooldowns = new();
+    private readonly Dictionary<int, float> _started = new();
     private readonly List<int> _ids = new();
 
     /// The localisation key of the refusal text.
@@ -67,6 +68,7 @@ public sealed class CooldownManager : Component
         if (!manager._cooldowns.ContainsKey(id))
             manager._ids.Add(id);
         manager._cooldowns[id] = time;
+        manager._started[id] = time;
         return false;
     }
 
@@ -81,6 +83,10 @@ public sealed class CooldownManager : Component
     }
 
     public static float Remaining(int id) => Require()._cooldowns.GetValueOrDefault(id);
+
+    /// The length the running (or last) cooldown of <paramref name="id"/> was started with; 0 for an id not
+    /// started since the registry last forgot its ids, or when there is no registry.
+    public static float FullTime(int id) => Instance?._started.GetValueOrDefault(id) ?? 0f;
 
     /// Sets every known cooldown to 0, reporting each through the change event.
     public static void ResetCooldowns()
@@ -98,6 +104,7 @@ public sealed class CooldownManager : Component
     private void OnReset(ResetEvent _)
     {
         _cooldowns.Clear();
+        _started.Clear();
         _ids.Clear();
         CooldownChangeEvent = delegate { };
     }

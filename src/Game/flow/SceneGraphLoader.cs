@@ -245,7 +245,7 @@ public sealed class SceneGraphLoader : Component
         return true;
     }
 
-    private static bool IsTutorialCompleted() =>
+    public static bool IsTutorialCompleted() =>
         DataStorage.Instance.Data is { } data && data.TutorialStep >= TutorialConversion.CompletedTutorialStep;
 
     private IEnumerator LoadBattle(LevelNode node)

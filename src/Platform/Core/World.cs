@@ -38,7 +38,7 @@ public sealed class World : IDisposable
         Log = new Log();
         AssetsRoot = Options.AssetsRoot ?? AssetLocator.FindAssetsRoot();
         PersistentDataPath = Path.GetFullPath(Options.UserDirectory ?? DefaultUserDirectory());
-        Directory.CreateDirectory(PersistentDataPath);
+        UserFolder.Prepare(PersistentDataPath);
         if (Options.LogToFile)
             Log.OpenFile(Path.Combine(PersistentDataPath, "log.txt"));
         Time = new GameTime();
@@ -131,6 +131,10 @@ public sealed class World : IDisposable
         Place(root, parent, position, rotation);
         return root;
     }
+
+    /// Builds a prefab's objects detached from every scene, without waking them, for checking content; broken content
+    /// throws <see cref="ContentException"/>. Destroy the result with <see cref="DestroyImmediate"/> when done.
+    public SceneObject BuildForInspection(Prefab prefab) => SceneBuilder.Build(this, prefab.FilePath, prefab.Root).Roots[0];
 
     /// Builds objects written as content JSON (one object, or an array of them, as in a scene file's "objects":
     /// prefab instances with overrides, references among them) under <paramref name="parent"/>, or as roots of the

@@ -216,8 +216,7 @@ public sealed class InputSystem : WorldSystem, IPointerSource
     {
         _fedButtons.Clear();
         foreach (var controls in _controls)
-            foreach (var name in controls.HeldButtonNames)
-                _fedButtons.Add(name);
+            controls.AddHeldButtonNames(_fedButtons);
         if (_script is not null)
             _fedButtons.UnionWith(_script.Buttons);
         _fedButtons.UnionWith(_setButtons);

@@ -40,6 +40,7 @@ public sealed class OnScreenControls : Component
     public SceneObject? TutorialBoard;
 
     private readonly Dictionary<int, OnScreenButton> _pressedButtons = new();
+    private readonly List<int> _released = new();
     private HashSet<int> _downLastFrame = new();
     private HashSet<int> _downThisFrame = new();
     private int? _joystickContact;
@@ -73,7 +74,31 @@ public sealed class OnScreenControls : Component
         return false;
     }
 
-    internal IEnumerable<string> HeldButtonNames => _pressedButtons.Values.Select(b => b.Name);
+    /// Where the button named <paramref name="name"/> is drawn on a window of <paramref name="screenSize"/> pixels:
+    /// its centre and radius in window pixels, so that pictures laid over the rig (icons, cooldown masks) cover it.
+    /// False when the rig has no button of that name.
+    public bool TryGetButtonCircle(string name, Vector2 screenSize, out Vector2 centre, out float radius)
+    {
+        var scale = screenSize.Y / MathF.Max(1f, ReferenceHeight);
+        foreach (var button in Buttons)
+        {
+            if (button.Name != name)
+                continue;
+            centre = ButtonCentre(button, screenSize, scale);
+            radius = button.Radius * scale;
+            return true;
+        }
+        centre = default;
+        radius = 0f;
+        return false;
+    }
+
+    /// Adds the names of the buttons held now to <paramref name="names"/> (without allocating: it runs every frame).
+    internal void AddHeldButtonNames(HashSet<string> names)
+    {
+        foreach (var button in _pressedButtons.Values)
+            names.Add(button.Name);
+    }
 
     internal bool Owns(int contactId) => _joystickContact == contactId || _pressedButtons.ContainsKey(contactId);
 
@@ -95,8 +120,10 @@ public sealed class OnScreenControls : Component
         var scale = screenSize.Y / MathF.Max(1f, ReferenceHeight);
         var stickCentre = StickCentre(screenSize, scale);
         var hovering = false;
-        foreach (var contact in contacts)
+        // Index loops: a foreach over the read-only list would box its enumerator every frame.
+        for (var i = 0; i < contacts.Count; i++)
         {
+            var contact = contacts[i];
             if (!contact.Down)
             {
                 hovering |= IsVisible && HitsControl(contact.Position, stickCentre, screenSize, scale);
@@ -114,7 +141,11 @@ public sealed class OnScreenControls : Component
 
         if (_joystickContact is { } stickId && !_downThisFrame.Contains(stickId))
             _joystickContact = null;
-        foreach (var id in _pressedButtons.Keys.Where(id => !_downThisFrame.Contains(id)).ToList())
+        _released.Clear();
+        foreach (var id in _pressedButtons.Keys)
+            if (!_downThisFrame.Contains(id))
+                _released.Add(id);
+        foreach (var id in _released)
             _pressedButtons.Remove(id);
 
         UpdateStick(contacts, stickCentre, scale);
@@ -129,8 +160,9 @@ public sealed class OnScreenControls : Component
         if (_joystickContact is not { } id)
             return;
         var radius = MathF.Max(1f, JoystickRadius * scale);
-        foreach (var contact in contacts)
+        for (var i = 0; i < contacts.Count; i++)
         {
+            var contact = contacts[i];
             if (contact.Id != id)
                 continue;
             var offset = contact.Position - centre;

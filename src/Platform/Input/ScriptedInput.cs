@@ -85,6 +85,9 @@ public sealed class ScriptedInput
             // Editors on some systems start a UTF-8 file with a byte-order mark, which the JSON reader refuses.
             if (utf8.Length >= 3 && utf8[0] == 0xEF && utf8[1] == 0xBB && utf8[2] == 0xBF)
                 utf8 = utf8[3..];
+            // The JSON reader takes bytes that are not UTF-8 for text and fails only when a string is read from them.
+            if (!System.Text.Unicode.Utf8.IsValid(utf8))
+                throw new ScriptedInputException($"{source}: not UTF-8 text");
             return new Reader(utf8, source).Read();
         }
         catch (JsonException e)

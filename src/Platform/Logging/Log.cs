@@ -17,10 +17,28 @@ public sealed class Log : IDisposable
     /// runs' logs compare frame for frame.
     public Func<string>? Stamp { get; set; }
 
-    public void OpenFile(string path)
+    /// The name the previous run's log is kept under when a new log is opened at <paramref name="path"/>.
+    public static string PreviousLogPath(string path) =>
+        Path.Combine(Path.GetDirectoryName(Path.GetFullPath(path))!, Path.GetFileNameWithoutExtension(path) + ".previous" + Path.GetExtension(path));
+
+    /// Starts writing the log to <paramref name="path"/>, keeping the file of the previous run beside it (so the
+    /// log of a crash survives the next start). A file that cannot be opened means the console only, said once.
+    public bool OpenFile(string path)
     {
-        Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-        _file = new StreamWriter(new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read)) { AutoFlush = true };
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
+            if (File.Exists(path))
+                File.Move(path, PreviousLogPath(path), overwrite: true);
+            _file = new StreamWriter(new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read)) { AutoFlush = true };
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _file = null;
+            Warning($"The log file {path} cannot be written ({e.Message}); logging to the console only");
+            return false;
+        }
     }
 
     public void Info(string message) => Write(LogLevel.Info, message);
@@ -31,18 +49,44 @@ public sealed class Log : IDisposable
     public void Write(LogLevel level, string message)
     {
         var line = $"[{level.ToString().ToUpperInvariant()}] {Stamp?.Invoke()}{message}";
+        string? lostFile = null;
         lock (_gate)
         {
             if (WriteToConsole && level >= ConsoleLevel)
                 (level == LogLevel.Error ? Console.Error : Console.Out).WriteLine(line);
-            _file?.WriteLine(line);
+            try
+            {
+                _file?.WriteLine(line);
+            }
+            catch (Exception e) when (e is IOException or ObjectDisposedException)
+            {
+                // A disk that fills up during the run must not turn every log line into an error of its caller.
+                lostFile = e.Message;
+                CloseFile();
+            }
         }
         ErrorObserver?.Invoke(level, message);
+        if (lostFile is not null)
+            Warning($"The log file can no longer be written ({lostFile}); logging to the console only");
     }
 
     public void Dispose()
     {
-        _file?.Dispose();
+        lock (_gate)
+            CloseFile();
+    }
+
+    private void CloseFile()
+    {
+        var file = _file;
         _file = null;
+        try
+        {
+            file?.Dispose();
+        }
+        catch (IOException)
+        {
+            // The last buffered line could not be flushed either; the console has it.
+        }
     }
 }

@@ -108,7 +108,8 @@ public sealed class KeyValueSettings
                 foreach (var (key, value) in root)
                     _values[key] = value?.DeepClone();
         }
-        catch (Exception e) when (e is JsonException or IOException)
+        // A key written twice reaches us as an ArgumentException when the object is walked.
+        catch (Exception e) when (e is JsonException or IOException or ArgumentException)
         {
             _log?.Warning($"Settings file {FilePath} could not be read ({e.Message}); starting with defaults");
         }

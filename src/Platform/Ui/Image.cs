@@ -13,6 +13,8 @@ public sealed class Image : Graphic
     /// Horizontal: 0 left, 1 right. Vertical: 0 bottom, 1 top. Radial: 0 bottom, 1 right, 2 top, 3 left.
     public int FillOrigin;
     public bool FillClockwise = true;
+    /// Radial fills: the wedge is cut to the ellipse inside the rectangle (round buttons) instead of its corners.
+    public bool FillInsideEllipse;
     /// 0 shows nothing, 1 everything; takes effect in the next draw.
     public float FillAmount = 1f;
     /// Keeps the sprite's width-to-height ratio, centred in the rectangle.
@@ -108,13 +110,13 @@ public sealed class Image : Graphic
     private void DrawRadial(IDraw2D draw, RectF rect, Color color, float amount)
     {
         Span<Vector2> points = stackalloc Vector2[RadialSegments + 2];
-        var count = RadialPoints(rect, amount, FillOrigin, FillClockwise, points);
+        var count = RadialPoints(rect, amount, FillOrigin, FillClockwise, points, FillInsideEllipse);
         draw.TriangleFan(points[..count], color);
     }
 
     /// The fan of a radial fill: the centre, then points on the rectangle's edge in counter-clockwise screen order
-    /// (the order back ends that cull faces keep). Returns the number of points written.
-    public static int RadialPoints(RectF rect, float amount, int origin, bool clockwise, Span<Vector2> points)
+    /// (the order back ends that cull faces keep), or on the ellipse inside it. Returns the number of points written.
+    public static int RadialPoints(RectF rect, float amount, int origin, bool clockwise, Span<Vector2> points, bool ellipse = false)
     {
         var centre = rect.Center;
         var half = rect.Size / 2f;
@@ -128,6 +130,11 @@ public sealed class Image : Graphic
         {
             var angle = from - sweep * i / segments;
             var direction = new Vector2(MathF.Cos(angle), MathF.Sin(angle));
+            if (ellipse)
+            {
+                points[i + 1] = centre + direction * half;
+                continue;
+            }
             var tx = MathF.Abs(direction.X) < 1e-6f ? float.MaxValue : half.X / MathF.Abs(direction.X);
             var ty = MathF.Abs(direction.Y) < 1e-6f ? float.MaxValue : half.Y / MathF.Abs(direction.Y);
             points[i + 1] = centre + direction * MathF.Min(tx, ty);

@@ -26,11 +26,9 @@ public class AppRunTests
         Assert.NotEmpty(output);
     }
 
-    [Fact]
+    [WindowedFact]
     public void A_windowed_run_saves_a_shaded_screenshot()
     {
-        if (!AppProcess.CanOpenWindows())
-            return; // CI installs xvfb; a developer machine without it skips the window
         var user = GameTestWorld.NewUserDirectory();
         var png = Path.Combine(user, "demo.png");
         var (exit, output) = AppProcess.Run($"--scene Demo --screenshot \"{png}\" --screenshot-frame 30 --frames 32 --user-dir \"{user}\"", windowed: true);

@@ -49,11 +49,9 @@ public class ScriptedWalkTests
         Assert.Equal(5f, z, 2);
     }
 
-    [Fact]
+    [WindowedFact]
     public void A_scripted_F3_turns_on_the_collider_view_and_the_screenshot_shows_the_demo_colliders()
     {
-        if (!AppProcess.CanOpenWindows())
-            return; // CI installs xvfb; a developer machine without it skips the window
         var user = GameTestWorld.NewUserDirectory();
         Directory.CreateDirectory(user);
         var script = Path.Combine(user, "collider-view.json");

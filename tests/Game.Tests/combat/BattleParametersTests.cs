@@ -11,7 +11,9 @@ public class BattleParametersTests
     private static TrainingGround WithProfile(Action<PlayerData> edit)
     {
         var ground = TrainingGround.Open();
-        StaticGameData.Instance.SetupStaticData(ground.World.Resources);
+        // The hero's spell caster may have loaded the catalogue already.
+        if (StaticGameData.Instance.Weapons.Count == 0)
+            StaticGameData.Instance.SetupStaticData(ground.World.Resources);
         DataStorage.Instance.Load(null);
         edit(DataStorage.Instance.Data!);
         PlayerService.Instance.Init();
@@ -36,8 +38,8 @@ public class BattleParametersTests
         PlayerService.Instance.SetCurrentEquipment(EquipType.RingL, 0);
         Assert.Equal(without, hero.GetDamage(), 4);
         Assert.Empty(hero.PlayerBonuses.JewelryTemplates);
-        // A profile update replaces the hero's bonus set, dropping what spells had stored in it.
-        Assert.NotSame(bonuses, hero.PlayerBonuses);
+        // A profile update re-reads the equipment into the same bonus set, keeping what spells had stored in it.
+        Assert.Same(bonuses, hero.PlayerBonuses);
     }
 
     [Fact]

@@ -65,8 +65,8 @@ public class StatusEffectTests
         var struck = ground.World.Time.Time;
         Assert.Equal([burning.Id], controller.ActiveEffects.Select(e => e.Id));
         // The flames wrap the dummy's body, not the air above it.
-        var aura = dummy.GetComponentsInChildren<Platform.MeshRenderer>().Single(r => r.SceneObject.Name == "Aura" && r.Transform.Parent?.SceneObject.Name == burning.Visual!.Name);
-        Assert.InRange(aura.Transform.Position.Y - dummy.Transform.Position.Y, 0.8f, 1.2f);
+        var flames = dummy.GetComponentsInChildren<Platform.ParticleEmitter>().Single(e => e.Transform.Parent?.SceneObject.Name == burning.Visual!.Name);
+        Assert.InRange(flames.Transform.Position.Y - dummy.Transform.Position.Y, 0.8f, 1.2f);
         var expired = double.NaN;
         for (var frame = 0; frame < 60 * (burning.Duration + 2f) && double.IsNaN(expired); frame++)
         {

@@ -135,4 +135,26 @@ public class KnockBackAndMeleeTests
         arena.RunFor(1f);
         Assert.False(gnoll.GetComponent<Animator>()!.GetBool(HashIDs.IsFollowingBool));
     }
+
+    [Theory]
+    [InlineData(Layers.Transparent)] // rolling through the volume's edge
+    [InlineData(Layers.Dead)]        // walking in while a dialogue has control
+    public void The_older_melee_enemy_notices_a_hero_who_came_in_unhittable_once_he_is_hittable(int layerOnEntry)
+    {
+        using var arena = EnemyArena.Create();
+        arena.Hero.Layer = layerOnEntry;
+        arena.Hero.Transform.Position = new Vector3(0, 0, 40);
+        var gnoll = arena.Spawn("Gnoll", 6f);
+        var melee = gnoll.GetComponent<MeleeEnemyController>()!;
+        arena.Step(2);
+        arena.Hero.Transform.Position = Vector3.Zero;
+        arena.Step(10);
+        Assert.Null(melee.TargetTransform);
+
+        arena.Hero.Layer = Layers.Player;
+        arena.Step(3);
+
+        Assert.Same(arena.Hero.Transform, melee.TargetTransform);
+        Assert.True(gnoll.GetComponent<Animator>()!.GetBool(HashIDs.IsFollowingBool));
+    }
 }

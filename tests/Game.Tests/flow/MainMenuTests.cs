@@ -91,7 +91,7 @@ public class MainMenuTests
         PressBack(test);
         var question = Assert.IsType<QuestionMessageBox>(UIManager.Instance.MessageBoxRoot.CurrentSystemMessageBox);
         Assert.True(question.IsActive);
-        Assert.Equal(Utilities.GetTranslation("DoYouWantToLeaveGameDesc"), question.MessageText!.Content);
+        Assert.Equal("Do you want to leave the game?", question.MessageText!.Content);
         Assert.Equal(0, UIManager.Instance.MessageBoxRoot.QueuedCount);
         Assert.True(lobby.SceneObject.ActiveSelf);
 

@@ -102,6 +102,9 @@ public class TranslationCoverageTests
                 foreach (var key in SpeechKeys(dialogue))
                     yield return key;
         }
+        // The HUD names every running effect on the hero.
+        foreach (var effect in world.World.Resources.LoadAll<Services.EffectTemplate>("Effects/"))
+            yield return UI.PlayerHud.EffectNamePrefix + effect.Name;
         // Quests name their items and the kinds of enemy they count.
         foreach (var item in world.World.Resources.LoadAll<Quests.QuestItemAsset>("QuestItems/"))
             yield return Quests.QuestItemAsset.KeyPrefix + item.Name;

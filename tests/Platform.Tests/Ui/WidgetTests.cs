@@ -153,6 +153,21 @@ public class WidgetTests
     }
 
     [Fact]
+    public void ARadialFillInsideItsEllipseStaysOnTheRoundButton()
+    {
+        Span<Vector2> points = stackalloc Vector2[74];
+        var rect = new RectF(0, 0, 100, 60);
+
+        var count = Image.RadialPoints(rect, 1f, origin: 2, clockwise: true, points, ellipse: true);
+
+        for (var i = 1; i < count; i++)
+        {
+            var unit = new Vector2((points[i].X - 50f) / 50f, (points[i].Y - 30f) / 30f);
+            Assert.Equal(1f, unit.Length(), 3);
+        }
+    }
+
+    [Fact]
     public void RadialFillSweepsAQuarterFromTheTop()
     {
         Span<Vector2> points = stackalloc Vector2[74];

@@ -4,7 +4,7 @@ using Utils;
 namespace CharacterUtils;
 
 /// Hands control of the hero to the player and takes it away (dialogues, cut-scenes, the level's end).
-public sealed class PlayerControlEnabler : Component
+public class PlayerControlEnabler : Component
 {
     private Animator? _animator;
 

@@ -268,11 +268,11 @@ public sealed class CommonMobController : Component, IMobController
 
     private void FindPlayer()
     {
-        var hero = World.FindObjectOfType<CommonCharacterController>();
+        var hero = HeroLocator.Find(World);
         if (hero is null)
             return;
         PlayerTransform = hero.Transform;
-        _playerHealth = hero.SceneObject.GetComponent<Health>();
+        _playerHealth = hero.GetComponent<Health>();
     }
 
     private IReadOnlyList<SpellStatsAsset?> ReadSpells()

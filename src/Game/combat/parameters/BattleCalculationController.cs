@@ -3,8 +3,10 @@ using Utils;
 
 namespace CharacterPrefs;
 
-/// Answers parameter questions for the menus from the current hero, and gives the hero a fresh bonus set
-/// whenever the player's profile changes.
+/// Answers parameter questions for the menus from the current hero, and has the hero read its equipment again
+/// whenever the player's profile changes. The hero keeps its bonus set through such a change: a fresh set would
+/// drop what running spells and effects added to it, and their removal later would then leave the numbers wrong
+/// for good (a bloodlust ending below the normal attack rate, a slow leaving the hero faster than before).
 public sealed class BattleCalculationController
 {
     private BattleCalculationController()
@@ -38,7 +40,9 @@ public sealed class BattleCalculationController
 
     private void OnProfileUpdated()
     {
-        if (BattleParameters is { IsDestroyed: false } hero)
-            hero.ReplaceBonuses();
+        if (BattleParameters is not { IsDestroyed: false } hero)
+            return;
+        hero.PlayerBonuses.ReadEquipment();
+        hero.ParametersUpdated();
     }
 }

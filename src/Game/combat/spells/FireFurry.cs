@@ -4,7 +4,8 @@ using Utils;
 
 namespace SpellSystem;
 
-/// A blast of fire from the caster's hand: the first fighter within range takes the asset's damage as fire.
+/// A blast of fire from the caster's hand: the first fighter inside the marked wedge (around the caster within range
+/// when nothing was marked) takes the asset's damage as fire.
 public sealed class FireFurry : Spell
 {
     public Prefab? Effect;
@@ -17,9 +18,9 @@ public sealed class FireFurry : Spell
     {
         var stats = RequireStats();
         _effect = SpellEffects.Attach(Effect, caster.EffectPoint, stats.RangeOfEffect * 2f);
-        World.Physics.OverlapSphere(caster.Transform.Position, stats.RangeOfEffect, _targets, HitAppliesTo);
-        if (_targets.Count > 0)
-            EnemySpellHit.Strike(this, _targets[0], caster, stats.Damage, HitType.Fire);
+        var area = EnemySpellHit.AreaOf(caster, SpellArea.Disc(caster.Transform.Position, stats.RangeOfEffect));
+        if (EnemySpellHit.FirstInside(World.Physics, area, HitAppliesTo, _targets) is { } target)
+            EnemySpellHit.Strike(this, target, caster, stats.Damage, HitType.Fire);
     }
 
     public override void OnCastFinish(SpellCaster caster)

@@ -6,8 +6,8 @@ using Utils;
 
 namespace SpellSystem;
 
-/// A bolt on the aimed spot: 0.2 seconds after the cast call the first fighter within range of it takes the asset's
-/// damage. A cast animation that ends sooner deals none.
+/// A bolt on the aimed spot: 0.2 seconds after the cast call the first fighter inside the marked spot takes the
+/// asset's damage, so a hero who ran off the spot in time is spared. A cast animation that ends sooner deals none.
 public sealed class LightningStrike : Spell
 {
     private const float StrikeDelay = 0.2f;
@@ -22,9 +22,11 @@ public sealed class LightningStrike : Spell
     public override void OnCastSpell(SpellCaster caster)
     {
         var stats = RequireStats();
-        SpellEffects.SpawnTimed(Effect, caster.SpellTargetPosition, Quaternion.Identity, startSize: stats.RangeOfEffect * 2f);
+        var spot = EnemySpellHit.AreaOf(caster, SpellArea.Disc(caster.SpellTargetPosition, stats.AreaRadius > 0f ? stats.AreaRadius : stats.RangeOfEffect));
+        // The bolt is as wide as the spot it strikes.
+        SpellEffects.SpawnTimed(Effect, caster.SpellTargetPosition, Quaternion.Identity, startSize: spot.Reach * 2f);
         if (caster.SceneObject.ActiveInHierarchy && SceneObject.ActiveInHierarchy)
-            _strike = StartRoutine(StrikeLater(caster, stats));
+            _strike = StartRoutine(StrikeLater(caster, stats, spot));
     }
 
     public override void OnCastFinish(SpellCaster caster)
@@ -34,14 +36,12 @@ public sealed class LightningStrike : Spell
         _strike = null;
     }
 
-    private IEnumerator StrikeLater(SpellCaster caster, SpellStatsAsset stats)
+    private IEnumerator StrikeLater(SpellCaster caster, SpellStatsAsset stats, SpellArea spot)
     {
         yield return new WaitForSeconds(StrikeDelay);
         _strike = null;
-        World.Physics.OverlapSphere(caster.SpellTargetPosition, stats.RangeOfEffect, _targets, HitAppliesTo);
-        if (_targets.Count == 0)
+        if (EnemySpellHit.FirstInside(World.Physics, spot, HitAppliesTo, _targets) is not { } target)
             yield break;
-        var target = _targets[0];
         EnemySpellHit.Strike(this, target, caster, stats.Damage, HitType.Common);
         var scatter = 1f + Random.Value * 0.3f;
         SpellEffects.SpawnTimed(TargetEffect, target.Transform.Position + Vector3.One * scatter, Quaternion.Identity);

@@ -5,8 +5,8 @@ using Utils;
 
 namespace SpellSystem;
 
-/// A beam of light from the caster's hand toward the aimed spot: the first fighter within range of its source takes
-/// the asset's damage.
+/// A beam of light from the caster's hand along its facing: the first fighter inside the marked strip (within range
+/// of the beam's source when nothing was marked) takes the asset's damage.
 public sealed class MagicLight : Spell
 {
     public Prefab? Effect;
@@ -18,13 +18,14 @@ public sealed class MagicLight : Spell
     public override void OnCastSpell(SpellCaster caster)
     {
         var stats = RequireStats();
-        // The world's forward axis, as the beam's source has always been placed.
-        var source = caster.EffectPoint.Position + new Vector3(0f, 0f, -1f);
+        // Along the caster's facing, the way its strip is drawn, not along the world's forward axis.
+        var facing = MathUtil.NormalizeSafe(caster.Transform.Forward with { Y = 0f });
+        var source = caster.EffectPoint.Position + facing;
         _effect = SpellEffects.SpawnAt(Effect, source, Quaternion.Identity, stats.RangeOfEffect * 1.5f);
-        _effect?.Transform.LookAt(caster.SpellTargetPosition);
-        World.Physics.OverlapSphere(source, stats.RangeOfEffect, _targets, HitAppliesTo);
-        if (_targets.Count > 0)
-            EnemySpellHit.Strike(this, _targets[0], caster, stats.Damage, HitType.Common);
+        _effect?.Transform.LookAt(source + facing);
+        var area = EnemySpellHit.AreaOf(caster, SpellArea.Disc(source, stats.RangeOfEffect));
+        if (EnemySpellHit.FirstInside(World.Physics, area, HitAppliesTo, _targets) is { } target)
+            EnemySpellHit.Strike(this, target, caster, stats.Damage, HitType.Common);
     }
 
     public override void OnCastFinish(SpellCaster caster)

@@ -33,6 +33,8 @@ public sealed class SpellCaster : Component, ISpellCaster
     public CastingStates CurrentCastingState { get; private set; } = CastingStates.Idle;
     public float SpellPreparingTime { get; private set; }
     public SpellIndicator? CurrentIndicator { get; private set; }
+    /// The ground the indicator of the current cast showed when its preparation ended; none for a cast without one.
+    public SpellArea? MarkedArea { get; private set; }
     public int CurrentSlot { get; private set; } = -1;
 
     public Transform EffectPoint => SpellEffectPoint ?? Transform;
@@ -182,6 +184,7 @@ public sealed class SpellCaster : Component, ISpellCaster
         CurrentSlot = slot;
         var spell = TakeSpell(template, SlotAbilityId(slot));
         CurrentSpell = spell;
+        MarkedArea = null;
         SpellTargetPosition = target;
         SpellPreparingTime = 0f;
         if (!indicatorEnabled || spell.RequireStats().Indicator is null)
@@ -229,8 +232,10 @@ public sealed class SpellCaster : Component, ISpellCaster
     {
         var indicator = CurrentIndicator;
         CurrentIndicator = null;
-        if (indicator is not null && Component.IsAlive(indicator))
-            indicator.RemoveCastIndicator();
+        if (indicator is null || !Component.IsAlive(indicator))
+            return;
+        MarkedArea = indicator.MarkedArea;
+        indicator.RemoveCastIndicator();
     }
 
     private Spell TakeSpell(Prefab template, int abilityId)

@@ -22,6 +22,7 @@ public abstract class SpellIndicator : Component
     private Vector2 _basePosition;
     private Vector2 _selfBaseSize;
     private bool _initialised;
+    private float? _canvasUnits;
 
     public SpellCaster? Caster { get; private set; }
     public Spell? Spell { get; private set; }
@@ -37,6 +38,13 @@ public abstract class SpellIndicator : Component
     protected Vector2 BaseSize => _baseSize;
     protected Vector2 BasePosition => _basePosition;
     protected float Range => Spell?.Stats?.RangeOfEffect ?? 1f;
+    /// World units per canvas unit of the mark's ground canvas.
+    protected float UnitsPerCanvasUnit => _canvasUnits ??= GetComponent<Canvas>()?.WorldUnitsPerCanvasUnit ?? 0.01f;
+    /// The caster's heading when the mark was last placed.
+    protected Vector3 Facing { get; private set; } = -Vector3.UnitZ;
+
+    /// The ground the mark shows as it stands now; the spell strikes what it showed when the preparation ended.
+    public abstract SpellArea MarkedArea { get; }
     protected float CastDelay => Spell?.Stats?.CastDelay ?? 0f;
 
     /// Shows the mark for <paramref name="spell"/> of <paramref name="caster"/> aimed at <paramref name="target"/>.
@@ -115,6 +123,7 @@ public abstract class SpellIndicator : Component
     protected void PlaceFlat(Vector3 position)
     {
         var forward = Caster!.Transform.Forward;
+        Facing = MathUtil.NormalizeSafe(forward with { Y = 0f }) is { } flat && flat != Vector3.Zero ? flat : Facing;
         var yaw = MathF.Atan2(-forward.X, -forward.Z);
         Transform.SetPositionAndRotation(position + new Vector3(0f, GroundLift, 0f), Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw));
     }

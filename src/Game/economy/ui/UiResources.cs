@@ -101,11 +101,11 @@ public static partial class UiResources
     public static string GetStatusColorString(ItemStatus status, string name) =>
         "<color=#" + ToRrggbb(GetStatusColor(status, 1f)) + ">" + name + "</color>";
 
-    /// The currency word for <paramref name="count"/> in the right form ("N", "G" and "P" keys of the currency).
+    /// The currency word for <paramref name="count"/> in the form the current language uses ("N", "G" and "P" keys of the currency).
     public static string DeclineCurrency(int count, CurrencyType currency)
     {
         var c = currency.ToString();
-        return GetDeclension(count, GetTranslation(c + "N"), GetTranslation(c + "G"), GetTranslation(c + "P"));
+        return DeclineCount(count, GetTranslation(c + "N"), GetTranslation(c + "G"), GetTranslation(c + "P"));
     }
 
     public static List<EffectUiInfo> GetEffectsInfo(GameItem item, StaticGameData gameData)
@@ -128,7 +128,7 @@ public static partial class UiResources
     };
 
     // 0.3 authored shows 30, not the 30.000002 of its float product.
-    private static string ShownNumber(float value) => value.ToString("0.##", System.Globalization.CultureInfo.InvariantCulture);
+    private static string ShownNumber(float value) => NumberText(value);
 
     public static Color GetStatusColor(ItemStatus status, float alpha) => status switch
     {

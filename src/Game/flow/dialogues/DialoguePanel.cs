@@ -11,7 +11,8 @@ namespace Dialogues;
 /// shows the next line (the audio manager's continue sound plays from the second line on); after the last line, or on skip, it
 /// animates closed and then runs the arguments' end callback, once. Its animators run in real time, so it
 /// plays while the game is paused. The back key skips it. Once closed it leaves the screen history, so that the back
-/// key never returns into a dialogue that has ended.
+/// key never returns into a dialogue that has ended. The submit key (Enter, Space, the pad's A) continues as a
+/// click on the panel does.
 public sealed class DialoguePanel : BaseScreen, IPanelAnimationListener
 {
     public const string IsActiveParameter = "IsActive";
@@ -110,6 +111,12 @@ public sealed class DialoguePanel : BaseScreen, IPanelAnimationListener
         // (a skip in the very frame the panel was shown), since it never leaves its closed state.
         if (PanelAnimator is null || PanelAnimator.CurrentStateInfo.IsName(ClosedState) && !PanelAnimator.IsInTransition)
             OnPanelClosed();
+    }
+
+    protected override void Update()
+    {
+        if (_isOpen && this.Input.GetButtonDown(InputNames.Submit))
+            OnContinue();
     }
 
     /// The continue action. Presses before the panel has opened, or while it closes, are ignored so that no line is skipped unseen.

@@ -5,12 +5,11 @@ using Platform.Ui;
 namespace UI;
 
 /// One floating health bar: a world-space canvas that follows its health's anchor late in each frame and fills
-/// with the health's ratio; bosses get the boss colours. Hidden once its carrier has died.
+/// with the health's ratio; bosses get the boss colours (<see cref="HudLook"/>). Hidden once its carrier has died,
+/// and while the enemies' bars are switched off.
 public sealed class HealthComponentRenderer : Component
 {
     public Image? Fill;
-    public Color MobBarColor = new(0.85f, 0.15f, 0.12f, 1f);
-    public Color BossBarColor = new(0.75f, 0.3f, 0.95f, 1f);
     public Sprite? MobBarSprite;
     public Sprite? BossBarSprite;
 
@@ -35,7 +34,7 @@ public sealed class HealthComponentRenderer : Component
         var boss = health.SceneObject.GetComponent<StatsComponent>() is { IsBoss: true };
         if (Fill is not null)
         {
-            Fill.Color = boss ? BossBarColor : MobBarColor;
+            Fill.Color = boss ? HudLook.Instance.BossBarColor : HudLook.Instance.MobBarColor;
             if ((boss ? BossBarSprite : MobBarSprite) is { } sprite)
                 Fill.Sprite = sprite;
         }
@@ -58,8 +57,13 @@ public sealed class HealthComponentRenderer : Component
             return;
         Transform.Position = _anchor.Position;
         if (Fill is not null)
-            Fill.FillAmount = health.HealthRatio;
+            Fill.FillAmount = PlayerHud.BarFill(health);
+        if (_canvas is not null && _canvas.Enabled != IsShown)
+            _canvas.Enabled = IsShown;
     }
+
+    /// Drawn: linked to a living carrier, and the enemies' bars are on.
+    public bool IsShown => !IsHidden && HudLook.Instance.ShowEnemyBars;
 
     private void OnCarrierDied()
     {
@@ -71,7 +75,7 @@ public sealed class HealthComponentRenderer : Component
     {
         IsHidden = hidden;
         if (_canvas is not null)
-            _canvas.Enabled = !hidden;
+            _canvas.Enabled = IsShown;
     }
 
     private void StopListening()

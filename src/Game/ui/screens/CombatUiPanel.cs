@@ -5,7 +5,8 @@ using Platform.Ui;
 namespace UI;
 
 /// The combat HUD screen. While the game is paused the whole HUD vanishes (alpha 0, not interactive) without
-/// being closed, and comes back when it resumes.
+/// being closed, and comes back when it resumes. The back key on it pauses the level (a lone HUD on the history
+/// would otherwise ask whether to leave the game).
 public sealed class CombatUiPanel : BaseScreen
 {
     private CanvasGroup? _group;
@@ -18,6 +19,8 @@ public sealed class CombatUiPanel : BaseScreen
     }
 
     protected override void OnDestroy() => GlobalEventSystem<GamePausedEvent>.EventHappened -= OnGamePaused;
+
+    public override bool HandleBackKey() => PauseButton.TryPause(World);
 
     private void OnGamePaused(GamePausedEvent paused)
     {

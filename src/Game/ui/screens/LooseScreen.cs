@@ -1,4 +1,3 @@
-using System.Collections;
 using Platform;
 using Services;
 using Utils;
@@ -31,22 +30,7 @@ public sealed class LooseScreen : BaseScreen
 
     private void Leave(bool restart)
     {
-        ObjectsProvider<CommonGameManager>.Get()?.PauseGame(false, false);
-        var host = (Component?)RoutineHost.Instance ?? this;
-        if (_leaving is not null)
-            host.StopRoutine(_leaving);
-        _leaving = host.StartRoutine(LeaveRoutine(restart));
+        _leaving = LevelLeaving.Leave(this, _leaving, restart);
         UIManager.Instance.CloseCurrentScreen();
-    }
-
-    private static IEnumerator LeaveRoutine(bool restart)
-    {
-        UIManager.Instance.FadeIn(1f);
-        yield return new WaitForSeconds(1.5f);
-        var loader = ObjectsProvider<SceneGraphLoader>.Get();
-        if (restart)
-            loader?.LoadLevelFromNode(loader.CurrentLevelNode);
-        else
-            loader?.LoadMainMenu();
     }
 }

@@ -16,6 +16,10 @@ public abstract class FlowingText : Component, IFlowingText
 
     RectTransform IFlowingText.Transform => GetComponent<RectTransform>() ?? SceneObject.AddComponent<RectTransform>();
 
+    /// Seconds of game time since the text was shown, and how long it stays.
+    protected float Age => (float)(Time.Time - _shownAt);
+    protected float LifeTime => _lifeTime;
+
     protected Text? TextLabel => Label ??= GetComponent<Text>() ?? SceneObject.GetComponentInChildren<Text>(includeInactive: true);
 
     public void Activate(ITextArgs args, FlowingTextRoot root)

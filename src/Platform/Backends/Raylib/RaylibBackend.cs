@@ -23,16 +23,18 @@ public sealed class RaylibBackend : IBackend
     {
         var options = world.Options;
         if (DisplayProbe.WhyNoDisplay() is { } reason)
-            throw new InvalidOperationException($"Could not open a window: {reason} (run headless, or under xvfb-run)");
+            throw new WindowUnavailableException(reason);
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
+        RaylibTraceLog.Install(world.Log);
         var flags = ConfigFlags.ResizableWindow;
         if (options.VSync)
             flags |= ConfigFlags.VSyncHint;
         RL.SetConfigFlags(flags);
-        RL.InitWindow(Math.Max(1, options.WindowWidth), Math.Max(1, options.WindowHeight), options.WindowTitle);
+        RaylibTraceLog.WhileOpeningWindow(() =>
+            RL.InitWindow(Math.Max(1, options.WindowWidth), Math.Max(1, options.WindowHeight), options.WindowTitle));
         // Without a window every later Raylib call would crash the process; fail here with a reason instead.
         if (!RL.IsWindowReady())
-            throw new InvalidOperationException("Could not open a window: no OpenGL 3.3 context (run headless, or under xvfb-run)");
+            throw new WindowUnavailableException("no OpenGL 3.3 context");
         _windowOpen = true;
         // Escape belongs to the game (pause menu), not to closing the window.
         RL.SetExitKey(KeyboardKey.Null);

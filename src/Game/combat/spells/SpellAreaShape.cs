@@ -1,0 +1,8 @@
+namespace SpellSystem;
+
+public enum SpellAreaShape
+{
+    Disc,
+    Strip,
+    Wedge,
+}
