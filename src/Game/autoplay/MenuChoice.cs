@@ -5,7 +5,8 @@ namespace Autoplay;
 /// no sooner than <see cref="Every"/> seconds later.
 ///
 /// The screen is named by the type of a component above the button (a screen, window, panel or message box); the
-/// button by the method its click calls, by its object's name, or by the type of a widget component on it. A
+/// button by the method its click calls, by the screen's field that holds it, by its object's name, or by the type of
+/// a widget component on it. A
 /// condition reads a property (a dotted path of properties) of the widget when the choice names one, else of the
 /// screen: "IsCurrent" must be true, "!IsRevealed" false, "Board.Taps>0" a number above 0. Names are the game's own
 /// type, method and property names, so the table grows with the screens without the player's code knowing them.
@@ -17,6 +18,8 @@ public sealed class MenuChoice
     public string? Method;
     /// The button's object name.
     public string? Object;
+    /// A field or property of the screen that holds the button (a button wired in code: "CloseButton").
+    public string? Field;
     /// Type name of a component on the button's object (a list widget, a card).
     public string? Widget;
     /// A condition on the widget (or the screen when no widget is named).

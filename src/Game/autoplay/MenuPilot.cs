@@ -141,6 +141,8 @@ public sealed class MenuPilot
             screen = ComponentNamed(t.SceneObject, choice.Screen);
         if (screen is null)
             return null;
+        if (choice.Field is { } field && Read(screen, field) is var held && !(ReferenceEquals(held, button) || ReferenceEquals(held, button.SceneObject)))
+            return null;
         if (choice.When is { } when && !Holds(widget ?? screen, when) || choice.ScreenWhen is { } screenWhen && !Holds(screen, screenWhen))
             return null;
         return screen;
@@ -170,19 +172,26 @@ public sealed class MenuPilot
         var text = negate ? condition[1..] : condition;
         var above = text.IndexOf('>');
         var path = above >= 0 ? text[..above] : text;
-        object? value = target;
-        foreach (var name in path.Split('.'))
-        {
-            if (value is null)
-                return false;
-            var type = value.GetType();
-            value = type.GetProperty(name, BindingFlags.Public | BindingFlags.Instance)?.GetValue(value)
-                    ?? type.GetField(name, BindingFlags.Public | BindingFlags.Instance)?.GetValue(value);
-        }
+        var value = Read(target, path);
         if (above >= 0)
             return value is IConvertible number && double.TryParse(text[(above + 1)..], System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out var limit)
                    && Convert.ToDouble(number, System.Globalization.CultureInfo.InvariantCulture) > limit != negate;
         return value is bool flag && flag != negate;
+    }
+
+    /// A chain of public properties or fields ("Board.Taps"); none where a link is missing.
+    private static object? Read(object target, string path)
+    {
+        object? value = target;
+        foreach (var name in path.Split('.'))
+        {
+            if (value is null)
+                return null;
+            var type = value.GetType();
+            value = type.GetProperty(name, BindingFlags.Public | BindingFlags.Instance)?.GetValue(value)
+                    ?? type.GetField(name, BindingFlags.Public | BindingFlags.Instance)?.GetValue(value);
+        }
+        return value;
     }
 
     private static string Name(Selectable button) =>
