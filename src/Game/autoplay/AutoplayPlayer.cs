@@ -31,10 +31,13 @@ public sealed class AutoplayPlayer : WorldSystem
     private double _menuIdleSince = double.NaN;
     private bool _reported;
 
-    private AutoplayPlayer(AutoplayDevice device, int? levelLimit)
+    private readonly AutoplaySettings? _givenSettings;
+
+    private AutoplayPlayer(AutoplayDevice device, int? levelLimit, AutoplaySettings? settings)
     {
         _device = device;
         _levelLimit = levelLimit;
+        _givenSettings = settings;
     }
 
     /// Before the input system: the hands are set before the devices are read.
@@ -48,12 +51,12 @@ public sealed class AutoplayPlayer : WorldSystem
     public bool HandedBack => !_device.IsInControl;
 
     /// Puts the built-in player in front of the world's input device. <paramref name="levels"/> limits the levels
-    /// it plays: after that many it quits the run (none: it plays on).
-    public static AutoplayPlayer Install(World world, int? levels = null)
+    /// it plays: after that many it quits the run (none: it plays on). <paramref name="settings"/> replaces the authored ones.
+    public static AutoplayPlayer Install(World world, int? levels = null, AutoplaySettings? settings = null)
     {
         var device = new AutoplayDevice(world.Services.Get<IInputDevice>() ?? NullInputDevice.Instance);
         world.Services.Set<IInputDevice>(device);
-        var player = world.AddSystem(new AutoplayPlayer(device, levels));
+        var player = world.AddSystem(new AutoplayPlayer(device, levels, settings));
         device.PlayerTookOver += () =>
         {
             world.Log.Info("The player takes over from autoplay");
@@ -65,7 +68,7 @@ public sealed class AutoplayPlayer : WorldSystem
 
     protected override void OnAttached()
     {
-        _settings = AutoplaySettings.Load(World);
+        _settings = _givenSettings ?? AutoplaySettings.Load(World);
         var random = new GameRandom(World.Options.Seed ^ SeedSalt);
         _controls = new BotControls(InputSystem.Of(World), _device.Hands);
         _level = new LevelPilot(World, _controls, _settings, random);

@@ -207,34 +207,14 @@ public sealed class LevelPilot
         return null;
     }
 
-    /// The first lever of a set whose pulls open every door; the doors' state is read from their animators.
+    /// The next lever to pull: the first of the fewest pulls that open every door, the doors' state read from their animators.
     private static PuzzleHandle? LeverToUse(HandlePuzzleManager puzzle)
     {
         var doors = puzzle.DoorsToOpen;
         var handles = puzzle.Handles.Where(h => h.DoorsCombination.Length == doors.Length).ToList();
-        if (doors.Length == 0 || handles.Count == 0 || handles.Count > 12)
-            return null;
-        var open = 0;
-        for (var i = 0; i < doors.Length; i++)
-            if (doors[i]?.GetBool(HandlePuzzleManager.OpenedBool) ?? false)
-                open |= 1 << i;
-        var all = (1 << doors.Length) - 1;
-        // Pulling a lever twice undoes it, so a set of levers (fewest first) is all there is to try.
-        foreach (var set in Enumerable.Range(1, (1 << handles.Count) - 1).OrderBy(BitCount).ThenBy(s => s))
-        {
-            var state = open;
-            for (var h = 0; h < handles.Count; h++)
-                if ((set & 1 << h) != 0)
-                    for (var d = 0; d < doors.Length; d++)
-                        if (handles[h].DoorsCombination[d])
-                            state ^= 1 << d;
-            if (state == all)
-                return handles[System.Numerics.BitOperations.TrailingZeroCount(set)];
-        }
-        return null;
+        var open = doors.Select(d => d?.GetBool(HandlePuzzleManager.OpenedBool) ?? false).ToArray();
+        return LeverPlan.FirstLever(open, handles.Select(h => h.DoorsCombination).ToList()) is { } index ? handles[index] : null;
     }
-
-    private static int BitCount(int value) => System.Numerics.BitOperations.PopCount((uint)value);
 
     private Health? NearestEnemy(Vector3 hero, float within, Func<Health, bool>? filter)
     {

@@ -16,7 +16,13 @@ public static class SpellMark
     {
         if (indicator.Caster is not { CurrentCastingState: CastingStates.Preparing } || Corners(indicator) is not { } corners)
             return null;
-        var point = new Vector2(hero.X, hero.Z);
+        return EscapeFrom(corners, new Vector2(hero.X, hero.Z)) is { } way ? new Vector3(way.X, 0f, way.Y) : null;
+    }
+
+    /// The way out of a four-cornered mark (x, z corners in order around it) by its nearest edge for a point inside
+    /// it or within <see cref="Margin"/> of it; none for a point clear of it.
+    public static Vector2? EscapeFrom(IReadOnlyList<Vector2> corners, Vector2 point)
+    {
         Vector2? bestNormal = null;
         var bestDepth = float.PositiveInfinity;
         var centre = (corners[0] + corners[1] + corners[2] + corners[3]) / 4f;
@@ -40,7 +46,7 @@ public static class SpellMark
                 bestNormal = normal;
             }
         }
-        return bestNormal is { } n ? new Vector3(n.X, 0f, n.Y) : null;
+        return bestNormal;
     }
 
     /// The mark's zone corners on the floor (x, z), in order around it; none before it has been laid out.

@@ -99,6 +99,12 @@ public class ScriptedInputTests
     [InlineData("""{ "events": [ { "frame": 0, "button": "Fire1", "axis": "Vertical", "value": 1 } ] }""", "entry 1", "exactly one")]
     [InlineData("{ \"events\": [\n { \"frame\": 0, \n", "line ", "not valid JSON")]
     [InlineData("""{ "moves": [] }""", "line 1", "unknown key")]
+    [InlineData("""{ "events": [ { "frame": 0, "padAxis": "LeftX", "value": 1.5 } ] }""", "entry 1", "-1 to 1")]
+    [InlineData("""{ "events": [ { "frame": 0, "mouse": "Left", "down": true } ] }""", "entry 1", "the pointer's")]
+    [InlineData("""{ "events": [ { "frame": 0, "window": [0, 720] } ] }""", "entry 1", "whole pixels")]
+    [InlineData("""{ "events": [ { "frame": 0, "gamepad": "yes" } ] }""", "entry 1", "plugged in")]
+    [InlineData("""{ "recording": { "format": 9 }, "events": [] }""", "line 1", "format 9")]
+    [InlineData("""{ "recording": { "format": 1, "window": [1280, 720], "clock": "2026-03-01T10:00:00Z", "frameTime": 0 }, "events": [] }""", "line 1", "frameTime")]
     public void BrokenFilesNameTheLineAndEntry(string json, string where, string problem)
     {
         var error = Assert.Throws<ScriptedInputException>(() => ScriptedInput.Parse(json, "walk.json"));

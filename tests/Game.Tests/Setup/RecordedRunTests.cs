@@ -1,0 +1,53 @@
+namespace Game.Tests.Setup;
+
+[Collection(WindowedRuns.Name)]
+public class RecordedRunTests
+{
+    [Fact]
+    public void A_run_through_the_menus_a_level_and_the_card_game_plays_back_to_the_same_save_and_log_twice()
+    {
+        using var folders = new RunFolders();
+        var recording = Path.Combine(folders.Root, "run.json");
+        var (exit, output) = AppProcess.Run($"--headless --autoplay --autoplay-levels 1 --record \"{recording}\" --user-dir \"{folders.User("recorded")}\"");
+        Assert.True(exit == 0, output);
+        Assert.Contains("Card game closed", File.ReadAllText(Path.Combine(folders.User("recorded"), "log.txt")));
+
+        foreach (var replay in new[] { "first", "second" })
+        {
+            (exit, output) = AppProcess.Run($"--headless --input \"{recording}\" --user-dir \"{folders.User(replay)}\"");
+            Assert.True(exit == 0, output);
+        }
+        var save = File.ReadAllBytes(Path.Combine(folders.User("recorded"), "TolmSave.dat"));
+        Assert.Equal(save, File.ReadAllBytes(Path.Combine(folders.User("first"), "TolmSave.dat")));
+        Assert.Equal(save, File.ReadAllBytes(Path.Combine(folders.User("second"), "TolmSave.dat")));
+        var log = RecordedLogs.GameLines(folders.User("recorded"));
+        Assert.Contains(log, line => line.Contains("Level won: AditOfEmbers", StringComparison.Ordinal));
+        Assert.Equal(log, RecordedLogs.GameLines(folders.User("first")));
+        Assert.Equal(log, RecordedLogs.GameLines(folders.User("second")));
+    }
+
+    [Fact]
+    public void A_recording_of_other_content_or_onto_another_save_is_refused_and_changes_nothing()
+    {
+        using var folders = new RunFolders();
+        var assets = folders.CopyOfAssets();
+        var recording = Path.Combine(folders.Root, "short.json");
+        var (exit, output) = AppProcess.Run($"--headless --assets \"{assets}\" --frames 30 --record \"{recording}\" --user-dir \"{folders.User("recorded")}\"");
+        Assert.True(exit == 0, output);
+
+        // Another player's save in the folder: the replay would overwrite it, so it does not start.
+        var other = folders.User("other");
+        File.WriteAllText(Path.Combine(other, "TolmSave.dat"), "someone else's progress");
+        (exit, output) = AppProcess.Run($"--headless --assets \"{assets}\" --input \"{recording}\" --user-dir \"{other}\"");
+        Assert.Equal(65, exit);
+        Assert.Contains("'TolmSave.dat' differs", output);
+        Assert.Equal("someone else's progress", File.ReadAllText(Path.Combine(other, "TolmSave.dat")));
+
+        File.AppendAllText(Path.Combine(assets, "Resources", "Settings", "MobTypes.json"), "\n");
+        (exit, output) = AppProcess.Run($"--headless --assets \"{assets}\" --input \"{recording}\" --user-dir \"{folders.User("changed")}\"");
+        Assert.Equal(65, exit);
+        Assert.Contains("recorded with other content", output);
+        Assert.Contains("Resources/Settings/MobTypes.json (changed)", output);
+        Assert.False(File.Exists(Path.Combine(folders.User("changed"), "TolmSave.dat")));
+    }
+}
