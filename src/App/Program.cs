@@ -47,7 +47,7 @@ try
     // depend on the network, so it trusts the device clock.
     if (options.Headless)
         Utils.ServerUtcTime.UseDeviceClock();
-    if ((recorded is { IsReplay: true } ? recorded.SignIn : options.SignIn ?? (options.Headless ? false : null)) is { } signIn)
+    if ((options.SignIn ?? (options.Headless ? false : null)) is { } signIn)
         world.Services.Set(new Services.UnattendedSignIn(signIn));
     if (options.CloudDirectory is { } cloud)
         world.Services.Set(new Services.CloudFolderOverride(cloud));

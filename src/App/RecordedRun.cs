@@ -18,6 +18,7 @@ public sealed class RecordedRun
     public const string SceneOption = "scene";
     public const string SignInOption = "sign-in";
     public const string AutoplayOption = "autoplay";
+    public const string AskSignIn = "ask";
 
     private readonly string? _recordPath;
     private readonly InputRecordingHeader _start;
@@ -34,7 +35,8 @@ public sealed class RecordedRun
     /// The frames a replay plays: as many as the recording lasted. None while recording.
     public long? Frames => _recordPath is null ? _start.Frames : null;
     public string? Scene => _start.Options.GetValueOrDefault(SceneOption);
-    public bool? SignIn => _start.Options.GetValueOrDefault(SignInOption) switch { "yes" => true, "no" => false, _ => null };
+    /// The recorded run's answer to the sign-in question: "yes", "no", or "ask" when the player was asked (a windowed run).
+    public string SignInAnswer => _start.Options.GetValueOrDefault(SignInOption) ?? AskSignIn;
     public int WindowWidth => _start.WindowWidth;
     public int WindowHeight => _start.WindowHeight;
     public bool IsReplay => _recordPath is null;
@@ -74,8 +76,7 @@ public sealed class RecordedRun
         var runOptions = new Dictionary<string, string>(StringComparer.Ordinal);
         if (options.Scene is { } scene)
             runOptions[SceneOption] = scene;
-        if ((options.SignIn ?? (options.Headless ? false : null)) is { } signIn)
-            runOptions[SignInOption] = signIn ? "yes" : "no";
+        runOptions[SignInOption] = (options.SignIn ?? (options.Headless ? false : null)) switch { true => "yes", false => "no", null => AskSignIn };
         if (options.Autoplay)
             runOptions[AutoplayOption] = "yes";
         return new RecordedRun(recordFile, new InputRecordingHeader
@@ -116,10 +117,13 @@ public sealed class RecordedRun
         return new RecordedRun(null, header);
     }
 
-    /// After the world is set up and before its first frame: the run's clock, the log's frame stamps, and for a
-    /// recording the recorder in front of the device the world reads.
+    /// After the world is set up and before its first frame: the run's clock, the log's frame stamps, the recorded
+    /// answer to the sign-in question (a question the player answered is asked again, also without a window), and for
+    /// a recording the recorder in front of the device the world reads.
     public void Attach(World world)
     {
+        if (IsReplay)
+            world.Services.Set(new Services.UnattendedSignIn(SignInAnswer switch { "yes" => true, "no" => false, _ => null }));
         var start = _start.ClockStartUtc;
         Utils.ServerUtcTime.UseDeviceClock();
         Utils.ServerUtcTime.DeviceClock = () => start.AddSeconds(world.Time.RealTime);

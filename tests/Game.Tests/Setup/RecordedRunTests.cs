@@ -50,4 +50,23 @@ public class RecordedRunTests
         Assert.Contains("Resources/Settings/MobTypes.json (changed)", output);
         Assert.False(File.Exists(Path.Combine(folders.User("changed"), "TolmSave.dat")));
     }
+
+    [Fact]
+    public void A_run_recorded_in_the_window_plays_back_the_same_without_one()
+    {
+        if (!AppProcess.CanOpenWindows())
+            return; // CI installs xvfb; a developer machine without it skips the window
+        using var folders = new RunFolders();
+        var recording = Path.Combine(folders.Root, "window.json");
+        // The window asks the sign-in question, and measures its text with the real font: the bot answers and walks on.
+        var (exit, output) = AppProcess.Run($"--autoplay --frames 500 --record \"{recording}\" --user-dir \"{folders.User("window")}\"", windowed: true);
+        Assert.True(exit == 0, output);
+        (exit, output) = AppProcess.Run($"--headless --input \"{recording}\" --user-dir \"{folders.User("headless")}\"");
+        Assert.True(exit == 0, output);
+
+        var window = RecordedLogs.GameLines(folders.User("window")).Where(line => !line.Contains("audio", StringComparison.OrdinalIgnoreCase)).ToList();
+        Assert.Contains(window, line => line.Contains("Playing without sign-in", StringComparison.Ordinal));
+        Assert.Equal(window, RecordedLogs.GameLines(folders.User("headless")));
+        Assert.Equal(File.ReadAllBytes(Path.Combine(folders.User("window"), "TolmSave.dat")), File.ReadAllBytes(Path.Combine(folders.User("headless"), "TolmSave.dat")));
+    }
 }
