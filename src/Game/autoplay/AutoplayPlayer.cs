@@ -16,7 +16,7 @@ namespace Autoplay;
 public sealed class AutoplayPlayer : WorldSystem
 {
     /// Quitting code of a run whose level the player gave up on.
-    public const int GaveUpExitCode = 3;
+    public const int GaveUpExitCode = 4;
     private const int SeedSalt = 0x5EED;
 
     private readonly AutoplayDevice _device;
