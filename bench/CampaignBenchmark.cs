@@ -16,12 +16,13 @@ namespace Bench;
 ///   dotnet run --project bench -c Release -- campaign [--frames N] [--level NAME]
 public static class CampaignBenchmark
 {
-    /// Frames a level may take (at 1/60 s) before its run is stopped: ten minutes of play.
-    public const int DefaultFrameBudget = 36000;
+    /// Frames a level may take (at 1/60 s) before its run is stopped: longer than the player's own budget, so that a
+    /// level it cannot finish is reported with where it got stuck.
+    public const int DefaultFrameBudget = 48000;
 
     public static int Run(int frameBudget, string? onlyLevel)
     {
-        var graph = LoadGraph();
+        var (graph, kit) = NewPlayer();
         var levels = graph.GetSortedNodes().Where(n => n.LevelType is LevelType.NORMAL or LevelType.GENERATOR).ToList();
         var arenas = graph.LevelNodes.Where(n => n.LevelType == LevelType.ARENA).ToList();
         var report = new AutoplayReport();
@@ -32,7 +33,7 @@ public static class CampaignBenchmark
             if (onlyLevel is not null && levels[i].LevelName != onlyLevel)
                 continue;
             var clock = Stopwatch.StartNew();
-            var row = PlayUnlocked(levels, i, frameBudget);
+            var row = PlayUnlocked(kit, levels, i, frameBudget);
             walls.Add((levels[i].LevelName, clock.Elapsed.TotalSeconds));
             report.Rows.Add(row);
             Console.Error.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{row.Level}: {row.Result} in {row.Frames} frames, {clock.Elapsed.TotalSeconds:F1} s"));
@@ -43,7 +44,7 @@ public static class CampaignBenchmark
             if (onlyLevel is not null && arena.LevelName != onlyLevel)
                 continue;
             var clock = Stopwatch.StartNew();
-            var row = PlayUnlocked(levels, levels.Count, frameBudget, arena.LevelName);
+            var row = PlayUnlocked(kit, levels, levels.Count, frameBudget, arena.LevelName);
             walls.Add((arena.LevelName, clock.Elapsed.TotalSeconds));
             report.Rows.Add(row);
             Console.Error.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{row.Level}: {row.Result} in {row.Frames} frames, {clock.Elapsed.TotalSeconds:F1} s"));
@@ -58,14 +59,14 @@ public static class CampaignBenchmark
 
     /// The bot plays level <paramref name="index"/> of <paramref name="levels"/> from a save that unlocked it (or, with
     /// <paramref name="startIn"/>, that level of the graph from a save past every level before that index).
-    public static LevelReportRow PlayUnlocked(IReadOnlyList<LevelNode> levels, int index, int frameBudget, string? startIn = null)
+    public static LevelReportRow PlayUnlocked(string kit, IReadOnlyList<LevelNode> levels, int index, int frameBudget, string? startIn = null)
     {
         var name = startIn ?? levels[index].LevelName;
         var user = Path.Combine(Path.GetTempPath(), "tolm-campaign", Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(user);
         try
         {
-            File.WriteAllText(Path.Combine(user, "TolmSave.dat"), GameSavingTool.EncodeData(UnlockedSave(levels, index)));
+            File.WriteAllText(Path.Combine(user, "TolmSave.dat"), GameSavingTool.EncodeData(UnlockedSave(GameSavingTool.DecodedData(kit), levels, index)));
             GlobalEventSystemMaitenance.CleanupEventSystem();
             using var world = new World(new WorldOptions { Headless = true, FixedFrameTime = 1f / 60f, UserDirectory = user, LogToFile = true });
             world.Log.WriteToConsole = false;
@@ -91,25 +92,41 @@ public static class CampaignBenchmark
         }
     }
 
-    /// Every level before <paramref name="index"/> won with three stars, the tutorial done, that level next.
-    public static PlayerData UnlockedSave(IReadOnlyList<LevelNode> levels, int index)
+    /// A new player's record with every level before <paramref name="index"/> won with three stars, the tutorial
+    /// done and that level next: the kit a player starts with, no more (the player does not shop between levels).
+    public static PlayerData UnlockedSave(PlayerData data, IReadOnlyList<LevelNode> levels, int index)
     {
-        var data = new PlayerData
-        {
-            SavedVersion = (int)DataVersions.Version3,
-            TutorialStep = TutorialConversion.CompletedTutorialStep,
-            LastNode = levels[Math.Min(index, levels.Count - 1)].LevelName,
-        };
+        data.TutorialStep = TutorialConversion.CompletedTutorialStep;
+        data.LastNode = levels[Math.Min(index, levels.Count - 1)].LevelName;
+        data.PassedLevels.Clear();
         for (var i = 0; i < index; i++)
             data.PassedLevels.Add(new LevelState(levels[i].LevelName, 3, true, 60f));
         return data;
     }
 
-    private static GameProgressGraph LoadGraph()
+    /// The campaign graph, and the save of a new player as the start-up writes it (the starting kit).
+    private static (GameProgressGraph Graph, string Kit) NewPlayer()
     {
-        using var world = new World(new WorldOptions { Headless = true, UserDirectory = Path.Combine(Path.GetTempPath(), "tolm-campaign", "graph") });
-        world.Log.WriteToConsole = false;
-        GameSetup.Install(world);
-        return world.Resources.Load<GameProgressGraph>(UI.GlobalParams.GraphPath) ?? throw new InvalidOperationException("no campaign graph");
+        var user = Path.Combine(Path.GetTempPath(), "tolm-campaign", Guid.NewGuid().ToString("N"));
+        try
+        {
+            GlobalEventSystemMaitenance.CleanupEventSystem();
+            using var world = new World(new WorldOptions { Headless = true, FixedFrameTime = 1f / 60f, UserDirectory = user });
+            world.Log.WriteToConsole = false;
+            GameSetup.Install(world);
+            Utils.ServerUtcTime.UseDeviceClock();
+            world.Services.Set(new Services.UnattendedSignIn(false));
+            world.Scenes.LoadScene(GameSetup.StartScene);
+            var save = Path.Combine(user, "TolmSave.dat");
+            for (var frame = 0; frame < 600 && !(File.Exists(save) && UI.ObjectsProvider<UI.SceneGraphLoader>.Get()?.CurrentLevelNode is { LevelType: not LevelType.SPECIAL }); frame++)
+                world.Step();
+            var graph = world.Resources.Load<GameProgressGraph>(UI.GlobalParams.GraphPath) ?? throw new InvalidOperationException("no campaign graph");
+            return (graph, File.ReadAllText(save));
+        }
+        finally
+        {
+            GlobalEventSystemMaitenance.CleanupEventSystem();
+            Directory.Delete(user, recursive: true);
+        }
     }
 }

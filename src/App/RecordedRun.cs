@@ -41,6 +41,10 @@ public sealed class RecordedRun
     public int WindowHeight => _start.WindowHeight;
     public bool IsReplay => _recordPath is null;
 
+    /// Content a replay reads: all of it but the built-in player's settings, which only the player reads (a replay
+    /// plays the recorded input, not the player).
+    public static bool PlaysBack(string contentPath) => contentPath != "Resources/" + Autoplay.AutoplaySettings.ResourcePathDefault + ".json";
+
     /// Files a run only writes out; a recording neither keeps nor compares them.
     public static bool IsRunOutput(string relativePath) =>
         relativePath is "log.txt" or "log.previous.txt" or "analytics.jsonl"
@@ -70,7 +74,7 @@ public sealed class RecordedRun
             throw new RecordingRefusedException("--record records the player's own input; it cannot also play --input");
         if (options.CloudDirectory is not null)
             throw new RecordingRefusedException("--record keeps the cloud saves the run starts from in the user folder; leave out --cloud-dir");
-        var content = ContentVersion.Of(assetsRoot);
+        var content = ContentVersion.Of(assetsRoot, PlaysBack);
         var recordFile = Path.GetFullPath(recordPath);
         var snapshot = UserFolderSnapshot.Take(userDirectory, path => Keep(userDirectory, path, recordFile));
         var runOptions = new Dictionary<string, string>(StringComparer.Ordinal);
@@ -97,7 +101,7 @@ public sealed class RecordedRun
     public static RecordedRun BeginReplay(ScriptedInput script, string assetsRoot, string userDirectory)
     {
         var header = script.Recording ?? throw new ArgumentException("not a recording", nameof(script));
-        var content = ContentVersion.Of(assetsRoot);
+        var content = ContentVersion.Of(assetsRoot, PlaysBack);
         if (content.Version != header.ContentVersion)
         {
             var differences = content.DifferencesFrom(header.ContentFiles);

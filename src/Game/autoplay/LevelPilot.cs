@@ -19,6 +19,8 @@ public sealed class LevelPilot
     private const float SpellPause = 1.5f;
     private const float SetAsideSeconds = 20f;
     private const float NoWaySeconds = 4f;
+    private const float TargetSwitchMargin = 1.5f;
+    private const double ReachableForSeconds = 1.0;
     private const float ManeuverSeconds = 0.6f;
     private const float VisitCell = 3f;
     private const float StandReach = 0.45f;
@@ -38,6 +40,7 @@ public sealed class LevelPilot
     private readonly Dictionary<object, double> _setAside = new();
     private readonly HashSet<(int, int)> _visited = new();
     private readonly Dictionary<PuzzleHandle, bool> _leverStates = new();
+    private readonly Dictionary<Component, (double At, bool Reachable)> _reachable = new();
     private LevelGoal? _goal;
     private double _lastSpellAt = double.NegativeInfinity;
     private double _maneuverUntil = double.NegativeInfinity;
@@ -68,6 +71,7 @@ public sealed class LevelPilot
         _setAside.Clear();
         _visited.Clear();
         _leverStates.Clear();
+        _reachable.Clear();
         _goal = null;
         _stuckCount = 0;
         _walker.Reset();
@@ -116,12 +120,23 @@ public sealed class LevelPilot
         if (ObjectsProvider<CommonGameManager>.Get() is { IsLevelWon: true })
             return new LevelGoal(GoalKind.Wait, "waiting for the level to end", hero);
         if (NearestEnemy(hero, _settings.EngageDistance, null) is { } near)
-            return Fight(near);
+            return Fight(KeepFighting(hero, near));
         if (Sight.Quest is { IsQuestCompleted: false, CurrentQuestLogic: { } logic } && QuestGoal(logic, hero) is { } questGoal)
             return questGoal;
         if (Sight.Quest is null or { IsQuestCompleted: true } && ExitGoal(hero) is { } exit)
             return exit;
         return ExploreGoal(hero) ?? new LevelGoal(GoalKind.Wait, "waiting for something to happen", hero);
+    }
+
+    /// The enemy already fought stays the target while it lives and stands near, unless another is much nearer:
+    /// turning from one to the other every frame lands no blow on either.
+    private Health KeepFighting(Vector3 hero, Health nearest)
+    {
+        if (_goal is not { Kind: GoalKind.Fight, Target: Health current } || current == nearest || !Sight.Enemies.Contains(current) || IsSetAside(current))
+            return nearest;
+        var currentDistance = PathFollower.Flat(current.Transform.Position - hero).Length();
+        var nearestDistance = PathFollower.Flat(nearest.Transform.Position - hero).Length();
+        return currentDistance <= _settings.EngageDistance + 1f && currentDistance - nearestDistance < TargetSwitchMargin ? current : nearest;
     }
 
     private static LevelGoal Fight(Health enemy) =>
@@ -136,11 +151,13 @@ public sealed class LevelPilot
             case KillAnyMobQuest or ArenaTimerQuest:
                 return NearestEnemy(hero, float.PositiveInfinity, null) is { } any ? Fight(any) : ExploreGoal(hero);
             case HitItemQuest hit:
-                var toHit = Nearest(hero, Sight.ItemsToHit.Where(i => hit.QuestItem?.IsSameItem(i.QuestItem) ?? false));
-                return toHit is not null ? new LevelGoal(GoalKind.Strike, "destroying " + ItemName(toHit.QuestItem), toHit.Transform.Position, toHit) : ExploreGoal(hero);
+                var toHit = NearestReachable(hero, Sight.ItemsToHit.Where(i => hit.QuestItem?.IsSameItem(i.QuestItem) ?? false), out var hitBehind);
+                return toHit is not null ? new LevelGoal(GoalKind.Strike, "destroying " + ItemName(toHit.QuestItem), toHit.Transform.Position, toHit)
+                    : (hitBehind ? PuzzleGoal(hero) : null) ?? ExploreGoal(hero);
             case InteractWithItemQuest pick:
-                var toPick = Nearest(hero, Sight.ItemsToPick.Where(i => pick.QuestItem?.IsSameItem(i.QuestItem) ?? false));
-                return toPick is not null ? new LevelGoal(GoalKind.StandOn, "picking " + ItemName(toPick.QuestItem), toPick.Transform.Position, toPick) : ExploreGoal(hero);
+                var toPick = NearestReachable(hero, Sight.ItemsToPick.Where(i => pick.QuestItem?.IsSameItem(i.QuestItem) ?? false), out var pickBehind);
+                return toPick is not null ? new LevelGoal(GoalKind.StandOn, "picking " + ItemName(toPick.QuestItem), toPick.Transform.Position, toPick)
+                    : (pickBehind ? PuzzleGoal(hero) : null) ?? ExploreGoal(hero);
             default:
                 return ExitGoal(hero);
         }
@@ -225,13 +242,38 @@ public sealed class LevelPilot
             if (filter is not null && !filter(enemy) || IsSetAside(enemy))
                 continue;
             var distance = PathFollower.Flat(enemy.Transform.Position - hero).Length();
-            if (distance < bestDistance)
+            // An enemy no path leads to (an archer on a ledge) is left alone: the way on is better than waiting below it.
+            if (distance < bestDistance && (distance <= _settings.StrikeDistance || IsReachable(hero, enemy)))
             {
                 best = enemy;
                 bestDistance = distance;
             }
         }
         return best;
+    }
+
+    /// The nearest thing a path leads to now; <paramref name="behindSomething"/> tells that there were things, all
+    /// out of reach (behind a door, a force field).
+    private T? NearestReachable<T>(Vector3 hero, IEnumerable<T> things, out bool behindSomething) where T : Component
+    {
+        behindSomething = false;
+        foreach (var thing in things.Where(t => !IsSetAside(t)).OrderBy(t => PathFollower.Flat(t.Transform.Position - hero).LengthSquared()))
+        {
+            if (IsReachable(hero, thing))
+                return thing;
+            behindSomething = true;
+        }
+        return null;
+    }
+
+    private bool IsReachable(Vector3 hero, Component thing)
+    {
+        var now = _world.Time.Time;
+        if (_reachable.TryGetValue(thing, out var known) && now - known.At < ReachableForSeconds)
+            return known.Reachable;
+        var reachable = Sight.WalkMap is not { } map || map.FindPath(hero, thing.Transform.Position, Sight.IsShut) is not null;
+        _reachable[thing] = (now, reachable);
+        return reachable;
     }
 
     private T? Nearest<T>(Vector3 hero, IEnumerable<T> things) where T : Component =>

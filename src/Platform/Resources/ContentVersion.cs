@@ -18,13 +18,16 @@ public sealed class ContentVersion
     /// Each file by its path under the folder ('/' between folders), with the first 16 hex digits of its SHA-256.
     public IReadOnlyDictionary<string, string> Files { get; }
 
-    public static ContentVersion Of(string folder)
+    /// The version of the files under <paramref name="folder"/> that <paramref name="include"/> accepts (by their path
+    /// under the folder); all of them without one.
+    public static ContentVersion Of(string folder, Func<string, bool>? include = null)
     {
         var root = Path.GetFullPath(folder);
         var files = new SortedDictionary<string, string>(StringComparer.Ordinal);
         using var whole = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
         var paths = Directory.EnumerateFiles(root, "*", SearchOption.AllDirectories)
             .Select(f => (Full: f, Relative: Path.GetRelativePath(root, f).Replace('\\', '/')))
+            .Where(f => include?.Invoke(f.Relative) ?? true)
             .OrderBy(f => f.Relative, StringComparer.Ordinal);
         foreach (var (full, relative) in paths)
         {
