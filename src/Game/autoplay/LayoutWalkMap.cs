@@ -20,7 +20,7 @@ public sealed class LayoutWalkMap : IWalkMap
     {
         if (_loader.Map is not { } map || Snap(map, _loader.WorldToCell(from)) is not { } start || Snap(map, _loader.WorldToCell(to)) is not { } end)
             return null;
-        var cells = closed is null ? map.FindPath(start, end) : FindOpenPath(map, start, end, cell => closed(_loader.CellToWorld(cell)));
+        var cells = map.FindPath(start, end, closed is null ? null : cell => closed(_loader.CellToWorld(cell)));
         if (cells is null)
             return null;
         var points = new List<Vector3>(cells.Count);
@@ -38,37 +38,6 @@ public sealed class LayoutWalkMap : IWalkMap
     }
 
     public IEnumerable<Vector3> Samples() => _loader.Map?.WalkableCells.Select(_loader.CellToWorld) ?? [];
-
-    /// The layout's own walk (side steps, the same order of neighbours) over the cells not shut for now; the start is
-    /// always allowed, so a hero standing in a closed doorway can walk out.
-    private static IReadOnlyList<LayoutCell>? FindOpenPath(LayoutMap map, LayoutCell from, LayoutCell to, Func<LayoutCell, bool> closed)
-    {
-        if (closed(to) && to != from)
-            return null;
-        var cameFrom = new Dictionary<LayoutCell, LayoutCell> { [from] = from };
-        var frontier = new Queue<LayoutCell>();
-        frontier.Enqueue(from);
-        while (frontier.Count > 0)
-        {
-            var cell = frontier.Dequeue();
-            if (cell == to)
-            {
-                var path = new List<LayoutCell> { to };
-                for (var c = to; c != from; c = cameFrom[c])
-                    path.Add(cameFrom[c]);
-                path.Reverse();
-                return path;
-            }
-            foreach (var next in map.WalkableNeighbours(cell))
-            {
-                if (cameFrom.ContainsKey(next) || closed(next))
-                    continue;
-                cameFrom[next] = cell;
-                frontier.Enqueue(next);
-            }
-        }
-        return null;
-    }
 
     /// The cell itself when the hero can stand on it, else the nearest such cell around it (in a fixed order).
     private static LayoutCell? Snap(LayoutMap map, LayoutCell cell)

@@ -16,10 +16,8 @@ public sealed class LevelWatch : IDisposable
     private readonly CommonGameManager _manager;
     private readonly long _startFrame;
     private readonly int _startGold;
-    private Health? _heroHealth;
-    private float _lastHealth;
-    private PlayerHealer? _healer;
-    private int _lastPotions;
+    private readonly Fall _health = new();
+    private readonly Fall _potions = new();
 
     public LevelWatch(World world, CommonGameManager manager, LevelNode node)
     {
@@ -47,27 +45,9 @@ public sealed class LevelWatch : IDisposable
         if (Component.IsAlive(_manager))
             Row.Deaths = Math.Max(Row.Deaths, _manager.DeathCount);
         if (sight.HeroHealth is { } health)
-        {
-            if (!ReferenceEquals(health, _heroHealth))
-            {
-                _heroHealth = health;
-                _lastHealth = health.CurrentHealth;
-            }
-            if (health.CurrentHealth < _lastHealth)
-                Row.HealthLost += _lastHealth - health.CurrentHealth;
-            _lastHealth = health.CurrentHealth;
-        }
+            Row.HealthLost += _health.Since(health, health.CurrentHealth);
         if (sight.Healer is { } healer)
-        {
-            if (!ReferenceEquals(healer, _healer))
-            {
-                _healer = healer;
-                _lastPotions = healer.Potions;
-            }
-            if (healer.Potions < _lastPotions)
-                Row.PotionsUsed += _lastPotions - healer.Potions;
-            _lastPotions = healer.Potions;
-        }
+            Row.PotionsUsed += (int)_potions.Since(healer, healer.Potions);
         if (Component.IsAlive(_manager) && _manager.IsLevelWon && Row.Result != LevelReportRow.Won)
         {
             Row.Result = LevelReportRow.Won;
@@ -100,6 +80,22 @@ public sealed class LevelWatch : IDisposable
     public void Dispose() => GlobalEventSystem<MobDiedEvent>.EventHappened -= OnMobDied;
 
     private void OnMobDied(MobDiedEvent died) => Row.EnemiesKilled++;
+
+    /// How far a value of one thing has fallen since it was last read (rises count nothing); a new thing starts afresh.
+    private sealed class Fall
+    {
+        private object? _owner;
+        private float _last;
+
+        public float Since(object owner, float value)
+        {
+            if (!ReferenceEquals(owner, _owner))
+                (_owner, _last) = (owner, value);
+            var fall = MathF.Max(0f, _last - value);
+            _last = value;
+            return fall;
+        }
+    }
 
     private static int Gold() => ObjectsProvider<CurrencyManager>.Get()?.GetAmount(CurrencyType.Gold) ?? 0;
 }
