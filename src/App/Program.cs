@@ -20,6 +20,11 @@ if (options.ShowHelp)
     Console.WriteLine(AppOptions.Usage);
     return 0;
 }
+if (options.ShowVersion)
+{
+    Console.WriteLine(GameVersion.Describe());
+    return 0;
+}
 if (options.Validate)
     return ContentCheck.Run(options, Console.Out, Console.Error);
 
@@ -38,6 +43,7 @@ try
         Fullscreen = options.Fullscreen,
         VSync = options.VSync,
         TargetFps = options.TargetFps,
+        ConsoleLevel = options.Verbose ? LogLevel.Info : LogLevel.Warning,
     };
     if (recorded is not null)
         worldOptions = recorded.Apply(worldOptions);

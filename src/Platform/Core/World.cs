@@ -35,7 +35,7 @@ public sealed class World : IDisposable
     {
         Options = options ?? new WorldOptions();
         Backend = backend ?? new HeadlessBackend();
-        Log = new Log();
+        Log = new Log { ConsoleLevel = Options.ConsoleLevel };
         AssetsRoot = Options.AssetsRoot ?? AssetLocator.FindAssetsRoot();
         PersistentDataPath = Path.GetFullPath(Options.UserDirectory ?? DefaultUserDirectory());
         UserFolder.Prepare(PersistentDataPath);

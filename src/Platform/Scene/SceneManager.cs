@@ -253,7 +253,7 @@ public sealed class SceneManager
             loaded.AddRoot(root);
         loaded.IsLoaded = true;
         builder.Activate(roots);
-        _world.Log.Info($"Scene loaded: {file.Name}");
+        _world.Log.Notice($"Scene loaded: {file.Name}");
         SceneLoaded?.Invoke(loaded);
         return loaded;
     }

@@ -27,7 +27,8 @@ public class FrontEndScriptRunTests
             Assert.Equal(before.CurrencyData.Crystals - 60, after.CurrencyData.Crystals);
             Assert.Contains(after.PurchasedAbilities, a => a.Id == 4);
             Assert.Equal(4, after.CurrentAbilities[0]);
-            Assert.Contains("Level chosen from the list: LanternHalls", output);
+            // The console keeps to scene loads, warnings and errors; the choice is in the log file.
+            Assert.Contains("Level chosen from the list: LanternHalls", File.ReadAllText(Path.Combine(user, "log.txt")));
             Assert.Contains("Scene loaded: LanternHalls", output);
         }
         finally

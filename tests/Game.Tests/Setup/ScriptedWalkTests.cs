@@ -40,9 +40,11 @@ public class ScriptedWalkTests
         var (exit, output) = AppProcess.Run($"--headless --scene Demo --input \"{script}\" --frames 90 --user-dir \"{user}\"");
 
         Assert.True(exit == 0, output);
+        // The console keeps to scene loads, warnings and errors; the walker's report is in the log file.
+        var log = File.ReadAllText(Path.Combine(user, "log.txt"));
         // The walker starts at (-4, 1, 5) and walks at 4 units a second: one second ends at x = 0.
-        var stop = Regex.Match(output, @"Walker stopped at \((?<x>[-\d.]+), (?<y>[-\d.]+), (?<z>[-\d.]+)\)");
-        Assert.True(stop.Success, output);
+        var stop = Regex.Match(log, @"Walker stopped at \((?<x>[-\d.]+), (?<y>[-\d.]+), (?<z>[-\d.]+)\)");
+        Assert.True(stop.Success, log);
         var x = float.Parse(stop.Groups["x"].Value, CultureInfo.InvariantCulture);
         var z = float.Parse(stop.Groups["z"].Value, CultureInfo.InvariantCulture);
         Assert.Equal(0f, x, 2);

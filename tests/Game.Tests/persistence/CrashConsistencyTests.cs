@@ -165,7 +165,8 @@ public partial class CrashConsistencyTests
         var output = next.StandardOutput.ReadToEndAsync();
         var errors = next.StandardError.ReadToEndAsync();
         Assert.True(next.WaitForExit(60_000), "the next start did not end");
-        var log = output.Result + errors.Result;
+        // The console keeps to scene loads, warnings and errors; the services' start-up is in the log file.
+        var log = output.Result + errors.Result + File.ReadAllText(Path.Combine(user, "log.txt"));
         Assert.True(next.ExitCode == 0, log);
         Assert.DoesNotContain("could not be read", log);
         Assert.DoesNotContain("could not be used", log);

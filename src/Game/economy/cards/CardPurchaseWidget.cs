@@ -81,9 +81,9 @@ public sealed class CardPurchaseWidget : Component
     {
         SetShown(true);
         if (AdsButton is { Interactable: true } && AdsButton.SceneObject.ActiveInHierarchy)
-            UiSystem.Install(World).Select(AdsButton, byNavigation: false);
+            UiSystem.Install(World).Select(AdsButton);
         else if (DonationButton is not null)
-            UiSystem.Install(World).Select(DonationButton, byNavigation: false);
+            UiSystem.Install(World).Select(DonationButton);
     }
 
     /// Three taps for the gold price; with too little gold, or while three or more taps remain, nothing is paid.

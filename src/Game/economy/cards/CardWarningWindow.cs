@@ -24,7 +24,7 @@ public sealed class CardWarningWindow : Component
     {
         SceneObject.SetActive(true);
         if (CloseButton is not null)
-            UiSystem.Install(World).Select(CloseButton, byNavigation: false);
+            UiSystem.Install(World).Select(CloseButton);
     }
 
     public void Proceed()

@@ -219,7 +219,7 @@ public sealed class ChestWindow : BaseWindow
         foreach (var candidate in candidates)
             if (candidate is { ActiveInHierarchy: true } && candidate.GetComponentInChildren<Button>() is { } button)
             {
-                UiSystem.Install(World).Select(button, byNavigation: false);
+                UiSystem.Install(World).Select(button);
                 return;
             }
     }

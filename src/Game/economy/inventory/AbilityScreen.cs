@@ -43,7 +43,7 @@ public sealed class AbilityScreen : BaseScreen
         _payment.Clear();
         Rebuild();
         if (_selected?.GetComponent<Button>() is { } button)
-            UiSystem.Install(World).Select(button, byNavigation: false);
+            UiSystem.Install(World).Select(button);
     }
 
     public override void DeactivateSequence()

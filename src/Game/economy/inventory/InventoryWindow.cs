@@ -44,7 +44,7 @@ public sealed class InventoryWindow : BaseWindow
         ObjectsProvider<LobbyEffectController>.Get()?.SetToInventoryScreen();
         Rebuild();
         if (_slots.FirstOrDefault()?.GetComponent<Button>() is { } first)
-            UiSystem.Install(World).Select(first, byNavigation: false);
+            UiSystem.Install(World).Select(first);
     }
 
     public override void DeactivateSequence()

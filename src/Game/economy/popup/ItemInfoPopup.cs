@@ -75,7 +75,7 @@ public sealed class ItemInfoPopup : Popup
         UIManager.Instance.BlockReturnBackButton(true);
         var first = canEquip ? EquipButton : RemoveButton is { SceneObject.ActiveSelf: true } ? RemoveButton : CloseButton;
         if (first is not null)
-            UiSystem.Install(World).Select(first, byNavigation: false);
+            UiSystem.Install(World).Select(first);
         StopAllRoutines();
         // The body's size is known once it has been laid out: place it again a frame later.
         StartRoutine(AdjustAfterLayout());

@@ -130,7 +130,10 @@ public static partial class UiResources
     // 0.3 authored shows 30, not the 30.000002 of its float product.
     private static string ShownNumber(float value) => NumberText(value);
 
-    public static Color GetStatusColor(ItemStatus status, float alpha) => status switch
+    /// The colour of an item's rarity; the colour-blind palette's when the player chose it.
+    public static Color GetStatusColor(ItemStatus status, float alpha) => ColourBlindPalette.IsChosen
+        ? ColourBlindPalette.StatusColor(status).WithAlpha(alpha)
+        : status switch
     {
         ItemStatus.STANDART => StandartColor.WithAlpha(alpha),
         ItemStatus.MAGIC => MagicColor.WithAlpha(alpha),
@@ -161,8 +164,10 @@ public static partial class UiResources
         _ => Color.White,
     };
 
-    /// The colour of a damage number of <paramref name="type"/>.
-    public static Color GetHitColor(CharacterPrefs.HitType type) => type switch
+    /// The colour of a damage number of <paramref name="type"/>; the colour-blind palette's when the player chose it.
+    public static Color GetHitColor(CharacterPrefs.HitType type) => ColourBlindPalette.IsChosen
+        ? ColourBlindPalette.HitColor(type)
+        : type switch
     {
         CharacterPrefs.HitType.Common or CharacterPrefs.HitType.Holy => Color.White,
         CharacterPrefs.HitType.Critical => CriticalColor,

@@ -42,7 +42,7 @@ public sealed class ArenaWindow : BaseWindow
         if (StartButton is not null)
         {
             StartButton.Interactable = !lacksStars;
-            UiSystem.Install(World).Select(StartButton, byNavigation: false);
+            UiSystem.Install(World).Select(StartButton);
         }
     }
 

@@ -67,7 +67,7 @@ public sealed class LevelScreen : BaseScreen
         DeselectAll();
         var focus = current ?? _widgets.FirstOrDefault();
         if (focus?.GetComponent<Button>() is { } button)
-            UiSystem.Install(World).Select(button, byNavigation: false);
+            UiSystem.Install(World).Select(button);
     }
 
     /// Only a passed level or the one to play next can be chosen.
@@ -90,7 +90,7 @@ public sealed class LevelScreen : BaseScreen
         LevelPanel.SetActiveFast(true);
         LevelRewardPreview.Show(node, RewardHolder, RewardTemplate);
         if (StartButton is not null)
-            UiSystem.Install(World).Select(StartButton, byNavigation: false);
+            UiSystem.Install(World).Select(StartButton);
     }
 
     /// The level panel's start button: leaves the list and loads the chosen level.

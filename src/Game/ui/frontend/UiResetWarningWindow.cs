@@ -21,7 +21,7 @@ public sealed class UiResetWarningWindow : BaseWidget
     {
         base.Activate(isActive);
         if (isActive && ResumeButton is not null)
-            UiSystem.Install(World).Select(ResumeButton, byNavigation: false);
+            UiSystem.Install(World).Select(ResumeButton);
     }
 
     public void Proceed()

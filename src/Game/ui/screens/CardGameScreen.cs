@@ -65,6 +65,8 @@ public sealed class CardGameScreen : BaseScreen
     public override void ActivateSequence()
     {
         base.ActivateSequence();
+        // Cards turned over while the window is away would stop half-way: losing focus does not pause the card game.
+        FocusPause.Of(World).Hold(this);
         _isClosing = false;
         _hasLeft = false;
         BoardObject.SetActiveFast(true);
@@ -123,7 +125,7 @@ public sealed class CardGameScreen : BaseScreen
         PurchaseWidget?.Prepare();
         Log.Info($"Card game dealt: {_board.CardCount} cards, {_board.Taps} taps");
         if (_cards.FirstOrDefault()?.Button is { } first)
-            UiSystem.Install(World).Select(first, byNavigation: false);
+            UiSystem.Install(World).Select(first);
     }
 
     /// The counters of the taps left show unused; the prompt for more taps goes once there are some.
@@ -222,6 +224,12 @@ public sealed class CardGameScreen : BaseScreen
         BoardObject.SetActiveFast(false);
         Log.Info("Card game closed");
         ObjectsProvider<SceneGraphLoader>.Get()?.LoadMainMenu();
+    }
+
+    public override void DeactivateSequence()
+    {
+        FocusPause.Of(World).Release(this);
+        base.DeactivateSequence();
     }
 
     /// Below it lie the finished level's screens; only its own buttons lead on. The back key asks to close.

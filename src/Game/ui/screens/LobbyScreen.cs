@@ -40,7 +40,7 @@ public sealed class LobbyScreen : BaseScreen
             Display?.ShowMinimumTimeChest();
         ObjectsProvider<LobbyEffectController>.Get()?.SetToMainScreen();
         if (StartButton is not null && UiSystem.Install(World).CurrentSelection is not { IsActiveAndEnabled: true })
-            UiSystem.Install(World).Select(StartButton, byNavigation: false);
+            UiSystem.Install(World).Select(StartButton);
     }
 
     /// The start button: the level list.

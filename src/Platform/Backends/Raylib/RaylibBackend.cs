@@ -24,10 +24,11 @@ public sealed class RaylibBackend : IBackend
         var options = world.Options;
         if (DisplayProbe.WhyNoDisplay() is { } reason)
             throw new WindowUnavailableException(reason);
-        RL.SetTraceLogLevel(TraceLogLevel.Warning);
+        // Raylib's start-up lines go to the log file; the console shows only its warnings and errors.
+        RL.SetTraceLogLevel(TraceLogLevel.Info);
         RaylibTraceLog.Install(world.Log);
         var flags = ConfigFlags.ResizableWindow;
-        if (options.VSync)
+        if (options.VSync ?? true)
             flags |= ConfigFlags.VSyncHint;
         RL.SetConfigFlags(flags);
         RaylibTraceLog.WhileOpeningWindow(() =>
@@ -38,8 +39,8 @@ public sealed class RaylibBackend : IBackend
         _windowOpen = true;
         // Escape belongs to the game (pause menu), not to closing the window.
         RL.SetExitKey(KeyboardKey.Null);
-        RL.SetTargetFPS(Math.Max(0, options.TargetFps));
-        if (options.Fullscreen)
+        RL.SetTargetFPS(Math.Max(0, options.TargetFps ?? 60));
+        if (options.Fullscreen == true)
             Window.ToggleFullscreen();
         world.Services.Set<IWindow>(Window);
         world.Services.Set<IUrlOpener>(new RaylibUrlOpener(world.Log));
