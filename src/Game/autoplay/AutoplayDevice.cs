@@ -15,7 +15,14 @@ public sealed class AutoplayDevice : IInputDevice
 
     private readonly ManualInputDevice _hands = new();
 
-    public AutoplayDevice(IInputDevice real) => Real = real;
+    /// The name the bot's gamepad reports, so that the log tells its pad from a player's.
+    public const string PadName = "Autoplay";
+
+    public AutoplayDevice(IInputDevice real)
+    {
+        Real = real;
+        _hands.GamepadName = PadName;
+    }
 
     public IInputDevice Real { get; }
 
@@ -69,6 +76,7 @@ public sealed class AutoplayDevice : IInputDevice
     public bool IsMouseButtonDown(MouseButton button) => Current.IsMouseButtonDown(button);
     public float MouseWheel => Current.MouseWheel;
     public bool IsGamepadConnected => Current.IsGamepadConnected;
+    public string GamepadName => Current.GamepadName;
     public float GetGamepadAxis(GamepadAxis axis) => Current.GetGamepadAxis(axis);
     public bool IsGamepadButtonDown(GamepadButton button) => Current.IsGamepadButtonDown(button);
     public int TouchCount => Current.TouchCount;

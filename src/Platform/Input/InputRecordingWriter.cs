@@ -65,7 +65,13 @@ public static class InputRecordingWriter
                         writer.WriteBoolean("down", e.Down);
                     break;
                 case ScriptedInputEventKind.Gamepad:
-                    writer.WriteBoolean("gamepad", e.Down);
+                    if (e.Down && e.Name.Length > 0)
+                        writer.WriteString("gamepad", e.Name);
+                    else
+                        writer.WriteBoolean("gamepad", e.Down);
+                    break;
+                case ScriptedInputEventKind.Focus:
+                    writer.WriteBoolean("focus", e.Down);
                     break;
                 case ScriptedInputEventKind.Text:
                     writer.WriteString("text", e.Name);

@@ -205,6 +205,9 @@ public sealed class InputSystem : WorldSystem, IPointerSource
         TextInput = (_devices.Contains(real) ? real.TextInput ?? "" : "") + (_script?.Device.TextInput ?? "");
         if (_script?.WindowSize is { } size)
             World.Window.Resize((int)size.X, (int)size.Y);
+        // Only a window without pixels can be told it lost the focus; a real one keeps what the player gives it.
+        if (_script?.Focus is { } focus && World.Window is Backends.Headless.HeadlessWindow headless)
+            headless.SetFocus(focus);
         var pointerDevice = _script is { } s && (s.Script.Mode == ScriptedInputMode.Replace || s.DrivesPointer) ? s.Device : real;
 
         var primaryId = GatherContacts(pointerDevice);

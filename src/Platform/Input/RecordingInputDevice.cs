@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Platform;
 
 /// Records what a device reports, frame by frame, as entries of an input script: keys, mouse buttons and pointer,
-/// wheel, gamepad buttons and axes, the gamepad plugged in or out, typed text, and the window's size. Everything
+/// wheel, gamepad buttons and axes, the gamepad plugged in or out, typed text, and the window's size and focus. Everything
 /// the game reads goes through it unchanged, so it can stand between any device and the input system (the
 /// on-screen rig is worked by the pointer and is recorded with it).
 ///
@@ -28,6 +28,7 @@ public sealed class RecordingInputDevice : IInputDevice
     private bool _pointerDown;
     private bool _gamepad;
     private (int Width, int Height) _window;
+    private bool _focus = true;
 
     public RecordingInputDevice(World world, IInputDevice inner)
     {
@@ -66,6 +67,11 @@ public sealed class RecordingInputDevice : IInputDevice
 
     private void RecordWindow(int frame)
     {
+        if (_world.Window.HasFocus != _focus)
+        {
+            _focus = _world.Window.HasFocus;
+            Add(frame, ScriptedInputEventKind.Focus, "focus", down: _focus);
+        }
         var size = (_world.Window.Width, _world.Window.Height);
         if (size == _window)
             return;
@@ -80,7 +86,7 @@ public sealed class RecordingInputDevice : IInputDevice
         if (connected && !_gamepad)
         {
             _gamepad = true;
-            Add(frame, ScriptedInputEventKind.Gamepad, "gamepad", down: true);
+            Add(frame, ScriptedInputEventKind.Gamepad, Inner.GamepadName, down: true);
         }
         foreach (var button in PadButtons)
             Toggle(_padButtons, button, connected && Inner.IsGamepadButtonDown(button), frame, ScriptedInputEventKind.PadButton);
@@ -96,7 +102,7 @@ public sealed class RecordingInputDevice : IInputDevice
         if (!connected && _gamepad)
         {
             _gamepad = false;
-            Add(frame, ScriptedInputEventKind.Gamepad, "gamepad", down: false);
+            Add(frame, ScriptedInputEventKind.Gamepad, "", down: false);
         }
     }
 
@@ -137,6 +143,7 @@ public sealed class RecordingInputDevice : IInputDevice
     public bool IsMouseButtonDown(MouseButton button) => Inner.IsMouseButtonDown(button);
     public float MouseWheel => Inner.MouseWheel;
     public bool IsGamepadConnected => Inner.IsGamepadConnected;
+    public string GamepadName => Inner.GamepadName;
     public float GetGamepadAxis(GamepadAxis axis) => Inner.GetGamepadAxis(axis);
     public bool IsGamepadButtonDown(GamepadButton button) => Inner.IsGamepadButtonDown(button);
     public int TouchCount => Inner.TouchCount;

@@ -25,11 +25,14 @@ internal sealed class ScriptPlayer
     public IReadOnlySet<string> Buttons => _buttons;
     /// A window size the script asked for this frame; none when it asked for none.
     public Vector2? WindowSize { get; private set; }
+    /// The window focus the script gave this frame; none when it gave none.
+    public bool? Focus { get; private set; }
 
     /// Applies this frame's timed releases, then this frame's entries, then moves to the next frame.
     public void Advance()
     {
         WindowSize = null;
+        Focus = null;
         for (var i = 0; i < _releases.Count; i++)
         {
             if (_releases[i].Frame > Frame)
@@ -70,6 +73,10 @@ internal sealed class ScriptPlayer
                 break;
             case ScriptedInputEventKind.Gamepad:
                 Device.IsGamepadConnected = e.Down;
+                Device.GamepadName = e.Down ? e.Name : "";
+                break;
+            case ScriptedInputEventKind.Focus:
+                Focus = e.Down;
                 break;
             case ScriptedInputEventKind.Text:
                 Device.Type(e.Name);

@@ -23,7 +23,8 @@ namespace Platform;
 ///     { "frame": 45,  "pad": "A", "press": 1 },                    // a gamepad button ("A", "Start", "DPadUp", ...)
 ///     { "frame": 46,  "padAxis": "LeftX", "value": 0.5 },         // a gamepad axis, held until its next value
 ///     { "frame": 47,  "mouse": "Right", "down": true },            // the right or middle mouse button
-///     { "frame": 48,  "gamepad": true },                           // the gamepad plugged in (false: pulled out)
+///     { "frame": 48,  "gamepad": "Xbox Wireless Controller" },     // a gamepad plugged in (true: one without a name; false: pulled out)
+///     { "frame": 48,  "focus": false },                            // the window lost the focus (true: has it again)
 ///     { "frame": 49,  "text": "a" },                               // characters typed that frame
 ///     { "frame": 49,  "window": [1600, 900] },                     // the window resized
 ///     { "frame": 50,  "pointer": "move",  "position": [640, 360] },
@@ -97,7 +98,7 @@ public sealed class ScriptedInput
         }
     }
 
-    private static readonly string[] EntryKinds = ["axis", "button", "key", "pad", "padAxis", "mouse", "gamepad", "text", "window", "pointer", "scroll"];
+    private static readonly string[] EntryKinds = ["axis", "button", "key", "pad", "padAxis", "mouse", "gamepad", "focus", "text", "window", "pointer", "scroll"];
 
     private sealed class Reader(byte[] utf8, string source)
     {
@@ -181,7 +182,7 @@ public sealed class ScriptedInput
         {
             foreach (var property in e.EnumerateObject())
                 if (property.Name is not ("frame" or "axis" or "value" or "button" or "key" or "pad" or "down" or "press" or "pointer" or "position" or "scroll"
-                    or "padAxis" or "mouse" or "gamepad" or "text" or "window"))
+                    or "padAxis" or "mouse" or "gamepad" or "text" or "window" or "focus"))
                     throw Fail(line, entry, $"unknown key \"{property.Name}\"");
             if (!e.TryGetProperty("frame", out var frameJson) || frameJson.ValueKind != JsonValueKind.Number
                 || !frameJson.TryGetInt32(out var frame) || frame < 0)
@@ -245,10 +246,20 @@ public sealed class ScriptedInput
                 }
                 case "gamepad":
                 {
-                    var connected = e.GetProperty("gamepad");
-                    if (connected.ValueKind is not (JsonValueKind.True or JsonValueKind.False))
-                        throw Fail(line, entry, "\"gamepad\" must be true (plugged in) or false (pulled out)");
-                    return new ScriptedInputEvent(frame, ScriptedInputEventKind.Gamepad, "gamepad", 0f, null, connected.GetBoolean(), 0, entry, line);
+                    var pad = e.GetProperty("gamepad");
+                    return pad.ValueKind switch
+                    {
+                        JsonValueKind.String => new ScriptedInputEvent(frame, ScriptedInputEventKind.Gamepad, pad.GetString()!, 0f, null, true, 0, entry, line),
+                        JsonValueKind.True or JsonValueKind.False => new ScriptedInputEvent(frame, ScriptedInputEventKind.Gamepad, "", 0f, null, pad.GetBoolean(), 0, entry, line),
+                        _ => throw Fail(line, entry, "\"gamepad\" must be the pad's name or true (plugged in), or false (pulled out)"),
+                    };
+                }
+                case "focus":
+                {
+                    var focus = e.GetProperty("focus");
+                    if (focus.ValueKind is not (JsonValueKind.True or JsonValueKind.False))
+                        throw Fail(line, entry, "\"focus\" must be true (the window has it) or false (another program has it)");
+                    return new ScriptedInputEvent(frame, ScriptedInputEventKind.Focus, "focus", 0f, null, focus.GetBoolean(), 0, entry, line);
                 }
                 case "text":
                 {

@@ -14,8 +14,10 @@ public enum ScriptedInputEventKind
     PadAxis,
     /// Holds or lets go of a mouse button other than the left one (the left one is the pointer's).
     MouseButton,
-    /// Plugs the gamepad in or pulls it out.
+    /// Plugs the gamepad in (its name in the event's name) or pulls it out.
     Gamepad,
+    /// The window gains or loses the focus.
+    Focus,
     /// Characters typed that frame.
     Text,
     /// Resizes the window.

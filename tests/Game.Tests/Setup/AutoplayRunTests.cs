@@ -20,7 +20,7 @@ public class AutoplayRunTests
             var state = save.PassedLevels.SingleOrDefault(s => s.LevelName == level);
             Assert.True(state is { IsPassed: true, Stars: > 0, FinishedTime: > 0f }, $"{level} not saved as won in:\n{output}");
         }
-        Assert.Contains("Level chosen from the list: Drifthollow", output);
+        Assert.Contains("Level chosen from the list: Drifthollow", File.ReadAllText(Path.Combine(user, "log.txt")));
         var rows = AutoplayReport.FromJson(File.ReadAllText(Path.Combine(user, AutoplayReport.JsonFile)));
         Assert.Equal(["AditOfEmbers", "Drifthollow"], rows.Select(r => r.Level));
         Assert.All(rows, r => Assert.Equal(LevelReportRow.Won, r.Result));

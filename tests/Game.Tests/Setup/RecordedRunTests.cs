@@ -64,7 +64,9 @@ public class RecordedRunTests
         (exit, output) = AppProcess.Run($"--headless --input \"{recording}\" --user-dir \"{folders.User("headless")}\"");
         Assert.True(exit == 0, output);
 
-        var window = RecordedLogs.GameLines(folders.User("window")).Where(line => !line.Contains("audio", StringComparison.OrdinalIgnoreCase)).ToList();
+        // The window's own lines (Raylib's, the sound device's, all before the first frame) are no part of the game's.
+        var window = RecordedLogs.GameLines(folders.User("window"))
+            .Where(line => line.Contains("[frame ", StringComparison.Ordinal) && !line.Contains("Raylib", StringComparison.Ordinal)).ToList();
         Assert.Contains(window, line => line.Contains("Playing without sign-in", StringComparison.Ordinal));
         Assert.Equal(window, RecordedLogs.GameLines(folders.User("headless")));
         Assert.Equal(File.ReadAllBytes(Path.Combine(folders.User("window"), "TolmSave.dat")), File.ReadAllBytes(Path.Combine(folders.User("headless"), "TolmSave.dat")));

@@ -16,7 +16,10 @@ public class InputRecordingTests
         switch (frame)
         {
             case 2: player.SetKey(Key.W, true); break;
-            case 5: player.SetGamepadAxis(GamepadAxis.LeftX, 0.5f); break;
+            case 5:
+                player.GamepadName = "Test Pad";
+                player.SetGamepadAxis(GamepadAxis.LeftX, 0.5f);
+                break;
             case 6: player.SetGamepadButton(GamepadButton.A, true); break;
             case 8: player.SetGamepadButton(GamepadButton.A, false); break;
             case 10: player.SetMouseButton(MouseButton.Right, true); break;
@@ -31,11 +34,13 @@ public class InputRecordingTests
             case 19: player.SetGamepadButton(GamepadButton.X, true); break;
             case 20:
                 // Pulled out with X held: a real pad then reads nothing at all.
-                player.IsGamepadConnected = false;
                 player.SetGamepadButton(GamepadButton.X, false);
                 player.SetGamepadAxis(GamepadAxis.LeftX, 0f);
                 player.IsGamepadConnected = false;
+                player.GamepadName = "";
                 break;
+            case 22: ((Platform.Backends.Headless.HeadlessWindow)world.Window).SetFocus(false); break;
+            case 24: ((Platform.Backends.Headless.HeadlessWindow)world.Window).SetFocus(true); break;
             case 25: player.SetKey(Key.W, false); break;
             case 26: player.SetMouseButton(MouseButton.Right, false); break;
         }
@@ -43,7 +48,7 @@ public class InputRecordingTests
 
     private static string Snapshot(InputSystem input, World world) =>
         string.Join(" ", Buttons.Select(b => input.GetButton(b) ? b : "-")) + string.Create(CultureInfo.InvariantCulture,
-            $" h={input.GetAxis("Horizontal"):R} v={input.GetAxis("Vertical"):R} at={input.PointerPosition} held={input.PointerHeld} scroll={input.ScrollDelta} text='{input.TextInput}' window={world.Window.Width}x{world.Window.Height}");
+            $" h={input.GetAxis("Horizontal"):R} v={input.GetAxis("Vertical"):R} at={input.PointerPosition} held={input.PointerHeld} scroll={input.ScrollDelta} text='{input.TextInput}' window={world.Window.Width}x{world.Window.Height} focus={world.Window.HasFocus} pad='{input.GamepadName}'");
 
     [Fact]
     public void A_recorded_run_played_back_reaches_the_input_system_the_same_on_every_frame()
@@ -92,7 +97,7 @@ public class InputRecordingTests
 
             Assert.Equal(recorded, played);
             // Every device was seen by the game, so the comparison above covers each of them.
-            foreach (var seen in new[] { " Roll ", " Fire2 ", "Fire1 ", "h=0.38", "held=True", "scroll=-1.5", "text='ab'", "window=1600x900" })
+            foreach (var seen in new[] { " Roll ", " Fire2 ", "Fire1 ", "h=0.38", "held=True", "scroll=-1.5", "text='ab'", "window=1600x900", "focus=False", "pad='Test Pad'" })
                 Assert.Contains(recorded, s => s.Contains(seen, StringComparison.Ordinal));
             Assert.Equal("Fire1 Fire2 Roll Potion Spell1 Submit Cancel NavigateLeft".Split(' ').Select(_ => "-"), recorded[^1].Split(' ').Take(Buttons.Length));
             var back = script.Recording!;

@@ -103,7 +103,8 @@ public class ScriptedInputTests
     [InlineData("""{ "events": [ { "frame": 0, "padAxis": "LeftX", "value": 1.5 } ] }""", "entry 1", "-1 to 1")]
     [InlineData("""{ "events": [ { "frame": 0, "mouse": "Left", "down": true } ] }""", "entry 1", "the pointer's")]
     [InlineData("""{ "events": [ { "frame": 0, "window": [0, 720] } ] }""", "entry 1", "whole pixels")]
-    [InlineData("""{ "events": [ { "frame": 0, "gamepad": "yes" } ] }""", "entry 1", "plugged in")]
+    [InlineData("""{ "events": [ { "frame": 0, "gamepad": 1 } ] }""", "entry 1", "plugged in")]
+    [InlineData("""{ "events": [ { "frame": 0, "focus": "away" } ] }""", "entry 1", "another program")]
     [InlineData("""{ "recording": { "format": 9 }, "events": [] }""", "line 1", "format 9")]
     [InlineData("""{ "recording": { "format": 1, "window": [1280, 720], "clock": "2026-03-01T10:00:00Z", "frameTime": 0 }, "events": [] }""", "line 1", "frameTime")]
     public void BrokenFilesNameTheLineAndEntry(string json, string where, string problem)
