@@ -44,9 +44,6 @@ public sealed class AutoplayPlayer : WorldSystem
     public override int Order => -1100;
 
     public AutoplayReport Report { get; } = new();
-    public AutoplayDevice Device => _device;
-    public LevelPilot? Level => _level;
-    public MenuPilot? Menus => _menus;
     /// True once the real player has taken over.
     public bool HandedBack => !_device.IsInControl;
 

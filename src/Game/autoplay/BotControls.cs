@@ -26,9 +26,6 @@ public sealed class BotControls
         _hands = hands;
     }
 
-    /// The stick as last pushed, −1..1 on each axis (x right, y away from the player).
-    public Vector2 StickValue { get; private set; }
-
     /// True while a click is under way (pointer down this frame, up the next).
     public bool IsClicking => _clickStage > 0;
 
@@ -70,8 +67,8 @@ public sealed class BotControls
             Set(binding, held);
     }
 
-    /// Presses an action's control for <paramref name="frames"/> frames, then lets go; a control already down is
-    /// let go first, so that the press is seen.
+    /// Presses an action's control for <paramref name="frames"/> frames, then lets go; false (nothing pressed) while
+    /// an earlier tap of it is still held.
     public bool Tap(string action, int frames = 2)
     {
         if (ControlOf(action) is not { } binding || _releases.ContainsKey(binding))
@@ -81,15 +78,11 @@ public sealed class BotControls
         return true;
     }
 
-    /// True while a tap of the action is still held.
-    public bool IsTapping(string action) => ControlOf(action) is { } binding && _releases.ContainsKey(binding);
-
     /// Pushes the left stick so that the game reads (x, y) on its movement axes, past their dead zones.
     public void Stick(Vector2 value)
     {
         if (value.LengthSquared() > 1f)
             value = Vector2.Normalize(value);
-        StickValue = value;
         PushAxis(InputNames.Horizontal, value.X);
         PushAxis(InputNames.Vertical, value.Y);
     }

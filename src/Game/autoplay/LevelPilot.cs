@@ -63,8 +63,6 @@ public sealed class LevelPilot
     /// What the player is trying now, in a few words ("fighting Skeleton", "walking to the exit").
     public string Activity => _goal?.What ?? "waiting";
 
-    public LevelGoal? Goal => _goal;
-
     /// Forgets everything learned of a level (a new level has begun).
     public void Forget()
     {
@@ -102,8 +100,6 @@ public sealed class LevelPilot
             _world.Log.Info($"Autoplay: {goal.What}");
         _goal = goal;
         Pursue(goal, hero);
-        if (Environment.GetEnvironmentVariable("AUTOPLAY_TRACE") is not null && frame % 30 == 0)
-            _world.Log.Info($"trace {frame} hero {Describe(hero)} goal {goal.What} at {Describe(goal.Place)} stick {_controls.StickValue} path {string.Join(" ", _walker.Ahead.Take(3).Select(Describe))}");
         return true;
     }
 

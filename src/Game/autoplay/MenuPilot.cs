@@ -32,9 +32,6 @@ public sealed class MenuPilot
         _random = random;
     }
 
-    /// What it pressed last, for the log and the report.
-    public string? LastPress { get; private set; }
-
     /// Looks at the screens a few times a second; true when a screen it knows how to answer is up (whether or not it
     /// pressed something this frame).
     public bool Act(long frame)
@@ -72,7 +69,7 @@ public sealed class MenuPilot
             var (chosen, _) = candidates[_random.Range(0, candidates.Count)];
             _lastPressed[(index, screenOf)] = now;
             _lastAnyPress = now;
-            LastPress = $"{choice.Screen}: {Name(chosen)}";
+            _world.Log.Info($"Autoplay presses {Name(chosen)} on {choice.Screen}");
             _controls.Click(chosen.RectTransform.ScreenRect.Center);
             return true;
         }

@@ -33,9 +33,6 @@ public sealed class PathFollower
     /// Seconds without getting nearer the target.
     public float SecondsWithoutProgress => (float)(_world.Time.Time - _progressAt);
 
-    /// The points still ahead, for the stuck report and tests.
-    public IReadOnlyList<Vector3> Ahead => _path is null ? [] : _path.Skip(_next).ToList();
-
     /// Forgets the path and the progress (a new goal).
     public void Reset()
     {
