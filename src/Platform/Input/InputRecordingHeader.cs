@@ -52,8 +52,8 @@ public sealed class InputRecordingHeader
         var clockText = Text(json, "clock", fail);
         if (!DateTime.TryParse(clockText, CultureInfo.InvariantCulture, DateTimeStyles.AdjustToUniversal | DateTimeStyles.AssumeUniversal, out var clock))
             throw fail($"the recording's \"clock\" '{clockText}' is not a time");
-        var frameTime = json.TryGetProperty("frameTime", out var dt) && dt.ValueKind == JsonValueKind.Number ? dt.GetSingle() : 0f;
-        if (!(frameTime > 0f) || frameTime > 1f)
+        var frameTime = json.TryGetProperty("frameTime", out var dt) && dt.ValueKind == JsonValueKind.Number && dt.TryGetSingle(out var seconds) ? seconds : 0f;
+        if (!(frameTime > 0f) || frameTime > 1f || !float.IsFinite(frameTime))
             throw fail("the recording needs a \"frameTime\" between 0 and 1 second");
         return new InputRecordingHeader
         {
@@ -62,7 +62,8 @@ public sealed class InputRecordingHeader
             ContentFiles = Map(json, "contentFiles", fail),
             Seed = Int(json, "seed", fail),
             FrameTime = frameTime,
-            Frames = json.TryGetProperty("frames", out var frames) && frames.TryGetInt64(out var n) && n >= 0 ? n : throw fail("the recording needs \"frames\""),
+            Frames = json.TryGetProperty("frames", out var frames) && frames.ValueKind == JsonValueKind.Number && frames.TryGetInt64(out var n) && n >= 0
+                ? n : throw fail("the recording needs a whole number of \"frames\""),
             WindowWidth = window.Item1,
             WindowHeight = window.Item2,
             ClockStartUtc = DateTime.SpecifyKind(clock, DateTimeKind.Utc),
