@@ -111,6 +111,11 @@ public sealed class AppOptions
                 default: throw new ArgumentException($"Unknown option '{arg}'");
             }
         }
+        // The built-in player's hands would be ignored by a script that replaces the devices, or fight with its input.
+        if (options.Autoplay && options.InputScript is not null)
+            throw new ArgumentException("--autoplay plays by itself; it cannot also play --input");
+        if (options.AutoplayLevels is not null && !options.Autoplay)
+            throw new ArgumentException("--autoplay-levels needs --autoplay");
         return options;
     }
 }

@@ -60,7 +60,7 @@ try
     if (script is not null)
         InputSystem.Of(world).PlayScript(script);
     // The bot's hands go in front of the devices before the recorder, so that a recording keeps what it pressed.
-    var autoplay = options.Autoplay && recorded is not { IsReplay: true } ? Autoplay.AutoplayPlayer.Install(world, options.AutoplayLevels) : null;
+    var autoplay = options.Autoplay ? Autoplay.AutoplayPlayer.Install(world, options.AutoplayLevels) : null;
     recorded?.Attach(world);
     try
     {
