@@ -23,4 +23,8 @@ public sealed record LevelGoal(GoalKind Kind, string What, Vector3 Place, Compon
 {
     /// The key under which a goal that cannot be reached is set aside for a while.
     public object Key => (object?)Target ?? new Vector3(MathF.Round(Place.X), 0f, MathF.Round(Place.Z));
+
+    /// A place as the log and the report give it: "(12.0, 0.0, -3.5)".
+    public static string Describe(Vector3 p) =>
+        string.Create(System.Globalization.CultureInfo.InvariantCulture, $"({p.X:F1}, {p.Y:F1}, {p.Z:F1})");
 }

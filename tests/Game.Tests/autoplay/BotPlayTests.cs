@@ -68,4 +68,21 @@ public class BotPlayTests
         Assert.False(input.GetButton("Fire1"));
         Assert.Contains("The player takes over from autoplay", run.Test.Messages);
     }
+
+    [Fact]
+    public void The_bot_pulls_the_levers_that_open_both_doors_then_steps_the_tiles_in_their_order()
+    {
+        using var test = GameTestWorld.Create();
+        AutoplayPlayer.Install(test.World);
+        test.World.Scenes.LoadScene("Showcase");
+        var levers = test.World.FindObjectOfType<Puzzles.HandlePuzzleManager>()!;
+        var tiles = test.World.FindObjectOfType<Puzzles.TilePuzzleManager>()!;
+        for (var frame = 0; frame < 60 * 60 && !tiles.IsSolved; frame++)
+            test.Step();
+
+        Assert.True(levers.IsSolved && tiles.IsSolved, string.Join("\n", test.Messages));
+        var messages = test.Messages.ToList();
+        Assert.True(messages.FindIndex(m => m.StartsWith("Lever puzzle", StringComparison.Ordinal)) < messages.FindIndex(m => m.StartsWith("Tile puzzle", StringComparison.Ordinal)));
+        Assert.DoesNotContain(messages, m => m.Contains("sets aside", StringComparison.Ordinal));
+    }
 }
