@@ -13,7 +13,8 @@ public static class ReplayReferences
     /// Each reference: its file name and the command line its run is recorded with.
     public static readonly (string Name, string Arguments)[] Runs =
     [
-        ("test-level", "--headless --scene TestLevel --autoplay --autoplay-levels 1"),
+        // A new player's first run: the start-up, the teaching level with its tutorial, the finish panel, the card game.
+        ("teaching-level", "--headless --autoplay --autoplay-levels 1"),
     ];
 
     public static string Folder => Path.GetFullPath(Path.Combine(AssetLocator.FindAssetsRoot(), "..", "tests", "Game.Tests", "Setup", "Replays"));

@@ -14,7 +14,7 @@ public class ReplayRegressionTests
     private static string Replays => Path.Combine(Platform.AssetLocator.FindAssetsRoot(), "..", "tests", "Game.Tests", "Setup", "Replays");
 
     [Theory]
-    [InlineData("test-level")]
+    [InlineData("teaching-level")]
     public void A_checked_in_recording_plays_back_to_its_reference_save(string name)
     {
         using var folders = new RunFolders();
