@@ -75,8 +75,10 @@ public sealed class GoalChooser
         // Once the exit has let the hero out, the level is over: the player waits for the screens that follow.
         if (ObjectsProvider<CommonGameManager>.Get() is { IsLevelWon: true })
             return new LevelGoal(GoalKind.Wait, "waiting for the level to end", hero);
-        if (NearestEnemy(hero, _settings.EngageDistance, null) is { } near)
-            return Fight(KeepFighting(hero, near));
+        // Against the clock the exit comes first: only an enemy in the hero's way is fought.
+        var engage = Sight.Quest?.CurrentQuestLogic is DashQuest ? _settings.StrikeDistance : _settings.EngageDistance;
+        if (NearestEnemy(hero, engage, null) is { } near)
+            return Fight(KeepFighting(hero, near, engage));
         if (Sight.Quest is { IsQuestCompleted: false, CurrentQuestLogic: { } logic } && QuestGoal(logic, hero) is { } questGoal)
             return questGoal;
         if (Sight.Quest is null or { IsQuestCompleted: true } && ExitGoal(hero) is { } exit)
@@ -86,13 +88,13 @@ public sealed class GoalChooser
 
     /// The enemy already fought stays the target while it lives and stands near, unless another is much nearer:
     /// turning from one to the other every frame lands no blow on either.
-    private Health KeepFighting(Vector3 hero, Health nearest)
+    private Health KeepFighting(Vector3 hero, Health nearest, float engage)
     {
         if (_goal is not { Kind: GoalKind.Fight, Target: Health current } || current == nearest || !Sight.Enemies.Contains(current) || IsSetAside(current))
             return nearest;
         var currentDistance = PathFollower.Flat(current.Transform.Position - hero).Length();
         var nearestDistance = PathFollower.Flat(nearest.Transform.Position - hero).Length();
-        return currentDistance <= _settings.EngageDistance + 1f && currentDistance - nearestDistance < TargetSwitchMargin ? current : nearest;
+        return currentDistance <= engage + 1f && currentDistance - nearestDistance < TargetSwitchMargin ? current : nearest;
     }
 
     private static LevelGoal Fight(Health enemy) =>
