@@ -157,7 +157,7 @@ public sealed class GoalChooser
         if (_goal is { Kind: GoalKind.WalkTo, Target: null } current && current.What.StartsWith(LookingAround, StringComparison.Ordinal)
             && !_visited.Contains(VisitKey(current.Place)) && !IsSetAside(current.Place))
             return current;
-        var unseen = map.Samples().Where(p => !_visited.Contains(VisitKey(p)) && !IsSetAside(p)).ToList();
+        var unseen = map.Samples().Where(p => !_visited.Contains(VisitKey(p)) && !IsSetAside(p) && !Sight.IsTrapped(p)).ToList();
         if (unseen.Count == 0)
             return null;
         // Nearest first; among places as near, the run's draw decides.

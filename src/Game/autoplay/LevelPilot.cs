@@ -161,7 +161,7 @@ public sealed class LevelPilot
     {
         var avoid = goal.Target is PuzzleTile tile ? OtherTiles(tile) : null;
         Func<Vector3, bool> closed = avoid is null ? Sight.IsShut : p => Sight.IsShut(p) || avoid.Exists(a => Inside(a, p));
-        var direction = _walker.Steer(Sight.WalkMap, hero, target, reach, _settings.PathPointReach, closed, careful: avoid is not null);
+        var direction = _walker.Steer(Sight.WalkMap, hero, target, reach, _settings.PathPointReach, closed, Sight.IsTrapped, careful: avoid is not null);
         if (_walker.NoPath && direction == Vector3.Zero)
         {
             // A way shut now (a force field, a door) may open soon: look again before long.

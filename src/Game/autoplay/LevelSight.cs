@@ -44,6 +44,8 @@ public sealed class LevelSight
     public Quest? Quest { get; private set; }
     /// Floor shut for now, flat boxes: closed puzzle doors and raised force fields.
     public List<Aabb> ShutAreas { get; } = new();
+    /// Floor that hurts, flat boxes: the traps that are armed.
+    public List<Aabb> TrapAreas { get; } = new();
 
     /// The hero stands where the player can move it: alive, on the controllable layer, the game running.
     public bool HeroIsControllable =>
@@ -108,12 +110,23 @@ public sealed class LevelSight
             foreach (var field in spawner.ForcefieldBlockers)
                 if (field is { ActiveInHierarchy: true })
                     AddBlocking(field);
+        TrapAreas.Clear();
+        foreach (var trap in _world.FindObjectsOfType<Traps.Trap>())
+            if (trap.IsActive)
+                foreach (var collider in trap.SceneObject.GetComponentsInChildren<Collider>())
+                    if (collider.IsTrigger && collider.IsActiveAndEnabled)
+                        TrapAreas.Add(collider.Bounds.Expanded(0.55f));
     }
 
+    /// True over an armed trap, seen from above.
+    public bool IsTrapped(Vector3 point) => Within(TrapAreas, point);
+
     /// True inside a shut area (a closed door, a raised force field), seen from above.
-    public bool IsShut(Vector3 point)
+    public bool IsShut(Vector3 point) => Within(ShutAreas, point);
+
+    private static bool Within(List<Aabb> areas, Vector3 point)
     {
-        foreach (var area in ShutAreas)
+        foreach (var area in areas)
             if (point.X >= area.Min.X && point.X <= area.Max.X && point.Z >= area.Min.Z && point.Z <= area.Max.Z)
                 return true;
         return false;

@@ -44,7 +44,10 @@ public sealed class PathFollower
 
     /// The flat world direction to walk in this frame to get to <paramref name="target"/>; zero once within
     /// <paramref name="reach"/> of it, or when there is no way there.
-    public Vector3 Steer(IWalkMap? map, Vector3 hero, Vector3 target, float reach, float pointReach, Func<Vector3, bool>? closed = null, bool careful = false)
+    /// <paramref name="closed"/> tells places no path may cross; <paramref name="avoid"/> places a path goes round
+    /// when it can (traps). A <paramref name="careful"/> walk cuts no corners.
+    public Vector3 Steer(IWalkMap? map, Vector3 hero, Vector3 target, float reach, float pointReach, Func<Vector3, bool>? closed = null,
+        Func<Vector3, bool>? avoid = null, bool careful = false)
     {
         var distance = Flat(target - hero).Length();
         if (distance < _bestDistance - ProgressStep)
@@ -62,7 +65,8 @@ public sealed class PathFollower
         {
             _pathTarget = target;
             _pathFoundAt = now;
-            _path = map?.FindPath(hero, target, closed) ?? (map is null ? [target] : null);
+            var wary = avoid is null ? closed : p => (closed?.Invoke(p) ?? false) || avoid(p);
+            _path = map is null ? [target] : map.FindPath(hero, target, wary) ?? (avoid is null ? null : map.FindPath(hero, target, closed));
             _next = 0;
             NoPath = _path is null;
         }
@@ -77,7 +81,7 @@ public sealed class PathFollower
         var aim = _path[_next];
         for (var i = Math.Min(_path.Count - 1, _next + (careful ? 0 : LookAhead)); i > _next; i--)
         {
-            if (!CanWalkStraight(hero, _path[i]))
+            if (!CanWalkStraight(hero, _path[i]) || avoid is not null && Crosses(hero, _path[i], avoid))
                 continue;
             aim = _path[i];
             _next = i;
@@ -99,6 +103,16 @@ public sealed class PathFollower
         if (length < 0.05f)
             return true;
         return !_world.Physics.SphereCast(start, HeroRadius, line / length, length, SightLayers, out _, queryTriggers: false);
+    }
+
+    /// Whether a straight walk passes over a place to avoid (the hero's own spot aside, so it can walk off one).
+    private static bool Crosses(Vector3 from, Vector3 to, Func<Vector3, bool> avoid)
+    {
+        var length = Flat(to - from).Length();
+        for (var d = 0.5f; d < length; d += 0.5f)
+            if (avoid(Vector3.Lerp(from, to, d / length)))
+                return true;
+        return avoid(to);
     }
 
     public static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);

@@ -85,4 +85,25 @@ public class BotPlayTests
         Assert.True(messages.FindIndex(m => m.StartsWith("Lever puzzle", StringComparison.Ordinal)) < messages.FindIndex(m => m.StartsWith("Tile puzzle", StringComparison.Ordinal)));
         Assert.DoesNotContain(messages, m => m.Contains("sets aside", StringComparison.Ordinal));
     }
+
+    [Fact]
+    public void The_bot_looks_round_the_showcase_without_stepping_on_its_armed_traps()
+    {
+        using var test = GameTestWorld.Create();
+        AutoplayPlayer.Install(test.World);
+        test.World.Scenes.LoadScene("Showcase");
+        var hero = test.World.Scenes.FindWithTag("Player")!.GetComponent<CharacterPrefs.Health>()!;
+        var lowest = float.PositiveInfinity;
+        for (var frame = 0; frame < 60 * 120; frame++)
+        {
+            test.Step();
+            lowest = MathF.Min(lowest, hero.CurrentHealth);
+        }
+
+        // The gallery was walked (its waypoint is behind the tile door), and nothing there hurt the hero.
+        Assert.Contains(test.Messages, m => m.StartsWith("Tile puzzle", StringComparison.Ordinal));
+        Assert.Null(Waypoints.WaypointController.Instance.CurrentPoint);
+        var traps = test.World.FindObjectsOfType<Traps.Trap>().Where(t => t.HitCount > 0).Select(t => t.SceneObject.Name + " " + t.HitCount);
+        Assert.True(hero.MaxHealth == lowest, string.Join(", ", traps) + "\n" + string.Join("\n", test.Messages.Where(m => m.Contains("Autoplay"))));
+    }
 }
