@@ -18,20 +18,19 @@ public sealed class AutoplayPlayer : WorldSystem
     /// Quitting code of a run whose level the player gave up on.
     public const int GaveUpExitCode = 4;
     private const int SeedSalt = 0x5EED;
+    private const double MenuFallbackSeconds = 3;
 
     private readonly AutoplayDevice _device;
     private readonly int? _levelLimit;
+    private readonly AutoplaySettings? _givenSettings;
     private AutoplaySettings _settings = new();
     private BotControls? _controls;
     private LevelPilot? _level;
     private MenuPilot? _menus;
     private LevelWatch? _watch;
-    private const double MenuFallbackSeconds = 3;
     private bool _gaveUp;
-    private double _menuIdleSince = double.NaN;
     private bool _reported;
-
-    private readonly AutoplaySettings? _givenSettings;
+    private double _menuIdleSince = double.NaN;
 
     private AutoplayPlayer(AutoplayDevice device, int? levelLimit, AutoplaySettings? settings)
     {
