@@ -28,6 +28,8 @@ public sealed class GoalChooser
     private readonly HashSet<(int, int)> _visited = new();
     private readonly Dictionary<Component, (double At, bool Reachable)> _reachable = new();
     private LevelGoal? _goal;
+    private Func<Vector3, bool>? _reachableFrom;
+    private double _reachableAt;
 
     public GoalChooser(World world, AutoplaySettings settings, GameRandom random, LevelSight sight)
     {
@@ -45,6 +47,7 @@ public sealed class GoalChooser
         _setAside.Clear();
         _visited.Clear();
         _reachable.Clear();
+        _reachableFrom = null;
         _goal = null;
     }
 
@@ -75,8 +78,9 @@ public sealed class GoalChooser
         // Once the exit has let the hero out, the level is over: the player waits for the screens that follow.
         if (ObjectsProvider<CommonGameManager>.Get() is { IsLevelWon: true })
             return new LevelGoal(GoalKind.Wait, "waiting for the level to end", hero);
-        // Against the clock the exit comes first: only an enemy in the hero's way is fought.
-        var engage = Sight.Quest?.CurrentQuestLogic is DashQuest ? _settings.StrikeDistance : _settings.EngageDistance;
+        // Walled in for a fight, the fight is all there is to do; against a dash quest's clock the exit comes first.
+        var engage = Sight.IsWalledIn ? float.PositiveInfinity
+            : Sight.Quest?.CurrentQuestLogic is DashQuest ? _settings.StrikeDistance : _settings.EngageDistance;
         if (NearestEnemy(hero, engage, null) is { } near)
             return Fight(KeepFighting(hero, near, engage));
         if (Sight.Quest is { IsQuestCompleted: false, CurrentQuestLogic: { } logic } && QuestGoal(logic, hero) is { } questGoal)
@@ -157,7 +161,8 @@ public sealed class GoalChooser
         if (_goal is { Kind: GoalKind.WalkTo, Target: null } current && current.What.StartsWith(LookingAround, StringComparison.Ordinal)
             && !_visited.Contains(VisitKey(current.Place)) && !IsSetAside(current.Place))
             return current;
-        var unseen = map.Samples().Where(p => !_visited.Contains(VisitKey(p)) && !IsSetAside(p) && !Sight.IsTrapped(p)).ToList();
+        var reachable = ReachableNow(map, hero);
+        var unseen = map.Samples().Where(p => !_visited.Contains(VisitKey(p)) && !IsSetAside(p) && !Sight.IsTrapped(p) && reachable(p)).ToList();
         if (unseen.Count == 0)
             return null;
         // Nearest first; among places as near, the run's draw decides.
@@ -222,6 +227,18 @@ public sealed class GoalChooser
             behindSomething = true;
         }
         return null;
+    }
+
+    /// Where a path leads from the hero now (looked at again once a second).
+    private Func<Vector3, bool> ReachableNow(IWalkMap map, Vector3 hero)
+    {
+        var now = _world.Time.Time;
+        if (_reachableFrom is null || now - _reachableAt >= ReachableForSeconds)
+        {
+            _reachableFrom = map.ReachableFrom(hero, Sight.IsShut);
+            _reachableAt = now;
+        }
+        return _reachableFrom;
     }
 
     private bool IsReachable(Vector3 hero, Component thing)

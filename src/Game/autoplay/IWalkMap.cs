@@ -13,6 +13,9 @@ public interface IWalkMap
     /// places shut for now (a closed door, a force field, a floor tile not to step on).
     IReadOnlyList<Vector3>? FindPath(Vector3 from, Vector3 to, Func<Vector3, bool>? closed = null);
 
+    /// Whether a path leads from <paramref name="from"/> to a point, for many points at once (a flood from one place).
+    Func<Vector3, bool> ReachableFrom(Vector3 from, Func<Vector3, bool>? closed = null);
+
     /// Places on the floor about two units apart, in a fixed order: where to look when nothing is in sight.
     IEnumerable<Vector3> Samples();
 }

@@ -37,6 +37,14 @@ public sealed class LayoutWalkMap : IWalkMap
         return points;
     }
 
+    public Func<Vector3, bool> ReachableFrom(Vector3 from, Func<Vector3, bool>? closed = null)
+    {
+        if (_loader.Map is not { } map || Snap(map, _loader.WorldToCell(from)) is not { } start)
+            return _ => false;
+        var cells = closed is null ? map.ReachableFrom(start) : map.ReachableFrom(start, c => closed(_loader.CellToWorld(c)));
+        return point => cells.Contains(_loader.WorldToCell(point));
+    }
+
     public IEnumerable<Vector3> Samples() => _loader.Map?.WalkableCells.Select(_loader.CellToWorld) ?? [];
 
     /// The cell itself when the hero can stand on it, else the nearest such cell around it (in a fixed order).

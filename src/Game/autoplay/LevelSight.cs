@@ -118,6 +118,9 @@ public sealed class LevelSight
                         TrapAreas.Add(collider.Bounds.Expanded(0.55f));
     }
 
+    /// True while an area's force fields stand: its waves are being fought.
+    public bool IsWalledIn => Spawners.Exists(s => s.ForcefieldBlockers.Exists(f => f is { ActiveInHierarchy: true }));
+
     /// True over an armed trap, seen from above.
     public bool IsTrapped(Vector3 point) => Within(TrapAreas, point);
 

@@ -89,6 +89,32 @@ public sealed class PhysicsWalkMap : IWalkMap
         return points;
     }
 
+    public Func<Vector3, bool> ReachableFrom(Vector3 from, Func<Vector3, bool>? closed = null)
+    {
+        if (Snap(CellOf(from)) is not { } start)
+            return _ => false;
+        var seen = new HashSet<int> { start };
+        var frontier = new Queue<int>();
+        frontier.Enqueue(start);
+        while (frontier.Count > 0)
+        {
+            var cell = frontier.Dequeue();
+            var (column, row) = (cell % _columns, cell / _columns);
+            foreach (var (dc, dr, _) in Steps)
+            {
+                var (nc, nr) = (column + dc, row + dr);
+                if (nc < 0 || nc >= _columns || nr < 0 || nr >= _rows || dc != 0 && dr != 0)
+                    continue;
+                var next = nr * _columns + nc;
+                if (!_open[next] || seen.Contains(next) || closed is not null && closed(CentreOf(nc, nr, _floorY[next])))
+                    continue;
+                seen.Add(next);
+                frontier.Enqueue(next);
+            }
+        }
+        return point => CellOf(point) is { } cell && seen.Contains(cell);
+    }
+
     public IEnumerable<Vector3> Samples()
     {
         for (var row = 2; row < _rows; row += 4)

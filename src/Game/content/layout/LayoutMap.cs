@@ -124,6 +124,9 @@ public sealed class LayoutMap
     /// Every walkable cell the hero can walk to from <paramref name="from"/> (itself included when walkable).
     public IReadOnlySet<LayoutCell> ReachableFrom(LayoutCell from) => Flood(from, IsWalkable);
 
+    /// As <see cref="ReachableFrom(LayoutCell)"/>, going round the cells <paramref name="closed"/> names.
+    public IReadOnlySet<LayoutCell> ReachableFrom(LayoutCell from, Func<LayoutCell, bool> closed) => Flood(from, c => IsWalkable(c) && (c == from || !closed(c)));
+
     /// Every open cell joined to <paramref name="from"/> over open cells, furniture ignored.
     internal IReadOnlySet<LayoutCell> ConnectedFrom(LayoutCell from) => Flood(from, IsOpen);
 
