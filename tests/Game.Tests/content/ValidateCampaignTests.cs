@@ -53,8 +53,7 @@ public class ValidateCampaignTests
             "Quests/AditOfEmbers.json: CurrentQuestLogic.TargetMobType: no translation of Mobs/Wyrm" },
         { "a level without a start point", a => Replace(a + Adit, "\"####[.m..S.....]####\"", "\"####[.m........]####\""),
             "Scenes/AditOfEmbers.json: StartPoint: no start point" },
-        { "a story level without an exit", a => Edit(a + "/Scenes/Drifthollow.json",
-                j => j["objects"]!.AsArray().Remove(j["objects"]!.AsArray().First(o => (string?)o!["name"] == "LevelExit"))),
+        { "a story level without an exit", a => Replace(a + "/Resources/Layouts/Drifthollow.layout.json", "Q..&", "...&"),
             "Scenes/Drifthollow.json: EndLevelTrigger: no level exit" },
         { "a generated piece without its way on", a => Replace(a + "/Resources/Layouts/Deepdelve/Middle_02.layout.json", ".N.", "..."),
             "Scenes/Deepdelve_Middle_02.json: SceneLoader.LevelTypeTrigger: no way on to the End piece" },
@@ -66,6 +65,10 @@ public class ValidateCampaignTests
             "Scenes/Deepdelve.json: SceneGeneratorManager.AmoutOfBlankScenes: no End piece Deepdelve_End_01 to Deepdelve_End_03 for Deepdelve_A" },
         { "a generated level's quest its smallest pieces cannot complete", a => Edit(a + "/Resources/Quests/Deepdelve_A.json", j => j["CurrentQuestLogic"]!["Quantity"] = 20),
             "Quests/Deepdelve_A.json: CurrentQuestLogic.Quantity: level Deepdelve_A (its smallest pieces) has 11 enemies of the 20 its quest asks for" },
+        // The Floodway pieces also hold Floodway_B's enemies, which stand down in Floodway_A and do not count for it.
+        { "a generated level's quest that only the enemies of another level of its theme could complete", a =>
+                Edit(a + "/Resources/Quests/Floodway_A.json", j => j["CurrentQuestLogic"] = JsonNode.Parse("""{ "$type": "KillAnyMobQuest", "Quantity": 18 }""")),
+            "Quests/Floodway_A.json: CurrentQuestLogic.Quantity: level Floodway_A (its smallest pieces) has 17 enemies of the 18 its quest asks for" },
         { "a board text of the tutorial missing", a =>
             {
                 foreach (var language in new[] { "en", "ru" })
