@@ -18,7 +18,13 @@ public sealed class AppOptions
           --screenshot FILE       save a PNG of one frame of a windowed run
           --screenshot-frame N    the frame to save (default 60); a list (120,300,900) saves one picture of each,
                                   named FILE with the frame before its extension
-          --input FILE            play a scripted input timeline (JSON) as the player's input
+          --input FILE            play a scripted input timeline (JSON) as the player's input; a recording plays
+                                  back with its own seed, frame time and start files (into an empty --user-dir)
+          --record FILE           record the player's input (keys, mouse, pad) to FILE, to play back with --input;
+                                  the run keeps a fixed frame time (--dt, default 1/60)
+          --autoplay              the built-in player plays the game (any key or click of yours takes over);
+                                  at the end it writes a report of each level to the user folder
+          --autoplay-levels N     with --autoplay: quit once N levels have been played
           --sign-in yes|no        answer the start scene's sign-in question (a headless run answers no)
           --cloud-dir DIR         keep the cloud saved games in DIR (a folder synced between machines)
           --fullscreen            start in fullscreen (without it: the window mode of the options)
@@ -47,6 +53,9 @@ public sealed class AppOptions
     public bool? VSync { get; private set; }
     public int? TargetFps { get; private set; }
     public string? InputScript { get; private set; }
+    public string? RecordPath { get; private set; }
+    public bool Autoplay { get; private set; }
+    public int? AutoplayLevels { get; private set; }
     /// The answer to the start scene's sign-in question; none: asked as usual (a headless run answers no).
     public bool? SignIn { get; private set; }
     /// The cloud folder of this run; none: the stored setting, else "Cloud" in the user folder.
@@ -91,6 +100,9 @@ public sealed class AppOptions
                 case "--screenshot": options.ScreenshotPath = Value(); break;
                 case "--screenshot-frame": options.ScreenshotFrames = Frames(); break;
                 case "--input": options.InputScript = Value(); break;
+                case "--record": options.RecordPath = Value(); break;
+                case "--autoplay": options.Autoplay = true; break;
+                case "--autoplay-levels": options.AutoplayLevels = Int(1); break;
                 case "--sign-in":
                     options.SignIn = Value() switch
                     {
@@ -110,6 +122,11 @@ public sealed class AppOptions
                 default: throw new ArgumentException($"Unknown option '{arg}'");
             }
         }
+        // The built-in player's hands would be ignored by a script that replaces the devices, or fight with its input.
+        if (options.Autoplay && options.InputScript is not null)
+            throw new ArgumentException("--autoplay plays by itself; it cannot also play --input");
+        if (options.AutoplayLevels is not null && !options.Autoplay)
+            throw new ArgumentException("--autoplay-levels needs --autoplay");
         return options;
     }
 }

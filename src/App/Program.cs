@@ -30,6 +30,8 @@ if (options.Validate)
 
 try
 {
+    var script = options.InputScript is { } scriptPath ? ScriptedInput.Load(scriptPath) : null;
+    var recorded = RecordedRun.Prepare(options, script);
     var worldOptions = new WorldOptions
     {
         Headless = options.Headless,
@@ -43,6 +45,8 @@ try
         TargetFps = options.TargetFps,
         ConsoleLevel = options.Verbose ? LogLevel.Info : LogLevel.Warning,
     };
+    if (recorded is not null)
+        worldOptions = recorded.Apply(worldOptions);
     using var world = new World(worldOptions, BackendFactory.Create(options.Headless));
     GameSetup.Install(world);
     // A headless run steps fixed frames as fast as it can; waiting on network time would make what it saves
@@ -53,14 +57,34 @@ try
         world.Services.Set(new Services.UnattendedSignIn(signIn));
     if (options.CloudDirectory is { } cloud)
         world.Services.Set(new Services.CloudFolderOverride(cloud));
-    if (options.InputScript is { } script)
-        InputSystem.Of(world).PlayScript(ScriptedInput.Load(script));
-    return GameRunner.Run(world, GameSetup.StartSceneFor(world, options.Scene), new RunOptions
+    if (script is not null)
+        InputSystem.Of(world).PlayScript(script);
+    // The bot's hands go in front of the devices before the recorder, so that a recording keeps what it pressed.
+    var autoplay = options.Autoplay ? Autoplay.AutoplayPlayer.Install(world, options.AutoplayLevels) : null;
+    recorded?.Attach(world);
+    try
     {
-        Frames = options.Frames,
-        ScreenshotPath = options.ScreenshotPath,
-        ScreenshotFrames = options.ScreenshotFrames,
-    });
+        return GameRunner.Run(world, GameSetup.StartSceneFor(world, recorded?.Scene ?? options.Scene), new RunOptions
+        {
+            Frames = options.Frames ?? (int?)recorded?.Frames,
+            ScreenshotPath = options.ScreenshotPath,
+            ScreenshotFrames = options.ScreenshotFrames,
+        });
+    }
+    finally
+    {
+        recorded?.Finish(world);
+        if (autoplay is not null)
+        {
+            autoplay.WriteReport();
+            Console.WriteLine(autoplay.Report.Format());
+        }
+    }
+}
+catch (RecordingRefusedException e)
+{
+    Console.Error.WriteLine($"[ERROR] {e.Message}");
+    return 65;
 }
 catch (ScriptedInputException e)
 {

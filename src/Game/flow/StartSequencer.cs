@@ -85,7 +85,7 @@ public sealed class StartSequencer : Component
         GlobalEventSystem<AuthEvent>.EventHappened -= AuthHandler;
         GlobalEventSystem<AuthEvent>.EventHappened += AuthHandler;
         // A run nobody watches has its answer already (a headless one plays without signing in); a player is asked.
-        var answer = World.Services.Get<UnattendedSignIn>()?.SignIn ?? (World.Options.Headless ? false : (bool?)null);
+        var answer = World.Services.Get<UnattendedSignIn>() is { } unattended ? unattended.SignIn : World.Options.Headless ? false : null;
         if (_authManager is null)
             AuthHandler(new AuthEvent(false));
         else if (answer is false)

@@ -28,7 +28,7 @@ public sealed class AnalyticsService
     public string FilePath => Path.Combine(_world.PersistentDataPath, FileName);
 
     /// The time stamp source; the device clock unless a test or the trusted clock replaces it.
-    public Func<DateTimeOffset> Clock { get; set; } = () => DateTimeOffset.UtcNow;
+    public Func<DateTimeOffset> Clock { get; set; } = () => new DateTimeOffset(Utils.ServerUtcTime.DeviceClock());
 
     /// Starts the service; events before this are dropped, as an analytics client does before it is set up.
     public void Start() => IsStarted = true;

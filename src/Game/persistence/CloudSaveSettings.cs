@@ -29,5 +29,7 @@ public static class CloudSaveSettings
     }
 
     /// The folder-backed platform for this world's settings.
-    public static FolderGameServices CreateService(World world) => new(world, CloudFolder(world), Account(world));
+    /// The saved games' times come from the trusted clock, which a recorded run keeps on its own time.
+    public static FolderGameServices CreateService(World world) =>
+        new(world, CloudFolder(world), Account(world), () => new DateTimeOffset(Utils.ServerUtcTime.Now.ToUniversalTime(), TimeSpan.Zero));
 }

@@ -181,7 +181,7 @@ public static class SaveSystem
         onLoaded(new SaveDataBundle());
     }
 
-    private static string LocalNow() => DateTime.Now.ToString(CultureInfo.CurrentCulture);
+    private static string LocalNow() => ServerUtcTime.DeviceClock().ToString(CultureInfo.CurrentCulture);
 
     // The platform's answer or, when it has not come within the limit, a time-out in its place; whichever comes
     // second is dropped.

@@ -444,7 +444,8 @@ public sealed class World : IDisposable
         }
     }
 
-    private static string DefaultUserDirectory() =>
+    /// The per-user data folder used when the options name none.
+    public static string DefaultUserDirectory() =>
         Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create), "Tolm");
 
     public void Dispose()

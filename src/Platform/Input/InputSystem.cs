@@ -202,7 +202,12 @@ public sealed class InputSystem : WorldSystem, IPointerSource
             _devices.Add(real);
         if (_script is not null)
             _devices.Add(_script.Device);
-        TextInput = _devices.Contains(real) ? real.TextInput ?? "" : "";
+        TextInput = (_devices.Contains(real) ? real.TextInput ?? "" : "") + (_script?.Device.TextInput ?? "");
+        if (_script?.WindowSize is { } size)
+            World.Window.Resize((int)size.X, (int)size.Y);
+        // Only a window without pixels can be told it lost the focus; a real one keeps what the player gives it.
+        if (_script?.Focus is { } focus && World.Window is Backends.Headless.HeadlessWindow headless)
+            headless.SetFocus(focus);
         var pointerDevice = _script is { } s && (s.Script.Mode == ScriptedInputMode.Replace || s.DrivesPointer) ? s.Device : real;
 
         var primaryId = GatherContacts(pointerDevice);

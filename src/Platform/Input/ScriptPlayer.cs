@@ -23,10 +23,16 @@ internal sealed class ScriptPlayer
     public bool IsFinished => Frame > _script.LastFrame && _releases.Count == 0;
     public IReadOnlyDictionary<string, float> Axes => _axes;
     public IReadOnlySet<string> Buttons => _buttons;
+    /// A window size the script asked for this frame; none when it asked for none.
+    public Vector2? WindowSize { get; private set; }
+    /// The window focus the script gave this frame; none when it gave none.
+    public bool? Focus { get; private set; }
 
     /// Applies this frame's timed releases, then this frame's entries, then moves to the next frame.
     public void Advance()
     {
+        WindowSize = null;
+        Focus = null;
         for (var i = 0; i < _releases.Count; i++)
         {
             if (_releases[i].Frame > Frame)
@@ -57,6 +63,26 @@ internal sealed class ScriptPlayer
             case ScriptedInputEventKind.PadButton:
                 var button = Enum.Parse<GamepadButton>(e.Name);
                 Hold(e, () => Device.SetGamepadButton(button, true), () => Device.SetGamepadButton(button, false));
+                break;
+            case ScriptedInputEventKind.PadAxis:
+                Device.SetGamepadAxis(Enum.Parse<GamepadAxis>(e.Name), e.Value);
+                break;
+            case ScriptedInputEventKind.MouseButton:
+                var mouse = Enum.Parse<MouseButton>(e.Name);
+                Hold(e, () => Device.SetMouseButton(mouse, true), () => Device.SetMouseButton(mouse, false));
+                break;
+            case ScriptedInputEventKind.Gamepad:
+                Device.IsGamepadConnected = e.Down;
+                Device.GamepadName = e.Down ? e.Name : "";
+                break;
+            case ScriptedInputEventKind.Focus:
+                Focus = e.Down;
+                break;
+            case ScriptedInputEventKind.Text:
+                Device.Type(e.Name);
+                break;
+            case ScriptedInputEventKind.Window:
+                WindowSize = e.Position;
                 break;
             case ScriptedInputEventKind.PointerMove:
                 MovePointer(e.Position);

@@ -21,6 +21,12 @@ namespace Platform;
 ///     { "frame": 30,  "button": "Spell1", "press": 2 },            // held for 2 frames
 ///     { "frame": 40,  "key": "F3", "press": 1 },                   // a keyboard key, read through the bindings
 ///     { "frame": 45,  "pad": "A", "press": 1 },                    // a gamepad button ("A", "Start", "DPadUp", ...)
+///     { "frame": 46,  "padAxis": "LeftX", "value": 0.5 },         // a gamepad axis, held until its next value
+///     { "frame": 47,  "mouse": "Right", "down": true },            // the right or middle mouse button
+///     { "frame": 48,  "gamepad": "Xbox Wireless Controller" },     // a gamepad plugged in (true: one without a name; false: pulled out)
+///     { "frame": 48,  "focus": false },                            // the window lost the focus (true: has it again)
+///     { "frame": 49,  "text": "a" },                               // characters typed that frame
+///     { "frame": 49,  "window": [1600, 900] },                     // the window resized
 ///     { "frame": 50,  "pointer": "move",  "position": [640, 360] },
 ///     { "frame": 51,  "pointer": "down",  "position": [640, 360] }, // position optional: stays where it was
 ///     { "frame": 52,  "pointer": "up" },
@@ -31,16 +37,19 @@ namespace Platform;
 /// </code>
 /// Axis values run from −1 to 1 and are read by the game exactly as written (no ramp). Pointer positions are
 /// window pixels, origin top left. Entries may come in any order; entries of one frame apply in file order.
+/// A file written by a recording (see <see cref="RecordingInputDevice"/>) also holds a "recording" object: what
+/// the run needs to play back the same (<see cref="InputRecordingHeader"/>).
 /// A broken file throws <see cref="ScriptedInputException"/> naming the line and the entry.
 public sealed class ScriptedInput
 {
     private static readonly JsonReaderOptions ReaderOptions = new() { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
 
-    private ScriptedInput(string source, ScriptedInputMode mode, List<ScriptedInputEvent> events)
+    private ScriptedInput(string source, ScriptedInputMode mode, List<ScriptedInputEvent> events, InputRecordingHeader? recording)
     {
         Source = source;
         Mode = mode;
         Events = events;
+        Recording = recording;
         LastFrame = events.Count == 0 ? -1 : events.Max(e => e.Frame + Math.Max(e.PressFrames, e.Kind == ScriptedInputEventKind.PointerClick ? 1 : 0));
     }
 
@@ -51,6 +60,8 @@ public sealed class ScriptedInput
     public IReadOnlyList<ScriptedInputEvent> Events { get; }
     /// The last frame on which the script changes anything (a timed release included); −1 when empty.
     public int LastFrame { get; }
+    /// What a recorded run needs to play back the same; none for a hand-written script.
+    public InputRecordingHeader? Recording { get; }
 
     public static ScriptedInput Load(string path)
     {
@@ -87,6 +98,8 @@ public sealed class ScriptedInput
         }
     }
 
+    private static readonly string[] EntryKinds = ["axis", "button", "key", "pad", "padAxis", "mouse", "gamepad", "focus", "text", "window", "pointer", "scroll"];
+
     private sealed class Reader(byte[] utf8, string source)
     {
         private readonly List<int> _lineStarts = LineStarts(utf8);
@@ -98,6 +111,7 @@ public sealed class ScriptedInput
                 throw Fail(1, null, "the file is empty");
             var mode = ScriptedInputMode.Replace;
             var events = new List<ScriptedInputEvent>();
+            InputRecordingHeader? recording = null;
             if (reader.TokenType == JsonTokenType.StartArray)
                 ReadEvents(ref reader, events);
             else if (reader.TokenType == JsonTokenType.StartObject)
@@ -119,8 +133,14 @@ public sealed class ScriptedInput
                             ReadEvents(ref reader, events);
                             sawEvents = true;
                             break;
+                        case "recording":
+                            if (reader.TokenType != JsonTokenType.StartObject)
+                                throw Fail(line, null, "\"recording\" must be an object");
+                            using (var document = JsonDocument.ParseValue(ref reader))
+                                recording = InputRecordingHeader.Read(document.RootElement, message => Fail(line, null, message));
+                            break;
                         default:
-                            throw Fail(line, null, $"unknown key \"{name}\" (expected \"mode\" or \"events\")");
+                            throw Fail(line, null, $"unknown key \"{name}\" (expected \"mode\", \"events\" or \"recording\")");
                     }
                 }
                 if (!sawEvents)
@@ -130,7 +150,7 @@ public sealed class ScriptedInput
                 throw Fail(LineOf(reader.TokenStartIndex), null, "the file must hold an object or a list of entries");
             // A stable sort keeps file order within a frame.
             var ordered = events.OrderBy(e => e.Frame).ToList();
-            return new ScriptedInput(source, mode, ordered);
+            return new ScriptedInput(source, mode, ordered, recording);
         }
 
         private ScriptedInputMode ReadMode(ref Utf8JsonReader reader, int line)
@@ -161,15 +181,16 @@ public sealed class ScriptedInput
         private ScriptedInputEvent ReadEvent(JsonElement e, int entry, int line)
         {
             foreach (var property in e.EnumerateObject())
-                if (property.Name is not ("frame" or "axis" or "value" or "button" or "key" or "pad" or "down" or "press" or "pointer" or "position" or "scroll"))
+                if (property.Name is not ("frame" or "axis" or "value" or "button" or "key" or "pad" or "down" or "press" or "pointer" or "position" or "scroll"
+                    or "padAxis" or "mouse" or "gamepad" or "text" or "window" or "focus"))
                     throw Fail(line, entry, $"unknown key \"{property.Name}\"");
             if (!e.TryGetProperty("frame", out var frameJson) || frameJson.ValueKind != JsonValueKind.Number
                 || !frameJson.TryGetInt32(out var frame) || frame < 0)
                 throw Fail(line, entry, "\"frame\" must be a whole number from 0");
 
-            var kinds = new[] { "axis", "button", "key", "pad", "pointer", "scroll" }.Where(k => e.TryGetProperty(k, out _)).ToList();
+            var kinds = EntryKinds.Where(k => e.TryGetProperty(k, out _)).ToList();
             if (kinds.Count != 1)
-                throw Fail(line, entry, "an entry needs exactly one of \"axis\", \"button\", \"key\", \"pad\", \"pointer\" or \"scroll\"");
+                throw Fail(line, entry, "an entry needs exactly one of " + string.Join(", ", EntryKinds.Select(k => $"\"{k}\"")));
 
             switch (kinds[0])
             {
@@ -204,6 +225,58 @@ public sealed class ScriptedInput
                         throw Fail(line, entry, $"\"{name}\" is not a gamepad button");
                     var (down, press) = HoldOrPress(e, $"pad \"{name}\"", entry, line);
                     return new ScriptedInputEvent(frame, ScriptedInputEventKind.PadButton, button.ToString(), 0f, null, down, press, entry, line);
+                }
+                case "padAxis":
+                {
+                    var name = Text(e, "padAxis", entry, line);
+                    if (!Enum.TryParse<GamepadAxis>(name, ignoreCase: false, out var axis) || !Enum.IsDefined(axis) || char.IsDigit(name[0]))
+                        throw Fail(line, entry, $"\"{name}\" is not a gamepad axis");
+                    if (!e.TryGetProperty("value", out var valueJson) || valueJson.ValueKind != JsonValueKind.Number
+                        || valueJson.GetSingle() is var value && (!float.IsFinite(value) || value < -1f || value > 1f))
+                        throw Fail(line, entry, $"padAxis \"{name}\" needs a \"value\" from -1 to 1");
+                    return new ScriptedInputEvent(frame, ScriptedInputEventKind.PadAxis, axis.ToString(), value, null, false, 0, entry, line);
+                }
+                case "mouse":
+                {
+                    var name = Text(e, "mouse", entry, line);
+                    if (name is not (nameof(MouseButton.Right) or nameof(MouseButton.Middle)))
+                        throw Fail(line, entry, $"mouse button \"{name}\" is not \"Right\" or \"Middle\" (the left one is the pointer's)");
+                    var (down, press) = HoldOrPress(e, $"mouse \"{name}\"", entry, line);
+                    return new ScriptedInputEvent(frame, ScriptedInputEventKind.MouseButton, name, 0f, null, down, press, entry, line);
+                }
+                case "gamepad":
+                {
+                    var pad = e.GetProperty("gamepad");
+                    return pad.ValueKind switch
+                    {
+                        JsonValueKind.String => new ScriptedInputEvent(frame, ScriptedInputEventKind.Gamepad, pad.GetString()!, 0f, null, true, 0, entry, line),
+                        JsonValueKind.True or JsonValueKind.False => new ScriptedInputEvent(frame, ScriptedInputEventKind.Gamepad, "", 0f, null, pad.GetBoolean(), 0, entry, line),
+                        _ => throw Fail(line, entry, "\"gamepad\" must be the pad's name or true (plugged in), or false (pulled out)"),
+                    };
+                }
+                case "focus":
+                {
+                    var focus = e.GetProperty("focus");
+                    if (focus.ValueKind is not (JsonValueKind.True or JsonValueKind.False))
+                        throw Fail(line, entry, "\"focus\" must be true (the window has it) or false (another program has it)");
+                    return new ScriptedInputEvent(frame, ScriptedInputEventKind.Focus, "focus", 0f, null, focus.GetBoolean(), 0, entry, line);
+                }
+                case "text":
+                {
+                    var text = e.GetProperty("text");
+                    if (text.ValueKind != JsonValueKind.String || string.IsNullOrEmpty(text.GetString()))
+                        throw Fail(line, entry, "\"text\" must be the characters typed");
+                    return new ScriptedInputEvent(frame, ScriptedInputEventKind.Text, text.GetString()!, 0f, null, false, 0, entry, line);
+                }
+                case "window":
+                {
+                    var w = e.GetProperty("window");
+                    if (w.ValueKind != JsonValueKind.Array || w.GetArrayLength() != 2 || w[0].ValueKind != JsonValueKind.Number || w[1].ValueKind != JsonValueKind.Number
+                        || !w[0].TryGetInt32(out var width) || !w[1].TryGetInt32(out var height)
+                        || width < 1 || height < 1)
+                        throw Fail(line, entry, "\"window\" must be [width, height] in whole pixels");
+                    var size = new Vector2(width, height);
+                    return new ScriptedInputEvent(frame, ScriptedInputEventKind.Window, "window", 0f, size, false, 0, entry, line);
                 }
                 case "pointer":
                 {

@@ -10,6 +10,18 @@ public enum ScriptedInputEventKind
     Key,
     /// Holds or lets go of a gamepad button, read through the bindings like a real gamepad.
     PadButton,
+    /// Holds a gamepad axis at a value until the next value of that axis.
+    PadAxis,
+    /// Holds or lets go of a mouse button other than the left one (the left one is the pointer's).
+    MouseButton,
+    /// Plugs the gamepad in (its name in the event's name) or pulls it out.
+    Gamepad,
+    /// The window gains or loses the focus.
+    Focus,
+    /// Characters typed that frame.
+    Text,
+    /// Resizes the window.
+    Window,
     PointerMove,
     PointerDown,
     PointerUp,

@@ -15,6 +15,9 @@ public sealed class Log : IDisposable
     public Action<LogLevel, string>? ErrorObserver { get; set; }
     public bool WriteToConsole { get; set; } = true;
     public LogLevel ConsoleLevel { get; set; } = LogLevel.Info;
+    /// Written before every message when set: recorded and replayed runs stamp each line with its frame, so two
+    /// runs' logs compare frame for frame.
+    public Func<string>? Stamp { get; set; }
 
     /// The name the previous run's log is kept under when a new log is opened at <paramref name="path"/>.
     public static string PreviousLogPath(string path) =>
@@ -51,7 +54,7 @@ public sealed class Log : IDisposable
 
     private void Write(LogLevel level, string message, bool toConsole)
     {
-        var line = $"[{level.ToString().ToUpperInvariant()}] {message}";
+        var line = $"[{level.ToString().ToUpperInvariant()}] {Stamp?.Invoke()}{message}";
         string? lostFile = null;
         lock (_gate)
         {

@@ -41,6 +41,7 @@ public class AppRunTests
     [InlineData("--frames many", 64)]
     [InlineData("--bogus", 64)]
     [InlineData("--sign-in maybe", 64)]
+    [InlineData("--autoplay --input nowhere.json", 64)]
     public void Runs_that_cannot_go_on_exit_with_an_error(string arguments, int expected)
     {
         var user = GameTestWorld.NewUserDirectory();

@@ -100,6 +100,18 @@ public class ScriptedInputTests
     [InlineData("""{ "events": [ { "frame": 0, "button": "Fire1", "axis": "Vertical", "value": 1 } ] }""", "entry 1", "exactly one")]
     [InlineData("{ \"events\": [\n { \"frame\": 0, \n", "line ", "not valid JSON")]
     [InlineData("""{ "moves": [] }""", "line 1", "unknown key")]
+    [InlineData("""{ "events": [ { "frame": 0, "padAxis": "LeftX", "value": 1.5 } ] }""", "entry 1", "-1 to 1")]
+    [InlineData("""{ "events": [ { "frame": 0, "mouse": "Left", "down": true } ] }""", "entry 1", "the pointer's")]
+    [InlineData("""{ "events": [ { "frame": 0, "window": [0, 720] } ] }""", "entry 1", "whole pixels")]
+    [InlineData("""{ "events": [ { "frame": 0, "gamepad": 1 } ] }""", "entry 1", "plugged in")]
+    [InlineData("""{ "events": [ { "frame": 0, "focus": "away" } ] }""", "entry 1", "another program")]
+    [InlineData("""{ "recording": { "format": 9 }, "events": [] }""", "line 1", "format 9")]
+    [InlineData("""{ "recording": { "format": 1, "window": [1280, 720], "clock": "2026-03-01T10:00:00Z", "frameTime": 0 }, "events": [] }""", "line 1", "frameTime")]
+    [InlineData("""{ "recording": { "format": 1, "window": [1280, 720], "clock": "2026-03-01T10:00:00Z", "frameTime": 1e400 }, "events": [] }""", "line 1", "frameTime")]
+    [InlineData("""{ "recording": { "format": 1, "window": [1280, 720], "clock": "soon", "frameTime": 0.02 }, "events": [] }""", "line 1", "not a time")]
+    [InlineData("""{ "recording": { "format": 1, "window": ["wide", 720], "clock": "2026-03-01T10:00:00Z", "frameTime": 0.02 }, "events": [] }""", "line 1", "window")]
+    [InlineData("""{ "recording": { "format": 1, "window": [1280, 720], "clock": "2026-03-01T10:00:00Z", "frameTime": 0.02, "content": "v", "seed": 1, "frames": "many" }, "events": [] }""", "line 1", "frames")]
+    [InlineData("""{ "recording": { "format": 1, "window": [1280, 720], "clock": "2026-03-01T10:00:00Z", "frameTime": 0.02, "content": "v", "seed": 1, "frames": 3, "startFiles": { "TolmSave.dat": "%%" } }, "events": [] }""", "line 1", "Base64")]
     public void BrokenFilesNameTheLineAndEntry(string json, string where, string problem)
     {
         var error = Assert.Throws<ScriptedInputException>(() => ScriptedInput.Parse(json, "walk.json"));

@@ -94,10 +94,11 @@ public sealed class LayoutMap
 
     /// A shortest walk over walkable cells from <paramref name="from"/> to <paramref name="to"/>, side steps only,
     /// both ends included; none when either end is not walkable or nothing joins them. The same grid always
-    /// gives the same path.
-    public IReadOnlyList<LayoutCell>? FindPath(LayoutCell from, LayoutCell to)
+    /// gives the same path. <paramref name="closed"/> names cells shut for now (a closed door): the walk goes round
+    /// them, though it may start on one.
+    public IReadOnlyList<LayoutCell>? FindPath(LayoutCell from, LayoutCell to, Func<LayoutCell, bool>? closed = null)
     {
-        if (!IsWalkable(from) || !IsWalkable(to))
+        if (!IsWalkable(from) || !IsWalkable(to) || to != from && closed is not null && closed(to))
             return null;
         var cameFrom = new Dictionary<LayoutCell, LayoutCell> { [from] = from };
         var frontier = new Queue<LayoutCell>();
@@ -109,7 +110,7 @@ public sealed class LayoutMap
                 return Unwind(cameFrom, from, to);
             foreach (var next in WalkableNeighbours(cell))
             {
-                if (cameFrom.ContainsKey(next))
+                if (cameFrom.ContainsKey(next) || closed is not null && closed(next))
                     continue;
                 cameFrom[next] = cell;
                 frontier.Enqueue(next);
@@ -122,6 +123,9 @@ public sealed class LayoutMap
 
     /// Every walkable cell the hero can walk to from <paramref name="from"/> (itself included when walkable).
     public IReadOnlySet<LayoutCell> ReachableFrom(LayoutCell from) => Flood(from, IsWalkable);
+
+    /// As <see cref="ReachableFrom(LayoutCell)"/>, going round the cells <paramref name="closed"/> names.
+    public IReadOnlySet<LayoutCell> ReachableFrom(LayoutCell from, Func<LayoutCell, bool> closed) => Flood(from, c => IsWalkable(c) && (c == from || !closed(c)));
 
     /// Every open cell joined to <paramref name="from"/> over open cells, furniture ignored.
     internal IReadOnlySet<LayoutCell> ConnectedFrom(LayoutCell from) => Flood(from, IsOpen);

@@ -32,14 +32,13 @@ public sealed class LevelLayoutLoader : Component
             Log.Error($"Level layout loader on '{SceneObject.Path}' names no layout; nothing is built");
             return;
         }
-        var started = System.Diagnostics.Stopwatch.GetTimestamp();
         Geometry = LayoutGeometry.Build(Layout, Transform);
         Furniture = LayoutFurniture.Build(Layout, Transform);
         Rooms = LayoutRooms.Build(Layout, Transform, Geometry, Furniture);
         AddLevelHelpers();
-        var milliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds;
+        // No time taken here: the log of a replayed run must read as the recorded run's (the layout benchmark times it).
         Log.Info($"Layout expanded: {Layout.ResourcePath} ({Layout.Map.Rooms.Count} rooms, {Geometry.WallPieces.Count} wall pieces, " +
-                 $"{Furniture.Instances.Count} pieces of furniture) in {milliseconds:F0} ms");
+                 $"{Furniture.Instances.Count} pieces of furniture)");
     }
 
     /// The world position of a cell's centre on the floor.

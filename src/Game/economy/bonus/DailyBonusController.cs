@@ -18,7 +18,7 @@ public sealed class DailyBonusController : Component
 
     protected override void Awake() => _buttons.AddRange(SceneObject.GetComponentsInChildren<DailyBonusButton>(includeInactive: true));
 
-    protected override void Start() => SortButtons(ObjectsProvider<TimersControlManager>.Get()?.LocalClock() ?? DateTime.Now);
+    protected override void Start() => SortButtons(ObjectsProvider<TimersControlManager>.Get()?.LocalClock() ?? Utils.ServerUtcTime.DeviceClock());
 
     public void SortButtons(DateTime localNow)
     {

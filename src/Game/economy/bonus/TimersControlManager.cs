@@ -17,7 +17,7 @@ public sealed class TimersControlManager : Component
     public DateTime LocalNow { get; private set; }
 
     /// The device's local clock; tests replace it.
-    public Func<DateTime> LocalClock { get; set; } = () => DateTime.Now;
+    public Func<DateTime> LocalClock { get; set; } = () => Utils.ServerUtcTime.DeviceClock();
 
     public event Action<DateTime> TimerUpdateEvent = delegate { };
 
