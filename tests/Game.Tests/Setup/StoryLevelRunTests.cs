@@ -17,6 +17,7 @@ public class StoryLevelRunTests
     [InlineData("CartwrightsRun", "cartwrightsrun-run.json")]
     [InlineData("GoblinWarren", "goblinwarren-run.json")]
     [InlineData("BoneStair", "bonestair-run.json")]
+    [InlineData("CryptOfEchoes", "cryptofechoes-run.json")]
     [InlineData("AshenVault", "ashenvault-run.json")]
     [InlineData("WailingGallery", "wailinggallery-run.json")]
     [InlineData("OssuaryThrone", "ossuarythrone-run.json")]
