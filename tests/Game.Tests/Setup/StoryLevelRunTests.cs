@@ -16,6 +16,15 @@ public class StoryLevelRunTests
     [InlineData("LanternHalls", "lanternhalls-run.json")]
     [InlineData("CartwrightsRun", "cartwrightsrun-run.json")]
     [InlineData("GoblinWarren", "goblinwarren-run.json")]
+    [InlineData("BoneStair", "bonestair-run.json")]
+    [InlineData("CryptOfEchoes", "cryptofechoes-run.json")]
+    [InlineData("AshenVault", "ashenvault-run.json")]
+    [InlineData("WailingGallery", "wailinggallery-run.json")]
+    [InlineData("OssuaryThrone", "ossuarythrone-run.json")]
+    [InlineData("CinderGate", "cindergate-run.json")]
+    [InlineData("MoltenSteps", "moltensteps-run.json")]
+    [InlineData("HallOfKings", "hallofkings-run.json")]
+    [InlineData("ThroneOfTheDeepKing", "throneofthedeepking-run.json")]
     public void A_story_level_played_by_its_input_file_from_a_save_that_unlocked_it_is_won_and_the_win_saved(string level, string script)
     {
         using var test = GameTestWorld.Create();
