@@ -36,6 +36,28 @@ public class NavigationTests
     }
 
     [Fact]
+    public void RightGoesToTheWidgetOffToTheRightBeforeANearerOneFarBelowAndFallsBackToTheHalfPlaneWhenNoneLiesThatWay()
+    {
+        // A lobby's shape (screen y grows downwards): a bonus button, the start button above it and a little to the
+        // right, a currency button below and far to the right.
+        var ui = new UiFixture();
+        using var _ = ui;
+        var canvas = ui.Canvas();
+        var bonus = ui.Button("Bonus", canvas, new Vector2(0.5f, 0.5f), new Vector2(130, 80), new Vector2(-100, 0));
+        var start = ui.Button("Start", canvas, new Vector2(0.5f, 0.5f), new Vector2(370, 80), new Vector2(0, -200));
+        var currency = ui.Button("Currency", canvas, new Vector2(0.5f, 0.5f), new Vector2(40, 40), new Vector2(370, 350));
+        ui.Step();
+        ui.Ui.Select(bonus);
+
+        ui.Navigate(new Vector2(1, 0));
+        Assert.Same(currency, ui.Ui.CurrentSelection);
+
+        ui.Ui.Select(start);
+        ui.Navigate(new Vector2(1, 0));   // nothing within 45 degrees to the right: what lies right at all
+        Assert.Same(currency, ui.Ui.CurrentSelection);
+    }
+
+    [Fact]
     public void SubmitPressesTheSelectionAndTheSelectionIsOutlined()
     {
         var (ui, buttons) = Menu(0, 120);
