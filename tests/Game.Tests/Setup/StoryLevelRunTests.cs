@@ -16,6 +16,10 @@ public class StoryLevelRunTests
     [InlineData("LanternHalls", "lanternhalls-run.json")]
     [InlineData("CartwrightsRun", "cartwrightsrun-run.json")]
     [InlineData("GoblinWarren", "goblinwarren-run.json")]
+    [InlineData("SunkenForge", "sunkenforge-run.json")]
+    [InlineData("Mirewell", "mirewell-run.json")]
+    [InlineData("SluicegateHall", "sluicegatehall-run.json")]
+    [InlineData("DrownedChapel", "drownedchapel-run.json")]
     public void A_story_level_played_by_its_input_file_from_a_save_that_unlocked_it_is_won_and_the_win_saved(string level, string script)
     {
         using var test = GameTestWorld.Create();
