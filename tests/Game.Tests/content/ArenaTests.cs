@@ -65,6 +65,19 @@ public class ArenaTests
     }
 
     [Fact]
+    public void A_hero_who_fell_does_not_win_the_arena_when_its_time_runs_out_behind_the_defeat_screen()
+    {
+        using var run = LevelRun.Start();
+        run.Play("GoblinPit", node => node.Quest = new Quest { CurrentQuestLogic = new ArenaTimerQuest { TimeInSeconds = 2 } });
+
+        run.KillHero();
+        run.RunFor(PlayerRespawnManager.DeathWait + 4f);
+
+        Assert.IsType<LooseScreen>(Services.UIManager.Instance.GameRoot!.CurrentScreen);
+        Assert.DoesNotContain(run.Test.Messages, m => m.StartsWith("Quest completed", StringComparison.Ordinal) || m == "Level ending: GoblinPit");
+    }
+
+    [Fact]
     public void TheCountdownPanelCountsDownThenGivesControlAndOpensTheWaves()
     {
         using var run = LevelRun.Start();

@@ -12,12 +12,14 @@ using Utils.Persistence;
 
 namespace Game.Tests.Flow;
 
-/// The generated levels of the later themes won as a player wins them, with the controls alone: from a save that has won
+/// The generated levels of every theme won as a player wins them, with the controls alone: from a save that has won
 /// every level before it and bought the gear a player has by then, through the start-up and the opening dialogue,
 /// each piece fought clear along the paths of its layout, on through its way on, out at the exit; the win is saved.
 public class GeneratedLevelRunTests(Xunit.Abstractions.ITestOutputHelper output)
 {
     [Theory]
+    [InlineData("Deepdelve_A", 2, 1, 2, 0)]
+    [InlineData("Deepdelve_B", 4, 1, 3, 1)]
     [InlineData("Floodway_A", 6, 2, 4, 2)]
     [InlineData("Floodway_B", 6, 2, 4, 2)]
     [InlineData("Cinderdeep_A", 9, 6, 6, 4)]

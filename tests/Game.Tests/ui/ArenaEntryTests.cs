@@ -78,4 +78,23 @@ public class ArenaEntryTests
         Assert.Equal(1, run.Saved().Counters.Single(c => c.Id == (int)CounterType.ArenaCounter).Value);
         run.StepUntil(() => run.Test.Messages.Any(m => m is "Scene loaded: GoblinPit" or "Scene loaded: BoneCistern"));
     }
+
+    [Fact]
+    public void Short_of_the_stars_the_window_says_how_many_the_player_has_and_will_not_start()
+    {
+        var (run, _) = Lobby(59, 0);
+        using var scope = run;
+        var pit = ObjectsProvider<SceneGraphLoader>.Get()!.GameProgressGraph!.GetNodeWithLevelName("GoblinPit")!;
+        UIManager.Instance.OpenWindow<ArenaWindow>(new ArenaWindowArgs(pit));
+        run.Test.Step(2);
+        var window = Assert.IsType<ArenaWindow>(run.Root.CurrentWindow);
+        Assert.True(window.Warning!.ActiveSelf);
+        Assert.Equal("60", window.StarsRequiredText!.Content);
+        Assert.Contains("You have 59.", window.StarsOwnedText!.GetComponent<Platform.Ui.Text>()!.Content);
+        Assert.False(window.StartButton!.Interactable);
+
+        window.OnStart();
+        Assert.True(run.Root.IsWindowActive);
+        Assert.DoesNotContain(run.Saved().Counters, c => c.Id == (int)CounterType.ArenaCounter && c.Value > 0);
+    }
 }

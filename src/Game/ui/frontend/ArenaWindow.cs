@@ -7,7 +7,8 @@ using Utils;
 
 namespace UI;
 
-/// The arena window: what the first arena can give, and a warning while the player lacks the 60 stars. Starting
+/// The arena window: what the first arena can give, and a warning while the player lacks the 60 stars that says how
+/// many they have, so that they know how far off the arena is. Starting
 /// spends a ticket; once the ticket is saved the lobby fades to black and a random arena loads.
 public sealed class ArenaWindow : BaseWindow
 {
@@ -15,6 +16,7 @@ public sealed class ArenaWindow : BaseWindow
 
     public SceneObject? Warning;
     public Text? StarsRequiredText;
+    public SceneObject? StarsOwnedText;
     public Text? GoalText;
     public Transform? RewardHolder;
     public UiRewardLine? RewardTemplate;
@@ -35,10 +37,14 @@ public sealed class ArenaWindow : BaseWindow
             if (GoalText is not null)
                 GoalText.Content = LevelGoalText.Of(node);
         }
-        var lacksStars = PlayerService.Instance.GetTotalStars() < ArenaButtonWidget.STARS_REQUIRED;
+        var stars = PlayerService.Instance.GetTotalStars();
+        var lacksStars = stars < ArenaButtonWidget.STARS_REQUIRED;
         Warning.SetActiveFast(lacksStars);
         if (StarsRequiredText is not null)
             StarsRequiredText.Content = ArenaButtonWidget.STARS_REQUIRED.ToString(CultureInfo.InvariantCulture);
+        if (StarsOwnedText is not null)
+            LocalisedText.Show(StarsOwnedText, string.Format(CultureInfo.InvariantCulture,
+                Utilities.GetTranslation(FrontEndTranslationKeys.ArenaNeedStars), stars));
         if (StartButton is not null)
         {
             StartButton.Interactable = !lacksStars;

@@ -9,5 +9,6 @@ public static class FrontEndTranslationKeys
     public const string BestTime = "BestTime";
     public const string NotFinished = "NotFinished";
     public const string LevelSmall = "LevelSmall";
+    public const string ArenaNeedStars = "ArenaNeedStars";
     public const string LevelGoalUnknown = UI.LevelGoalText.NoGoalKey;
 }
