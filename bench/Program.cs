@@ -13,6 +13,8 @@ switch (command)
     case "render":
         RenderBenchmark.Run(frames, rounds, screenshot);
         return 0;
+    case "level":
+        return LevelBenchmark.Run(ReadText(args, "--level") ?? LevelFight.DefaultLevel, ReadNullable(args, "--enemies"), ReadNullable(args, "--frames"), args.Contains("--headless"));
     case "combat":
         return CombatBenchmark.Run(ReadOption(args, "--dummies", 50), frames == 300 ? 1200 : frames, ReadOption(args, "--warmup", 600), !args.Contains("--idle"));
     case "scene":
@@ -47,6 +49,9 @@ static int ReadOption(string[] args, string name, int fallback)
     var text = ReadText(args, name);
     return text is not null && int.TryParse(text, out var value) ? value : fallback;
 }
+
+static int? ReadNullable(string[] args, string name) =>
+    ReadText(args, name) is { } text && int.TryParse(text, out var value) ? value : null;
 
 static string? ReadText(string[] args, string name)
 {

@@ -240,8 +240,8 @@ public sealed class InputSystem : WorldSystem, IPointerSource
 
         foreach (var axis in _axes.Values)
         {
-            var positive = axis.Positive.Any(IsHeld);
-            var negative = axis.Negative.Any(IsHeld);
+            var positive = AnyHeld(axis.Positive);
+            var negative = AnyHeld(axis.Negative);
             var digital = (positive ? 1f : 0f) - (negative ? 1f : 0f);
 
             var analog = 0f;
@@ -267,6 +267,15 @@ public sealed class InputSystem : WorldSystem, IPointerSource
     }
 
     private static float Strongest(float a, float b) => Math.Abs(b) > Math.Abs(a) ? b : a;
+
+    // A loop, not Any(IsHeld): that makes a delegate every frame for every axis.
+    private bool AnyHeld(InputBinding[] bindings)
+    {
+        foreach (var binding in bindings)
+            if (IsHeld(binding))
+                return true;
+        return false;
+    }
 
     private bool IsHeld(InputBinding binding)
     {

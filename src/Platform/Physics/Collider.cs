@@ -27,6 +27,11 @@ public abstract class Collider : Component
         set => _isTrigger = value;
     }
 
+    /// The layers this collider meets, over and above the layer matrix: a trigger hears only colliders on these
+    /// layers, a solid blocks only them. Every layer by default. A wide trigger that listens for the hero alone
+    /// names the hero's layers, so that it is not paired with every enemy, wall and coin it covers.
+    [Serialized] public int MeetsLayers { get; set; } = PhysicsWorld.AllLayers;
+
     /// The body that moves this collider: a <see cref="Rigidbody"/> on this object or an ancestor.
     public Rigidbody? AttachedRigidbody { get; internal set; }
 
@@ -86,8 +91,9 @@ public abstract class Collider : Component
         return _shapeValid;
     }
 
-    /// Builds the world shape from the authored values and the transform, or names what is wrong.
-    internal abstract bool BuildShape(out WorldShape shape, out string problem);
+    /// Builds the world shape from the authored values and the transform, or names what is wrong (named only then:
+    /// shapes are rebuilt every time their object moves).
+    internal abstract bool BuildShape(out WorldShape shape, out string? problem);
 
     /// Call from a setter of an authored value so that the cached shape is rebuilt.
     protected void MarkShapeChanged()

@@ -13,7 +13,7 @@ internal sealed class ColliderRegistry(PhysicsWorld physics)
 
     public IReadOnlyList<Collider> Colliders => _colliders;
     public List<Collider> Movers => _movers;
-    public IReadOnlyList<Rigidbody> Bodies => _bodies;
+    public List<Rigidbody> Bodies => _bodies;
     public int StaticCount => _grid.Count;
 
     public void Register(Collider collider)

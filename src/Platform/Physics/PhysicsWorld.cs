@@ -35,6 +35,10 @@ public sealed class PhysicsWorld : WorldSystem
     private readonly List<(float Distance, long Order, Collider Collider)> _sorted = new();
     private readonly Dictionary<string, long> _lastWarning = new();
     private TriggerTracker? _triggers;
+    // What the sphere cast running now accepts, for a filter made once instead of a closure per cast.
+    private int _castMask;
+    private bool _castTriggers;
+    private Func<Collider, bool>? _passesCast;
     private BodySolver? _solver;
 
     /// Acceleration of every body with <see cref="Rigidbody.UseGravity"/>, in units per second squared.
@@ -50,6 +54,7 @@ public sealed class PhysicsWorld : WorldSystem
     /// Enabled colliders in registration order.
     public IReadOnlyList<Collider> Colliders => _registry.Colliders;
     public IReadOnlyList<Rigidbody> Bodies => _registry.Bodies;
+    internal List<Rigidbody> BodyList => _registry.Bodies;
     /// Colliders kept in the static grid (those that have never moved and have no body).
     public int StaticColliderCount => _registry.StaticCount;
 
@@ -95,6 +100,14 @@ public sealed class PhysicsWorld : WorldSystem
     public int GetLayerCollisionMask(int layer) => layer is >= 0 and <= 31 ? _matrix.MaskOf(layer) : 0;
 
     internal bool LayersCollide(int a, int b) => _matrix.Collides(a, b);
+
+    /// Whether two colliders' layers meet, by the matrix and by each one's own <see cref="Collider.MeetsLayers"/>.
+    internal bool Meet(Collider a, Collider b)
+    {
+        var layerA = a.SceneObject.Layer;
+        var layerB = b.SceneObject.Layer;
+        return (a.MeetsLayers & (1 << layerB)) != 0 && (b.MeetsLayers & (1 << layerA)) != 0 && _matrix.Collides(layerA, layerB);
+    }
 
     // ---- registration ----------------------------------------------------------------------------
 
@@ -226,8 +239,10 @@ public sealed class PhysicsWorld : WorldSystem
             Warn($"SphereCast refused: direction {direction} and distance {maxDistance} must be finite, not zero and not negative");
             return false;
         }
+        _castMask = layerMask;
+        _castTriggers = queryTriggers;
         return Sweep(WorldShape.Sphere(origin, radius), Vector3.Normalize(direction), MathF.Min(maxDistance, 1e6f),
-            c => Passes(c, layerMask, queryTriggers), out hit);
+            _passesCast ??= c => Passes(c, _castMask, _castTriggers), out hit);
     }
 
     // ---- shared internals ----------------------------------------------------------------------------

@@ -40,9 +40,9 @@ internal sealed class TriggerTracker(PhysicsWorld physics)
             physics.GatherInto(moverShape.Bounds, _candidates);
             foreach (var other in _candidates)
             {
-                if (other == mover || other.IsDestroyed || !(mover.IsTrigger || other.IsTrigger) || _pairs.Contains(mover, other))
+                if (other == mover || other.IsDestroyed || !(mover.IsTrigger || other.IsTrigger) || !MayMeet(mover, other) || _pairs.Contains(mover, other))
                     continue;
-                if (!MayMeet(mover, other) || !other.TryGetShape(out var otherShape) || !ShapeMath.Overlaps(moverShape, otherShape))
+                if (!other.TryGetShape(out var otherShape) || !ShapeMath.Overlaps(moverShape, otherShape))
                     continue;
                 var trigger = mover.IsTrigger && (!other.IsTrigger || mover.RegistrationOrder < other.RegistrationOrder) ? mover : other;
                 var pair = new OverlapPair(trigger, trigger == mover ? other : mover) { LastStep = _step };
@@ -82,6 +82,6 @@ internal sealed class TriggerTracker(PhysicsWorld physics)
     {
         if (a.SceneObject == b.SceneObject || (a.AttachedRigidbody is not null && a.AttachedRigidbody == b.AttachedRigidbody))
             return false;
-        return CanTakePart(b) && physics.LayersCollide(a.SceneObject.Layer, b.SceneObject.Layer);
+        return CanTakePart(b) && physics.Meet(a, b);
     }
 }

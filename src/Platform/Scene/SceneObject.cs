@@ -209,24 +209,57 @@ public sealed class SceneObject
         if (shouldBeActive == _activeInHierarchy)
             return;
         _activeInHierarchy = shouldBeActive;
-        if (shouldBeActive)
+        // Copies, because callbacks may add or remove components and children; rented, because pooled objects
+        // (damage numbers, effects, enemies) are switched on and off all through a fight.
+        var components = Rent(_components, out var componentCount);
+        try
         {
-            foreach (var c in _components.ToArray())
-                if (c.SceneObject == this && _activeInHierarchy)
-                    World.Lifecycle.Activate(c);
-        }
-        else
-        {
-            // Routines end with their object's activity; a component merely disabled keeps its routines.
-            foreach (var c in _components.ToArray())
+            for (var i = 0; i < componentCount; i++)
             {
-                World.Routines.StopAll(c);
-                World.Lifecycle.Deactivate(c);
+                var c = components[i];
+                if (shouldBeActive)
+                {
+                    if (c.SceneObject == this && _activeInHierarchy)
+                        World.Lifecycle.Activate(c);
+                }
+                else
+                {
+                    // Routines end with their object's activity; a component merely disabled keeps its routines.
+                    World.Routines.StopAll(c);
+                    World.Lifecycle.Deactivate(c);
+                }
             }
         }
-        foreach (var child in Transform.Children.ToArray())
-            child.SceneObject.RefreshActiveInHierarchy();
+        finally
+        {
+            Return(components, componentCount);
+        }
+        var children = Rent(Transform.Children, out var childCount);
+        try
+        {
+            for (var i = 0; i < childCount; i++)
+                children[i].SceneObject.RefreshActiveInHierarchy();
+        }
+        finally
+        {
+            Return(children, childCount);
+        }
         ActiveChanged?.Invoke(this);
+    }
+
+    private static T[] Rent<T>(IReadOnlyList<T> items, out int count)
+    {
+        count = items.Count;
+        var copy = System.Buffers.ArrayPool<T>.Shared.Rent(count);
+        for (var i = 0; i < count; i++)
+            copy[i] = items[i];
+        return copy;
+    }
+
+    private static void Return<T>(T[] copy, int count)
+    {
+        Array.Clear(copy, 0, count);
+        System.Buffers.ArrayPool<T>.Shared.Return(copy);
     }
 
     /// Raised when <see cref="ActiveInHierarchy"/> changes.

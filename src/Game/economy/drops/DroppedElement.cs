@@ -25,7 +25,7 @@ public sealed class DroppedElement : Component
         if (Triggered || _root is null)
             return;
         if (_hero is null || _hero.SceneObject.IsDestroyed)
-            _hero = World.Scenes.FindWithTag(PlayerTag)?.Transform;
+            _hero = CharacterUtils.HeroLocator.Find(World)?.Transform;
         if (_hero is null || System.Numerics.Vector3.DistanceSquared(_hero.Position, Transform.Position) > PICK_UP_SQR_DISTANCE)
             return;
         Triggered = true;
