@@ -38,7 +38,7 @@ public static class LevelBenchmark
             fight.Step();
             times[frame] = clock.Elapsed.TotalMilliseconds;
             if (frame % 300 == 0 && Environment.GetEnvironmentVariable("BENCH_DEBUG") is not null)
-                Console.WriteLine($"m{frame} pos={fight.Hero.Transform.Position} hp={fight.Hero.GetComponent<Health>()!.CurrentHealth} layer={fight.Hero.Layer}");
+                Console.WriteLine($"m{frame} pos={fight.Hero.Transform.Position} hp={fight.Hero.GetComponent<Health>()!.CurrentHealth} layer={fight.Hero.Layer} drops={Services.DropRewardController.Instance.LiveDrops}");
         }
         if (Environment.GetEnvironmentVariable("BENCH_DEBUG") is not null)
         {

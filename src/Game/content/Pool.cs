@@ -12,6 +12,9 @@ public sealed class Pool : Component
 
     private readonly Dictionary<Prefab, Stack<SceneObject>> _pools = new();
     private readonly Dictionary<Prefab, Transform> _directories = new();
+    // Instances that go back by themselves, in the order they were taken: kept in a list rather than a routine
+    // each, because every hit, spell and projectile takes one, and a routine costs an allocation.
+    private readonly List<TimedReturn> _timedReturns = new();
 
     public static Pool? Instance => SceneSingletonSlot.IsLive(_instance) ? _instance : null;
 
@@ -21,6 +24,7 @@ public sealed class Pool : Component
     {
         // The parked instances go with the pool's own object; pending delayed returns stop with its routines.
         StopAllRoutines();
+        _timedReturns.Clear();
         _pools.Clear();
         _directories.Clear();
     }
@@ -34,10 +38,7 @@ public sealed class Pool : Component
     {
         var instance = Take(template, parent, localPosition, null);
         if (duration is { } seconds)
-        {
-            var pool = Require();
-            pool.StartRoutine(pool.ReturnLater(template, instance, seconds));
-        }
+            Require().ReturnLater(template, instance, seconds);
         return instance;
     }
 
@@ -87,8 +88,7 @@ public sealed class Pool : Component
     public static SceneObject CreateInstance(Prefab template, float duration)
     {
         var instance = CreateInstance(template);
-        var pool = Require();
-        pool.StartRoutine(pool.ReturnLater(template, instance, duration));
+        Require().ReturnLater(template, instance, duration);
         return instance;
     }
 
@@ -125,11 +125,7 @@ public sealed class Pool : Component
     /// Returns after <paramref name="delay"/> seconds of game time, when the instance still exists.
     public static void ReturnInstance(Prefab template, Component instance, float delay) => ReturnInstance(template, instance.SceneObject, delay);
 
-    public static void ReturnInstance(Prefab template, SceneObject instance, float delay)
-    {
-        var pool = Require();
-        pool.StartRoutine(pool.ReturnLater(template, instance, delay));
-    }
+    public static void ReturnInstance(Prefab template, SceneObject instance, float delay) => Require().ReturnLater(template, instance, delay);
 
     /// Makes and parks copies until <paramref name="count"/> are idle for the template.
     public static void Preload(Prefab template, int count)
@@ -150,19 +146,40 @@ public sealed class Pool : Component
         {
             var instance = pool.World.Instantiate(template);
             prepare?.Invoke(instance);
-            pool.StartRoutine(pool.ReturnLater(template, instance, duration));
+            pool.ReturnLater(template, instance, duration);
         }
     }
 
     public static int IdleCount(Prefab template) =>
         Require()._pools.TryGetValue(template, out var stack) ? stack.Count : 0;
 
-    private IEnumerator ReturnLater(Prefab template, SceneObject instance, float delay)
+    // As a routine waiting for the delay would: in game time, at least until the next frame.
+    private void ReturnLater(Prefab template, SceneObject instance, float delay) =>
+        _timedReturns.Add(new TimedReturn(template, instance, Time.Time + delay, Time.FrameCount));
+
+    protected override void LateUpdate()
     {
-        yield return new WaitForSeconds(delay);
-        if (!instance.IsDestroyed)
-            ReturnInstance(template, instance);
+        if (_timedReturns.Count == 0)
+            return;
+        var now = Time.Time;
+        var frame = Time.FrameCount;
+        var kept = 0;
+        // Returning may take or return others (an effect's own clean-up), so the list is walked by index as it stands.
+        for (var i = 0; i < _timedReturns.Count; i++)
+        {
+            var entry = _timedReturns[i];
+            if (entry.Due > now || entry.Frame == frame)
+            {
+                _timedReturns[kept++] = entry;
+                continue;
+            }
+            if (!entry.Instance.IsDestroyed)
+                ReturnInstance(entry.Template, entry.Instance);
+        }
+        _timedReturns.RemoveRange(kept, _timedReturns.Count - kept);
     }
+
+    private readonly record struct TimedReturn(Prefab Template, SceneObject Instance, double Due, long Frame);
 
     private static T ComponentOf<T>(SceneObject instance, Prefab template) where T : class =>
         instance.GetComponent<T>() ?? throw new InvalidOperationException($"{template} has no {typeof(T).Name} on its root");

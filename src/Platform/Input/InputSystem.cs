@@ -323,12 +323,22 @@ public sealed class InputSystem : WorldSystem, IPointerSource
 
     private void UpdatePointer(int? primaryId)
     {
-        var primary = _contacts.Find(c => c.Id == primaryId);
+        var primary = default(PointerContact);
+        foreach (var contact in _contacts)
+        {
+            if (contact.Id != primaryId)
+                continue;
+            primary = contact;
+            break;
+        }
         if (float.IsFinite(primary.Position.X) && float.IsFinite(primary.Position.Y))
             PointerPosition = primary.Position;
         else
             WarnOnce("Pointer position is not a number; kept the last one");
-        var captured = primaryId is { } id && _controls.Exists(c => c.Owns(id));
+        var captured = false;
+        if (primaryId is { } id)
+            foreach (var controls in _controls)
+                captured |= controls.Owns(id);
         var held = primary.Down && !captured;
         PointerPressedThisFrame = held && !PointerHeld;
         PointerReleasedThisFrame = !held && PointerHeld;
