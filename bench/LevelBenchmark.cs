@@ -32,11 +32,14 @@ public static class LevelBenchmark
         var gen0 = GC.CollectionCount(0);
         var gen2 = GC.CollectionCount(2);
         var allocated = GC.GetAllocatedBytesForCurrentThread();
+        var perFrame = new long[frames];
         for (var frame = 0; frame < frames; frame++)
         {
+            var before = GC.GetAllocatedBytesForCurrentThread();
             clock.Restart();
             fight.Step();
             times[frame] = clock.Elapsed.TotalMilliseconds;
+            perFrame[frame] = GC.GetAllocatedBytesForCurrentThread() - before;
             if (frame % 300 == 0 && Environment.GetEnvironmentVariable("BENCH_DEBUG") is not null)
                 Console.WriteLine($"m{frame} pos={fight.Hero.Transform.Position} hp={fight.Hero.GetComponent<Health>()!.CurrentHealth} layer={fight.Hero.Layer} drops={Services.DropRewardController.Instance.LiveDrops}");
         }
@@ -48,6 +51,12 @@ public static class LevelBenchmark
                 Console.WriteLine($"  {g.Count()} {g.Key}");
             foreach (var g in physics.Bodies.GroupBy(c => (c.SceneObject.Name, c.IsSleeping)).OrderByDescending(g => g.Count()).Take(8))
                 Console.WriteLine($"  body {g.Count()} {g.Key}");
+        }
+        if (Environment.GetEnvironmentVariable("BENCH_DEBUG") is not null)
+        {
+            var allocating = perFrame.Count(b => b > 0);
+            Array.Sort(perFrame);
+            Console.WriteLine($"frames allocating {allocating}/{frames}; p50 {perFrame[frames / 2]} p90 {perFrame[frames * 9 / 10]} p99 {perFrame[frames * 99 / 100]} max {perFrame[^1]} sum {perFrame.Sum()}");
         }
         var bytes = (GC.GetAllocatedBytesForCurrentThread() - allocated) / (double)frames;
         Array.Sort(times);

@@ -274,8 +274,10 @@ public sealed class SceneObject
     internal void MoveToScene(Scene? scene)
     {
         _scene = scene;
-        foreach (var child in Transform.Children)
-            child.SceneObject.MoveToScene(scene);
+        // Indexed: enumerating the read-only list would box an enumerator at every pooled take and return.
+        var children = Transform.Children;
+        for (var i = 0; i < children.Count; i++)
+            children[i].SceneObject.MoveToScene(scene);
     }
 
     internal void MarkDestroyed() => IsDestroyed = true;
