@@ -25,6 +25,9 @@ public sealed class AppOptions
           --fps N                 frame cap of a windowed run (0 for none, default 60)
           --validate              load every template, icon and model the content names; exit 1 naming what is missing
           --help                  show this text
+
+        Keys in a window: F3 shows the profiling overlay (frame time, game code, draw calls, triangles,
+        objects, bytes allocated); F4 shows the colliders.
         """;
 
     public bool Headless { get; private set; }

@@ -17,6 +17,7 @@ public static class GameSetup
         // Sprites are loaded by the UI's loader, which must exist before any scene naming a sprite is read.
         Platform.Ui.UiSystem.Install(world);
         world.AddSystem(new Platform.Hosting.DebugViewToggle());
+        world.AddSystem(new Platform.Hosting.ProfilerOverlay());
         // Level scenes name their layouts as resources, so the loader must exist before the first scene is read.
         Layouts.LevelLayout.RegisterLoader(world.Resources);
     }

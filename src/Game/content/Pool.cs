@@ -15,6 +15,7 @@ public sealed class Pool : Component
     // Instances that go back by themselves, in the order they were taken: kept in a list rather than a routine
     // each, because every hit, spell and projectile takes one, and a routine costs an allocation.
     private readonly List<TimedReturn> _timedReturns = new();
+    private int _parked;
 
     public static Pool? Instance => SceneSingletonSlot.IsLive(_instance) ? _instance : null;
 
@@ -25,6 +26,8 @@ public sealed class Pool : Component
         // The parked instances go with the pool's own object; pending delayed returns stop with its routines.
         StopAllRoutines();
         _timedReturns.Clear();
+        _parked = 0;
+        World.Stats.PooledObjects = 0;
         _pools.Clear();
         _directories.Clear();
     }
@@ -58,6 +61,7 @@ public sealed class Pool : Component
             while (stack.Count > 0 && instance is null)
             {
                 var candidate = stack.Pop();
+                pool.CountParked(-1);
                 if (!candidate.IsDestroyed)
                     instance = candidate;
             }
@@ -117,6 +121,7 @@ public sealed class Pool : Component
         if (stack.Contains(instance))
             return;
         stack.Push(instance);
+        pool.CountParked(1);
         instance.Transform.SetParent(pool._directories[template], worldPositionStays: false);
     }
 
@@ -180,6 +185,13 @@ public sealed class Pool : Component
     }
 
     private readonly record struct TimedReturn(Prefab Template, SceneObject Instance, double Due, long Frame);
+
+    // The profiling overlay shows how many objects wait in the pool.
+    private void CountParked(int change)
+    {
+        _parked += change;
+        World.Stats.PooledObjects = _parked;
+    }
 
     private static T ComponentOf<T>(SceneObject instance, Prefab template) where T : class =>
         instance.GetComponent<T>() ?? throw new InvalidOperationException($"{template} has no {typeof(T).Name} on its root");

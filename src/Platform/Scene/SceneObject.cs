@@ -20,6 +20,7 @@ public sealed class SceneObject
         World = world;
         Name = name;
         Transform = new Transform(this);
+        world.LiveObjectCount++;
     }
 
     public World World { get; }
@@ -284,6 +285,8 @@ public sealed class SceneObject
 
     internal void MarkGone()
     {
+        if (!IsGone)
+            World.LiveObjectCount--;
         IsGone = true;
         IsDestroyed = true;
     }

@@ -20,6 +20,9 @@ public sealed class RaylibDraw3D : IDraw3D
         _shader = shader;
     }
 
+    /// Counts this pass's draw calls; none counts nothing.
+    public DrawCallCounter? Counter { get; set; }
+
     public Camera Camera => _camera ?? throw new InvalidOperationException("IDraw3D is used outside the 3D pass");
 
     public void Begin(Camera camera, Camera3D raylibCamera)
@@ -29,6 +32,7 @@ public sealed class RaylibDraw3D : IDraw3D
         // Systems draw flat things seen from either side; the lit meshes keep their own culling.
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
+        Counter?.Flush();
     }
 
     public void End()
@@ -38,7 +42,11 @@ public sealed class RaylibDraw3D : IDraw3D
         _camera = null;
     }
 
-    public void Line(Vector3 from, Vector3 to, Color color) => RL.DrawLine3D(from, to, color.ToRaylib());
+    public void Line(Vector3 from, Vector3 to, Color color)
+    {
+        Counter?.Draw(0, 0);
+        RL.DrawLine3D(from, to, color.ToRaylib());
+    }
 
     public void WireBox(Matrix4x4 transform, Vector3 size, Color color)
     {
@@ -63,6 +71,7 @@ public sealed class RaylibDraw3D : IDraw3D
     public void Billboard(Texture? texture, Vector3 position, float size, Color color, float rotationDegrees = 0f)
     {
         var gpu = _textures.Get(texture);
+        Counter?.Draw(gpu.Id, 2);
         var source = new Rectangle(0, 0, gpu.Width, gpu.Height);
         var extent = new Vector2(size, size);
         RL.DrawBillboardPro(_raylibCamera, gpu, source, position, _camera?.Transform.Up ?? Vector3.UnitY, extent, extent / 2f,
@@ -82,6 +91,9 @@ public sealed class RaylibDraw3D : IDraw3D
         // Ground marks stack on one plane: they blend in drawing order and keep out of the depth buffer,
         // which would otherwise make the later ones fight the earlier ones pixel by pixel.
         Rlgl.DrawRenderBatchActive();
+        Counter?.Flush();
+        Counter?.Draw(gpu.Id, 2);
+        Counter?.Flush();
         Rlgl.DisableDepthMask();
         Rlgl.SetTexture(gpu.Id);
         Rlgl.Begin(DrawMode.Quads);
@@ -107,6 +119,9 @@ public sealed class RaylibDraw3D : IDraw3D
         var packed = InstancePacking.Pack(transform, color, material.Emission);
         _shader.SetUnlit(material.Unlit);
         _shader.SetTexture(_textures.Get(material.Texture));
-        RL.DrawMeshInstanced(_meshes[mesh], _shader.Material, &packed, 1);
+        var gpuMesh = _meshes[mesh];
+        Counter?.Flush();
+        Counter?.Direct(gpuMesh.TriangleCount);
+        RL.DrawMeshInstanced(gpuMesh, _shader.Material, &packed, 1);
     }
 }

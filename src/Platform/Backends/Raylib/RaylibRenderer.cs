@@ -25,17 +25,21 @@ public sealed unsafe class RaylibRenderer : IDisposable
         _fonts = new GpuFonts(FontLocator.Find(world), world.Log);
         _draw3D = new RaylibDraw3D(_textures, _meshes, _shader);
         _draw2D = new RaylibDraw2D(_textures, _fonts);
+        _draw2D.Counter = _draw3D.Counter = Counter;
     }
 
     public RenderQueue Queue { get; } = new();
     /// Instanced draw calls made for renderers last frame.
     public int DrawCalls { get; private set; }
+    /// Every draw call of the last frame, immediate and 2D ones included, with their triangles.
+    public DrawCallCounter Counter { get; } = new();
 
     public void Render(World world)
     {
         var width = RL.GetScreenWidth();
         var height = RL.GetScreenHeight();
         var camera = world.Rendering.MainCamera;
+        Counter.Reset();
         RL.BeginDrawing();
         RL.ClearBackground((camera?.ClearColor ?? Color.Black).ToRaylib());
         if (camera is not null && width > 0 && height > 0)
@@ -44,6 +48,8 @@ public sealed unsafe class RaylibRenderer : IDisposable
         world.DrawSystems2D(_draw2D);
         _draw2D.End();
         RL.EndDrawing();
+        world.Stats.DrawCalls = Counter.Calls;
+        world.Stats.Triangles = Counter.Triangles;
     }
 
     private void Draw3D(World world, Camera camera, int width, int height)
@@ -83,9 +89,11 @@ public sealed unsafe class RaylibRenderer : IDisposable
         var key = batch.Key;
         _shader.SetUnlit(key.Unlit);
         _shader.SetTexture(_textures.Get(key.Texture));
+        var mesh = _meshes[key.Mesh];
         fixed (Matrix4x4* instances = batch.Instances)
-            RL.DrawMeshInstanced(_meshes[key.Mesh], _shader.Material, instances, batch.Count);
+            RL.DrawMeshInstanced(mesh, _shader.Material, instances, batch.Count);
         DrawCalls++;
+        Counter.Direct((long)mesh.TriangleCount * batch.Count);
     }
 
     public void Dispose()
