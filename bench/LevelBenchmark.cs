@@ -1,67 +1,187 @@
-using CharacterPrefs;
 using System.Diagnostics;
+using System.Globalization;
+using System.Text;
+using CharacterPrefs;
+using Platform;
+using Platform.Backends.Raylib;
 
 namespace Bench;
 
-/// A story level under load: N real enemies around the hero, who fights them through the input layer.
+/// A story level under load: N real enemies of the campaign's kinds around the hero, who fights them through the
+/// input layer. In a window, each frame the runtime draws is drawn again by bare Raylib (same meshes, materials,
+/// lights, instanced) and both are timed; headless, the game code alone runs for five minutes of play by default.
 public static class LevelBenchmark
 {
+    private const int WindowWarmup = 300;
+    private const int WindowFrames = 600;
+    private const int HeadlessWarmup = 600;
+    private const int HeadlessFrames = 5 * 60 * 60;
+    private static readonly int[] Crowds = [10, 50, 100];
+
     public static int Run(string level, int? enemies, int? frames, bool headlessOnly)
     {
-        foreach (var count in enemies is { } n ? [n] : new[] { 10, 50, 100 })
+        if (!headlessOnly && Environment.GetEnvironmentVariable("vblank_mode") != "0")
+            Console.WriteLine("note: vblank_mode=0 is not set; Mesa may cap frames at the display's refresh");
+        var rows = new List<Row>();
+        foreach (var count in enemies is { } n ? [n] : Crowds)
         {
-            var result = Headless(level, count, frames ?? 5 * 60 * 60, warmup: 600);
-            Console.WriteLine(result);
+            var drawn = headlessOnly ? null : Windowed(level, count, frames ?? WindowFrames);
+            if (drawn is not null)
+                Console.WriteLine($"  {count} enemies drawn: runtime median {drawn.Runtime.Median:F2} ms p95 {drawn.Runtime.P95:F2} ms, " +
+                                  $"bare raylib median {drawn.Bare.Median:F2} ms p95 {drawn.Bare.P95:F2} ms, {drawn.DrawCalls} draw calls, {drawn.Triangles} triangles");
+            var game = Headless(level, count, frames ?? HeadlessFrames);
+            Console.WriteLine($"  {count} enemies headless: median {game.Time.Median:F3} ms p95 {game.Time.P95:F3} ms, {game.BytesPerFrame:F1} bytes/frame " +
+                              $"({game.AllocatingFrames} of {game.Frames} frames allocated), gen-0 {game.Gen0}, gen-2 {game.Gen2}; " +
+                              $"{game.Deaths} deaths, {game.Swings} swings, hero put back {game.HeroPutBack}");
+            if (drawn is not null)
+                Console.WriteLine($"ratio {drawn.Runtime.Median / drawn.Bare.Median:F3}");
+            rows.Add(new Row(count, drawn, game));
+        }
+        var table = Table(level, rows);
+        Console.WriteLine();
+        Console.Write(table);
+        if (enemies is null && frames is null && !headlessOnly)
+        {
+            var path = Path.Combine(BenchAssets.Root, "..", "bench", "results", "level.md");
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            File.WriteAllText(path, table);
+            Console.WriteLine($"written to {Path.GetFullPath(path)}");
         }
         return 0;
     }
 
-    public sealed record HeadlessFigures(int Enemies, int Frames, double MedianMs, double P95Ms, double BytesPerFrame, int Gen0, int Gen2, int Deaths, int Swings, float HeroHealthLost, int HeroPutBack);
-
-    public static HeadlessFigures Headless(string level, int enemies, int frames, int warmup)
+    public sealed record Spread(double Median, double P95)
     {
-        using var fight = LevelFight.Start(level, enemies, warmup + frames);
-        for (var frame = 0; frame < warmup; frame++)
+        public static Spread Of(double[] values)
         {
-            fight.Step();
-            if (frame < 200 && frame % 5 == 0 && Environment.GetEnvironmentVariable("BENCH_DEBUG") is not null)
-                Console.WriteLine($"f{frame} fire={Platform.InputSystem.Of(fight.World).GetButton("Fire1")} layer={fight.Hero.Layer} pos={fight.Hero.Transform.Position} script={Platform.InputSystem.Of(fight.World).ScriptFrame} paused={fight.World.Time.TimeScale} state={fight.Hero.GetComponent<CharacterUtils.CommonCharacterController>()?.CurrentState} swings={fight.Hero.GetComponent<HitController>()!.SwingCount} anim={fight.Hero.GetComponent<Platform.Animator>()!.CurrentStateInfo}");
+            var sorted = values.ToArray();
+            Array.Sort(sorted);
+            return new Spread(sorted[sorted.Length / 2], sorted[(int)(sorted.Length * 0.95)]);
         }
+    }
+
+    public sealed record Drawn(Spread Runtime, Spread Bare, int DrawCalls, int InstancedCalls, long Triangles, int EnemyBatches, int EnemyKinds);
+
+    public sealed record Played(int Frames, Spread Time, double BytesPerFrame, int AllocatingFrames, int Gen0, int Gen2, int Deaths, int Swings, int HeroPutBack);
+
+    private sealed record Row(int Enemies, Drawn? Drawn, Played Game);
+
+    /// The frames drawn in a window: each runtime frame, then the same frame by bare Raylib, so that both see
+    /// the same picture and the same machine load.
+    public static Drawn Windowed(string level, int enemies, int frames)
+    {
+        var backend = new RaylibBackend();
+        using var fight = LevelFight.Start(level, enemies, WindowWarmup + frames, backend);
+        var renderer = backend.Renderer!;
+        using var bare = new BareFrameReplay();
+        var recording = new FrameRecording(renderer.Drawer3D, renderer.Drawer2D);
+        renderer.Draw3DThrough = recording.World;
+        renderer.Draw2DThrough = recording.Screen;
+        for (var frame = 0; frame < WindowWarmup; frame++)
+        {
+            recording.Clear();
+            fight.Step();
+            bare.Draw(fight.World, renderer, recording);
+        }
+        var runtime = new double[frames];
+        var reference = new double[frames];
+        var game = new double[frames];
+        var draw = new double[frames];
+        var clock = new Stopwatch();
+        long triangles = 0;
+        var calls = 0;
+        for (var frame = 0; frame < frames; frame++)
+        {
+            recording.Clear();
+            clock.Restart();
+            fight.Step();
+            runtime[frame] = clock.Elapsed.TotalMilliseconds;
+            game[frame] = fight.World.Stats.GameMs;
+            draw[frame] = fight.World.Stats.DrawMs;
+            calls = Math.Max(calls, fight.World.Stats.DrawCalls);
+            triangles = Math.Max(triangles, fight.World.Stats.Triangles);
+            if (Environment.GetEnvironmentVariable("BENCH_SHOT") is { } shot && int.Parse(shot.Split(':')[0]) == frame)
+                backend.SaveScreenshot(shot.Split(':')[1]);
+            reference[frame] = bare.Draw(fight.World, renderer, recording);
+            if (Environment.GetEnvironmentVariable("BENCH_BARESHOT") is { } bareShot && int.Parse(bareShot.Split(':')[0]) == frame)
+                backend.SaveScreenshot(bareShot.Split(':')[1]);
+        }
+        var (enemyBatches, kinds) = EnemyBatches(fight);
+        if (Environment.GetEnvironmentVariable("BENCH_DEBUG") is not null)
+        {
+            Console.WriteLine($"    game code in the window: {Spread.Of(game)}, drawing {Spread.Of(draw)}");
+            var order = Enumerable.Range(0, frames).OrderByDescending(i => runtime[i]).Take(8);
+            foreach (var i in order)
+                Console.WriteLine($"    slow frame {i}: {runtime[i]:F1} ms, game {game[i]:F1}, draw {draw[i]:F1}, bare {reference[i]:F1}");
+        }
+        return new Drawn(Spread.Of(runtime), Spread.Of(reference), calls, renderer.DrawCalls, triangles, enemyBatches, kinds);
+    }
+
+    // The instanced calls the enemies' meshes need: one per mesh, texture and shading among all their renderers.
+    private static (int Batches, int Kinds) EnemyBatches(LevelFight fight)
+    {
+        var keys = new HashSet<BatchKey>();
+        var kinds = new HashSet<string>();
+        foreach (var placeholder in fight.Placeholders)
+        {
+            if (placeholder.InstantiatedMob is not { } mob)
+                continue;
+            kinds.Add(mob.SceneObject.Name);
+            foreach (var renderer in mob.SceneObject.GetComponentsInChildren<MeshRenderer>())
+                keys.Add(BatchKey.Of(renderer));
+        }
+        return (keys.Count, kinds.Count);
+    }
+
+    /// The game code alone: no window, fixed frame time; per frame its time and the bytes the main thread allocated.
+    public static Played Headless(string level, int enemies, int frames)
+    {
+        using var fight = LevelFight.Start(level, enemies, HeadlessWarmup + frames);
+        for (var frame = 0; frame < HeadlessWarmup; frame++)
+            fight.Step();
         var times = new double[frames];
         var clock = new Stopwatch();
         var gen0 = GC.CollectionCount(0);
         var gen2 = GC.CollectionCount(2);
-        var allocated = GC.GetAllocatedBytesForCurrentThread();
-        var perFrame = new long[frames];
+        long total = 0;
+        var allocating = 0;
         for (var frame = 0; frame < frames; frame++)
         {
             var before = GC.GetAllocatedBytesForCurrentThread();
             clock.Restart();
             fight.Step();
             times[frame] = clock.Elapsed.TotalMilliseconds;
-            perFrame[frame] = GC.GetAllocatedBytesForCurrentThread() - before;
-            if (frame % 300 == 0 && Environment.GetEnvironmentVariable("BENCH_DEBUG") is not null)
-                Console.WriteLine($"m{frame} pos={fight.Hero.Transform.Position} hp={fight.Hero.GetComponent<Health>()!.CurrentHealth} layer={fight.Hero.Layer} drops={Services.DropRewardController.Instance.LiveDrops}");
+            var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            total += allocated;
+            if (allocated > 0)
+                allocating++;
         }
-        if (Environment.GetEnvironmentVariable("BENCH_DEBUG") is not null)
+        var crowd = fight.World.FindObjectOfType<Reinforcements>()!;
+        return new Played(frames, Spread.Of(times), total / (double)frames, allocating, GC.CollectionCount(0) - gen0, GC.CollectionCount(2) - gen2,
+            crowd.Deaths, fight.Hero.GetComponent<HitController>()!.SwingCount, crowd.HeroPutBack);
+    }
+
+    private static string Table(string level, IReadOnlyList<Row> rows)
+    {
+        var text = new StringBuilder();
+        var c = CultureInfo.InvariantCulture;
+        text.AppendLine(c, $"# Level under load: {level}");
+        text.AppendLine();
+        text.AppendLine("`dotnet run --project bench -c Release -- level` (1280x720, Mesa llvmpipe under Xvfb, vblank_mode=0). Drawn: " +
+                        $"{WindowFrames} frames after {WindowWarmup}, each drawn by the runtime and then by bare Raylib in the same window. " +
+                        $"Headless: {HeadlessFrames} frames (five minutes of play) after {HeadlessWarmup}.");
+        text.AppendLine();
+        text.AppendLine("| enemies | runtime median / p95 ms | bare Raylib median / p95 ms | ratio median / p95 | draw calls (instanced) | enemy batches (kinds) | triangles | game code median / p95 ms | bytes per frame (frames allocating) | gen-0 / gen-2 | deaths |");
+        text.AppendLine("|---|---|---|---|---|---|---|---|---|---|---|");
+        foreach (var row in rows)
         {
-            var physics = fight.World.GetSystem<Platform.PhysicsWorld>()!;
-            Console.WriteLine($"colliders {physics.Colliders.Count} bodies {physics.Bodies.Count} static {physics.StaticColliderCount} awake {physics.Bodies.Count(b => !b.IsSleeping)}");
-            foreach (var g in physics.Colliders.GroupBy(c => (c.SceneObject.Name, c.GetType().Name, c.IsTrigger, c.SceneObject.Layer)).OrderByDescending(g => g.Count()).Take(15))
-                Console.WriteLine($"  {g.Count()} {g.Key}");
-            foreach (var g in physics.Bodies.GroupBy(c => (c.SceneObject.Name, c.IsSleeping)).OrderByDescending(g => g.Count()).Take(8))
-                Console.WriteLine($"  body {g.Count()} {g.Key}");
+            var d = row.Drawn;
+            var g = row.Game;
+            var drawn = d is null
+                ? "– | – | – | – | – | –"
+                : string.Create(c, $"{d.Runtime.Median:F2} / {d.Runtime.P95:F2} | {d.Bare.Median:F2} / {d.Bare.P95:F2} | {d.Runtime.Median / d.Bare.Median:F3} / {d.Runtime.P95 / d.Bare.P95:F3} | {d.DrawCalls} ({d.InstancedCalls}) | {d.EnemyBatches} ({d.EnemyKinds}) | {d.Triangles}");
+            text.AppendLine(c, $"| {row.Enemies} | {drawn} | {g.Time.Median:F3} / {g.Time.P95:F3} | {g.BytesPerFrame:F1} ({g.AllocatingFrames}/{g.Frames}) | {g.Gen0} / {g.Gen2} | {g.Deaths} |");
         }
-        if (Environment.GetEnvironmentVariable("BENCH_DEBUG") is not null)
-        {
-            var allocating = perFrame.Count(b => b > 0);
-            Array.Sort(perFrame);
-            Console.WriteLine($"frames allocating {allocating}/{frames}; p50 {perFrame[frames / 2]} p90 {perFrame[frames * 9 / 10]} p99 {perFrame[frames * 99 / 100]} max {perFrame[^1]} sum {perFrame.Sum()}");
-        }
-        var bytes = (GC.GetAllocatedBytesForCurrentThread() - allocated) / (double)frames;
-        Array.Sort(times);
-        return new HeadlessFigures(enemies, frames, times[frames / 2], times[(int)(frames * 0.95)], bytes,
-            GC.CollectionCount(0) - gen0, GC.CollectionCount(2) - gen2, fight.World.FindObjectOfType<Reinforcements>()!.Deaths,
-            fight.Hero.GetComponent<HitController>()!.SwingCount, 1e7f - fight.Hero.GetComponent<Health>()!.CurrentHealth, fight.World.FindObjectOfType<Reinforcements>()!.HeroPutBack);
+        return text.ToString();
     }
 }

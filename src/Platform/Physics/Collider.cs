@@ -53,11 +53,12 @@ public abstract class Collider : Component
     internal long RegistrationOrder { get; set; }
     internal int QueryStamp;
     internal bool Registered;
-    internal bool IsStaticInGrid;
-    internal bool MovedThisStep;
+    internal GridCells StaticCells;
+    internal GridCells MovingCells;
+    internal bool IsStaticInGrid => StaticCells.Listed;
+    /// Moved since the grid of moving things last placed it.
+    internal bool MoverDirty;
     internal int GridTransformVersion;
-    internal (int X, int Y, int Z) GridMin;
-    internal (int X, int Y, int Z) GridMax;
     internal PhysicsWorld? Physics;
 
     /// Version of the shape's inputs; bumps on any change of centre, size or scale.
@@ -101,6 +102,8 @@ public abstract class Collider : Component
         _parameterVersion++;
         if (IsStaticInGrid)
             Physics?.Regrid(this);
+        else if (Registered)
+            Physics?.MoverMoved(this);
     }
 
     protected static bool IsUsable(float value) => float.IsFinite(value) && value > 0f;

@@ -116,6 +116,7 @@ public sealed class PhysicsWorld : WorldSystem
     internal void Register(Rigidbody body) => _registry.Register(body);
     internal void Unregister(Rigidbody body) => _registry.Unregister(body);
     internal void Regrid(Collider collider) => _registry.Regrid(collider);
+    internal void MoverMoved(Collider collider) => _registry.MoverMoved(collider);
 
     internal void WakeBodiesAround(in Aabb bounds) => _solver?.WakeAround(bounds);
 

@@ -222,9 +222,15 @@ public sealed class Transform
 
     private static float Div(float a, float b) => MathF.Abs(b) < 1e-8f ? a : a / b;
 
+    /// Colliders on this object that the physics world keeps in its grid of moving things; told when it moves.
+    internal List<Collider>? MovingColliders;
+
     private void MarkDirty()
     {
         Version++;
+        if (MovingColliders is { } movers)
+            for (var i = 0; i < movers.Count; i++)
+                movers[i].Physics?.MoverMoved(movers[i]);
         if (_worldDirty && _children.Count == 0)
             return;
         _worldDirty = true;

@@ -29,6 +29,15 @@ public sealed unsafe class RaylibRenderer : IDisposable
     }
 
     public RenderQueue Queue { get; } = new();
+    /// The textures and fonts on the GPU; the benchmark draws the same frame again with them.
+    public GpuTextures Textures => _textures;
+    public GpuFonts Fonts => _fonts;
+    /// Drawing the systems do goes through these when set (each forwarding to the drawer it wraps, <see cref="Drawer3D"/>
+    /// or <see cref="Drawer2D"/>): the benchmark records a frame's drawing this way.
+    public IDraw3D? Draw3DThrough { get; set; }
+    public IDraw2D? Draw2DThrough { get; set; }
+    public IDraw3D Drawer3D => _draw3D;
+    public IDraw2D Drawer2D => _draw2D;
     /// Instanced draw calls made for renderers last frame.
     public int DrawCalls { get; private set; }
     /// Every draw call of the last frame, immediate and 2D ones included, with their triangles.
@@ -45,7 +54,7 @@ public sealed unsafe class RaylibRenderer : IDisposable
         if (camera is not null && width > 0 && height > 0)
             Draw3D(world, camera, width, height);
         _draw2D.Begin(camera, width, height, world.Log);
-        world.DrawSystems2D(_draw2D);
+        world.DrawSystems2D(Draw2DThrough ?? _draw2D);
         _draw2D.End();
         RL.EndDrawing();
         world.Stats.DrawCalls = Counter.Calls;
@@ -79,7 +88,7 @@ public sealed unsafe class RaylibRenderer : IDisposable
             Rlgl.EnableDepthMask();
         }
         _draw3D.Begin(camera, raylibCamera);
-        world.DrawSystems3D(_draw3D);
+        world.DrawSystems3D(Draw3DThrough ?? _draw3D);
         _draw3D.End();
         RL.EndMode3D();
     }
