@@ -8,43 +8,21 @@ using RL = Raylib_cs.Raylib;
 namespace Bench;
 
 /// The frame the runtime has just drawn, drawn again by Raylib alone in the same window: the same meshes with the
-/// matrices the runtime packed for them, one DrawMeshInstanced per batch, the same lit shader, lights, fog and
-/// camera, then the particles, ground marks and interface the frame drew, as recorded. Nothing of the game runs:
-/// this is the floor the runtime's frame is measured against.
+/// matrices the runtime packed for them, one DrawMeshInstanced per batch, the same lit shader (its own copy, given
+/// the same lights, fog, grade and shadow map), the same blob shadows and camera, then the particles, ground marks and
+/// interface the frame drew, as recorded. Nothing of the game runs and no scene is walked: this is the floor the
+/// runtime's frame is measured against.
 public sealed unsafe class BareFrameReplay : IDisposable
 {
-    private readonly Shader _shader;
-    private Raylib_cs.Material _material;
-    private readonly Raylib_cs.Mesh[] _meshes;
-    private readonly LightSelection _lights = new();
-    private readonly Vector4[] _pointPositions = new Vector4[LightSelection.MaxPointLights];
-    private readonly Vector3[] _pointColors = new Vector3[LightSelection.MaxPointLights];
+    private readonly LitShader _shader = new();
+    private readonly GpuMeshes _meshes = new();
+    private readonly ShadowMap _shadowMap = new();
     private readonly List<RectF> _clips = new();
     private Vector2[] _fan = new Vector2[64];
     private byte[] _utf8 = new byte[256];
-    private readonly int _viewPos, _ambient, _sunDirection, _sunColor, _pointCount, _pointPositionRange, _pointColor, _fog, _unlit;
+    private SoftMode _softMode;
 
-    public BareFrameReplay()
-    {
-        _shader = RL.LoadShaderFromMemory(LitShaderSource.Vertex, LitShaderSource.Fragment);
-        _shader.Locs[(int)ShaderLocationIndex.MatrixModel] = RL.GetShaderLocationAttrib(_shader, "instanceTransform");
-        _shader.Locs[(int)ShaderLocationIndex.MatrixMvp] = RL.GetShaderLocation(_shader, "mvp");
-        _material = RL.LoadMaterialDefault();
-        _material.Shader = _shader;
-        var kinds = Enum.GetValues<PrimitiveMesh>();
-        _meshes = new Raylib_cs.Mesh[kinds.Length];
-        foreach (var kind in kinds)
-            _meshes[(int)kind] = GpuMeshes.Upload(PrimitiveMeshFactory.Create(kind));
-        _viewPos = RL.GetShaderLocation(_shader, "viewPos");
-        _ambient = RL.GetShaderLocation(_shader, "ambientColor");
-        _sunDirection = RL.GetShaderLocation(_shader, "sunDirection");
-        _sunColor = RL.GetShaderLocation(_shader, "sunColor");
-        _pointCount = RL.GetShaderLocation(_shader, "pointCount");
-        _pointPositionRange = RL.GetShaderLocation(_shader, "pointPositionRange");
-        _pointColor = RL.GetShaderLocation(_shader, "pointColor");
-        _fog = RL.GetShaderLocation(_shader, "fogColorDensity");
-        _unlit = RL.GetShaderLocation(_shader, "unlit");
-    }
+    private enum SoftMode { None, Blended, Added }
 
     /// Draws the runtime's last frame again and presents it; the milliseconds from the start of drawing to the
     /// end of presenting, as the runtime's frame is counted.
@@ -52,32 +30,82 @@ public sealed unsafe class BareFrameReplay : IDisposable
     {
         var clock = Stopwatch.StartNew();
         var camera = world.Rendering.MainCamera!;
-        var position = camera.Transform.Position;
-        var raylibCamera = new Camera3D(position, position + camera.Transform.Forward, camera.Transform.Up, camera.FieldOfView, CameraProjection.Perspective);
+        var transform = camera.Transform;
+        var position = transform.Position;
+        var width = RL.GetScreenWidth();
+        var height = RL.GetScreenHeight();
+        var grade = world.RenderSettings.Grade;
+        var lights = renderer.Lights;
+        var queue = renderer.Queue;
         RL.BeginDrawing();
-        var clear = camera.ClearColor;
-        RL.ClearBackground(new Raylib_cs.Color((byte)(clear.R * 255), (byte)(clear.G * 255), (byte)(clear.B * 255), (byte)255));
+        if (renderer.Shadowed && lights.Sun is { } sun)
+        {
+            _shadowMap.Render(queue.Opaque, _meshes, LitShader.SunDirection(sun), AmbientZones.Focus(position, transform.Forward), camera.NearClip, camera.FarClip);
+            _shader.SetShadows(_shadowMap);
+        }
+        else
+            _shader.SetShadows(null);
+        _shader.SetGrade(renderer.Graded ? grade : null, width, height);
+        RL.ClearBackground(Rl(renderer.Graded ? grade.Apply(camera.ClearColor) : camera.ClearColor));
+        var raylibCamera = new Camera3D(position, position + transform.Forward, transform.Up, camera.FieldOfView, CameraProjection.Perspective);
         Rlgl.SetClipPlanes(camera.NearClip, camera.FarClip);
         RL.BeginMode3D(raylibCamera);
-        SetLights(world, position);
-        var queue = renderer.Queue;
+        _shader.SetFrame(world.RenderSettings, world.GetSystem<AmbientZones>()?.Current ?? world.RenderSettings.AmbientColor, position, lights);
+        var textures = world.Quality.Textures;
         for (var i = 0; i < queue.Opaque.Count; i++)
-            DrawBatch(queue.Opaque[i], renderer);
-        if (queue.Transparent.Count > 0)
+            DrawBatch(queue.Opaque[i], renderer, textures);
+        if (queue.Transparent.Count > 0 || queue.BlobShadows.Count > 0)
         {
             Rlgl.DrawRenderBatchActive();
             Rlgl.DisableDepthMask();
+            if (queue.BlobShadows.Count > 0)
+                DrawBatch(queue.BlobShadows, renderer, textures, renderer.Textures.SoftDisc);
             for (var i = 0; i < queue.Transparent.Count; i++)
-                DrawBatch(queue.Transparent[i], renderer);
+                DrawBatch(queue.Transparent[i], renderer, textures);
             Rlgl.EnableDepthMask();
         }
         if (recording is not null)
-            DrawWorld(recording, renderer, raylibCamera, camera.Transform.Up);
+            DrawWorld(recording, renderer, raylibCamera, transform.Up);
         RL.EndMode3D();
         if (recording is not null)
             DrawScreen(recording, renderer);
         RL.EndDrawing();
         return clock.Elapsed.TotalMilliseconds;
+    }
+
+    private void DrawBatch(InstanceBatch batch, RaylibRenderer renderer, bool textures, Texture2D? texture = null)
+    {
+        var key = batch.Key;
+        _shader.SetUnlit(key.Unlit);
+        if (texture is { } given)
+        {
+            _shader.SetTexture(given);
+            _shader.SetTiling(0f);
+        }
+        else
+        {
+            var picture = textures ? key.Picture : null;
+            _shader.SetTexture(renderer.Textures.Get(picture));
+            _shader.SetTiling(picture is null ? 0f : key.Tiling);
+        }
+        fixed (Matrix4x4* instances = batch.Instances)
+            RL.DrawMeshInstanced(_meshes[key.Mesh], _shader.Material, instances, batch.Count);
+    }
+
+    private void SetSoftMode(SoftMode mode)
+    {
+        if (mode == _softMode)
+            return;
+        Rlgl.DrawRenderBatchActive();
+        if (_softMode == SoftMode.Added)
+            RL.EndBlendMode();
+        if (mode == SoftMode.None)
+            Rlgl.EnableDepthMask();
+        else
+            Rlgl.DisableDepthMask();
+        if (mode == SoftMode.Added)
+            RL.BeginBlendMode(BlendMode.Additive);
+        _softMode = mode;
     }
 
     private static Raylib_cs.Color Rl(Platform.Color c) =>
@@ -90,8 +118,16 @@ public sealed unsafe class BareFrameReplay : IDisposable
         Rlgl.DisableBackfaceCulling();
         foreach (var c in recording.WorldCommands)
         {
+            SetSoftMode(c.Kind == FrameRecording.Kind.SoftBillboard ? (c.Rotation > 0f ? SoftMode.Added : SoftMode.Blended) : SoftMode.None);
             switch (c.Kind)
             {
+                case FrameRecording.Kind.SoftBillboard:
+                {
+                    var disc = renderer.Textures.SoftDisc;
+                    var extent = new Vector2(c.Value, c.Value);
+                    RL.DrawBillboardPro(raylibCamera, disc, new Rectangle(0, 0, disc.Width, disc.Height), c.A, up, extent, extent / 2f, 0f, Rl(c.Color));
+                    break;
+                }
                 case FrameRecording.Kind.Line:
                     RL.DrawLine3D(c.A, c.B, Rl(c.Color));
                     break;
@@ -112,14 +148,16 @@ public sealed unsafe class BareFrameReplay : IDisposable
                 {
                     Rlgl.DrawRenderBatchActive();
                     var material = c.Material!;
-                    var packed = InstancePacking.Pack(c.Transform, material.Transparent ? material.Color : material.Color with { A = 1f }, material.Emission);
-                    RL.SetShaderValue(_shader, _unlit, material.Unlit ? 1 : 0, ShaderUniformDataType.Int);
-                    _material.Maps[(int)MaterialMapIndex.Albedo].Texture = renderer.Textures.Get(material.Texture);
-                    RL.DrawMeshInstanced(_meshes[(int)c.Mesh], _material, &packed, 1);
+                    var packed = InstancePacking.Pack(c.Transform, material.Transparent ? material.Color : material.Color with { A = 1f }, material.Emission, material.Specular);
+                    _shader.SetUnlit(material.Unlit);
+                    _shader.SetTexture(renderer.Textures.Get(material.Picture));
+                    _shader.SetTiling(material.Picture is null ? 0f : material.Tiling);
+                    RL.DrawMeshInstanced(_meshes[c.Mesh], _shader.Material, &packed, 1);
                     break;
                 }
             }
         }
+        SetSoftMode(SoftMode.None);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
     }
@@ -241,44 +279,10 @@ public sealed unsafe class BareFrameReplay : IDisposable
             RL.DrawTextEx(font, (sbyte*)utf8, c.Size, c.Value, c.Rotation, Rl(c.Color));
     }
 
-    private void DrawBatch(InstanceBatch batch, RaylibRenderer renderer)
-    {
-        RL.SetShaderValue(_shader, _unlit, batch.Key.Unlit ? 1 : 0, ShaderUniformDataType.Int);
-        _material.Maps[(int)MaterialMapIndex.Albedo].Texture = renderer.Textures.Get(batch.Key.Texture);
-        fixed (Matrix4x4* instances = batch.Instances)
-            RL.DrawMeshInstanced(_meshes[(int)batch.Key.Mesh], _material, instances, batch.Count);
-    }
-
-    private void SetLights(World world, Vector3 eye)
-    {
-        var settings = world.RenderSettings;
-        RL.SetShaderValue(_shader, _viewPos, eye, ShaderUniformDataType.Vec3);
-        RL.SetShaderValue(_shader, _ambient, new Vector3(settings.AmbientColor.R, settings.AmbientColor.G, settings.AmbientColor.B), ShaderUniformDataType.Vec3);
-        _lights.Select(world.Rendering.Lights, eye, world.Quality.MaxPointLights);
-        var sun = _lights.Sun;
-        RL.SetShaderValue(_shader, _sunDirection, sun is null ? -Vector3.UnitY : Vector3.Normalize(sun.Transform.Forward), ShaderUniformDataType.Vec3);
-        RL.SetShaderValue(_shader, _sunColor, sun is null ? Vector3.Zero : new Vector3(sun.Color.R, sun.Color.G, sun.Color.B) * sun.Intensity, ShaderUniformDataType.Vec3);
-        var count = _lights.PointCount;
-        for (var i = 0; i < count; i++)
-        {
-            var light = _lights.PointLight(i);
-            _pointPositions[i] = new Vector4(light.Transform.Position, MathF.Max(light.Range, 1e-3f));
-            _pointColors[i] = new Vector3(light.Color.R, light.Color.G, light.Color.B) * light.Intensity;
-        }
-        RL.SetShaderValue(_shader, _pointCount, count, ShaderUniformDataType.Int);
-        if (count > 0)
-        {
-            RL.SetShaderValueV(_shader, _pointPositionRange, _pointPositions.AsSpan(0, count), ShaderUniformDataType.Vec4, count);
-            RL.SetShaderValueV(_shader, _pointColor, _pointColors.AsSpan(0, count), ShaderUniformDataType.Vec3, count);
-        }
-        var density = settings.Fog ? MathF.Max(settings.FogDensity, 0f) : 0f;
-        RL.SetShaderValue(_shader, _fog, new Vector4(settings.FogColor.R, settings.FogColor.G, settings.FogColor.B, density), ShaderUniformDataType.Vec4);
-    }
-
     public void Dispose()
     {
-        foreach (var mesh in _meshes)
-            RL.UnloadMesh(mesh);
-        RL.UnloadShader(_shader);
+        _shadowMap.Dispose();
+        _meshes.Dispose();
+        _shader.Dispose();
     }
 }

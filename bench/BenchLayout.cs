@@ -49,4 +49,19 @@ public static class BenchLayout
     }
 
     public static readonly Vector3 MovingScale = new(0.6f);
+
+    /// The picture on the static boxes: world units per repeat, and the painted surface (the stone tiles of the game's floors).
+    public const float BoxTiling = 1.5f;
+
+    public static SurfaceTexture BoxSurface() => new()
+    {
+        Pattern = SurfacePattern.Tiles,
+        Seed = 11,
+        Size = 256,
+        Base = new Color(0.58f, 0.54f, 0.48f),
+        Detail = new Color(0.37f, 0.33f, 0.29f),
+        Accent = new Color(0.29f, 0.25f, 0.22f),
+        Cells = 3,
+        Roughness = 0.7f,
+    };
 }

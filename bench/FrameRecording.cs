@@ -8,7 +8,7 @@ namespace Bench;
 /// kept from frame to frame; texts that come as buffers are copied into one character store.
 public sealed class FrameRecording
 {
-    public enum Kind { Line, WireBox, WireSphere, Billboard, Quad, Mesh, Rect, RectOutline, Texture, Fan, Text, PushClip, PopClip }
+    public enum Kind { SoftBillboard, Line, WireBox, WireSphere, Billboard, Quad, Mesh, Rect, RectOutline, Texture, Fan, Text, PushClip, PopClip }
 
     public readonly record struct Command(
         Kind Kind, Matrix4x4 Transform, Vector3 A, Vector3 B, Vector2 Size, RectF Rect, RectF Source, Color Color, float Value, float Rotation,
@@ -56,6 +56,12 @@ public sealed class FrameRecording
     private sealed class Recording3D(FrameRecording owner, IDraw3D inner) : IDraw3D
     {
         public Camera Camera => inner.Camera;
+
+        public void SoftBillboard(Vector3 position, float size, Color color, bool additive)
+        {
+            owner._world.Add(Of(Kind.SoftBillboard) with { A = position, Value = size, Color = color, Rotation = additive ? 1f : 0f });
+            inner.SoftBillboard(position, size, color, additive);
+        }
 
         public void Line(Vector3 from, Vector3 to, Color color)
         {

@@ -90,5 +90,5 @@ public static class LayoutBenchmark
     }
 
     private static int LitCubes(RaylibRenderer renderer) =>
-        renderer.Queue.Opaque.Where(b => b.Key.Mesh == PrimitiveMesh.Cube && !b.Key.Unlit && b.Key.Texture is null).Sum(b => b.Count);
+        renderer.Queue.Opaque.Where(b => b.Key.Mesh == PrimitiveMesh.Cube && !b.Key.Unlit && b.Key.Picture is null).Sum(b => b.Count);
 }

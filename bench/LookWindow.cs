@@ -16,7 +16,12 @@ public sealed class LookWindow : IDisposable
     private readonly RaylibBackend _backend = new();
     private readonly string _tool;
 
-    public LookWindow(string tool)
+    /// The player's interface scale (percent) and colour-blind palette for every look, as the options would set them.
+    public static int InterfaceScale { get; set; } = 100;
+    public static bool ColourBlind { get; set; }
+
+    /// With <paramref name="askSignIn"/> the start asks its sign-in question as it does a player.
+    public LookWindow(string tool, bool askSignIn = false)
     {
         _tool = tool;
         World = new World(new WorldOptions
@@ -28,7 +33,12 @@ public sealed class LookWindow : IDisposable
             VSync = false,
             TargetFps = 0,
         }, _backend);
+        Utils.Persistence.DevicePrefs.InterfaceScale.Set(World, InterfaceScale);
+        Utils.Persistence.DevicePrefs.ColourBlindPalette.Set(World, ColourBlind);
         GameSetup.Install(World);
+        // Nobody answers the start's sign-in question in a look tool.
+        if (!askSignIn)
+            World.Services.Set(new UnattendedSignIn(false));
     }
 
     public World World { get; }
@@ -64,6 +74,12 @@ public sealed class LookWindow : IDisposable
         Step(30);
         return null;
     }
+
+    /// Draws the current moment again without stepping the game (a look switched since the last frame shows).
+    public void Redraw() => _backend.Render(World);
+
+    /// The renderer of the window (draw-call and look figures).
+    public RaylibRenderer? Renderer => _backend.Renderer;
 
     /// Saves the current frame; the exit code of the tool.
     public int Save(string screenshot, string? detail = null)

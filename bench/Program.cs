@@ -7,6 +7,9 @@ var command = args.Length > 0 ? args[0] : "render";
 var frames = ReadOption(args, "--frames", 300);
 var rounds = ReadOption(args, "--rounds", 3);
 var screenshot = ReadText(args, "--screenshot");
+// Any look tool: the player's interface scale (percent) and colour-blind palette.
+LookWindow.InterfaceScale = ReadOption(args, "--scale", 100);
+LookWindow.ColourBlind = args.Contains("--colour-blind");
 
 switch (command)
 {
@@ -27,6 +30,12 @@ switch (command)
         return IndicatorLook.Run(ReadText(args, "--kind") ?? "Shaman", screenshot ?? "indicator.png");
     case "economy":
         return EconomyLook.Run(ReadText(args, "--kind") ?? "battlechest", screenshot ?? "economy.png");
+    case "levellook":
+        return LevelLook.Run(screenshot ?? "level.png");
+    case "features":
+        return FeatureBenchmark.Run(frames == 300 ? 40 : frames, rounds == 3 ? 12 : rounds);
+    case "frontend":
+        return FrontEndLook.Run(ReadText(args, "--kind") ?? "lobby", screenshot ?? "frontend.png");
     case "cloud":
         return CloudLook.Run(ReadText(args, "--kind") ?? "widget", screenshot ?? "cloud.png");
     case "layout":
@@ -40,7 +49,7 @@ switch (command)
     case "spell":
         return SpellLook.Run(ReadOption(args, "--ability", 4), ReadOption(args, "--after-ms", 550) / 1000f, screenshot ?? "spell.png");
     default:
-        Console.Error.WriteLine("usage: Bench render [--frames N] [--rounds N] [--screenshot FILE] | scene [--screenshot FILE] [--frame N] | messages [--kind question|reward|currency] [--screenshot FILE] | ending [--kind finish|cards|loose] [--screenshot FILE] | indicator [--kind Shaman|Warlord] [--screenshot FILE] | economy [--kind battlechest|currencybar|currencyshop] [--screenshot FILE] | cloud [--kind widget|saving] [--screenshot FILE] | layout [--rounds N] [--frames N] [--headless] | showcase [--kind above|court|gallery|arrow|trap] [--screenshot FILE] | levelplay [--kind deathmenu|shrinemenu|quest|wave] [--screenshot FILE] | spell [--ability 1-6] [--after-ms N] [--screenshot FILE] | hud [--kind level|fight|pause|options] [--hero 0-2] [--screenshot FILE] | combat [--dummies N] [--frames N] [--warmup N] [--idle]");
+        Console.Error.WriteLine("usage: Bench render [--frames N] [--rounds N] [--screenshot FILE] | scene [--screenshot FILE] [--frame N] | messages [--kind question|reward|currency] [--screenshot FILE] | ending [--kind finish|cards|loose] [--screenshot FILE] | indicator [--kind Shaman|Warlord] [--screenshot FILE] | economy [--kind battlechest|currencybar|currencyshop] [--screenshot FILE] | frontend [--kind start|lobby|levels|shop|chests|supplies|inventory|abilities|chest|arena|rate|sponsor|cards] [--screenshot FILE] | cloud [--kind widget|saving] [--screenshot FILE] | layout [--rounds N] [--frames N] [--headless] | showcase [--kind above|court|gallery|arrow|trap] [--screenshot FILE] | levelplay [--kind deathmenu|shrinemenu|quest|wave] [--screenshot FILE] | spell [--ability 1-6] [--after-ms N] [--screenshot FILE] | hud [--kind level|fight|pause|options] [--hero 0-2] [--screenshot FILE] | levellook [--screenshot FILE] | features [--frames N] [--rounds N] | combat [--dummies N] [--frames N] [--warmup N] [--idle]; the look tools also take --scale 75-200 and --colour-blind");
         return 1;
 }
 

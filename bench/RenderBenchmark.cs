@@ -33,7 +33,7 @@ public static class RenderBenchmark
         var ratio = runtimeMedian / bareMedian;
         Console.WriteLine($"render: {BenchLayout.StaticBoxes} static boxes + {BenchLayout.MovingParts} moving parts, {frames} frames x {rounds} rounds, 1280x720");
         Console.WriteLine($"  runtime     median {runtimeMedian,7:F2} ms  ({drawCalls} instanced draw calls; allocated per frame: {allocated} bytes, {renderAllocated} of them drawing)");
-        Console.WriteLine($"  bare raylib median {bareMedian,7:F2} ms  (3 instanced draw calls)");
+        Console.WriteLine($"  bare raylib median {bareMedian,7:F2} ms  (4 instanced draw calls)");
         Console.WriteLine($"  ratio {ratio:F3} (goal: within {Goal:F1}x) {(ratio <= Goal ? "within goal" : "OVER GOAL")}");
     }
 

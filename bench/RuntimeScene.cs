@@ -31,6 +31,9 @@ public static class RuntimeScene
         lampLight.Color = new Color(1f, 0.8f, 0.5f);
         lampLight.Range = 12f;
 
+        // The same drawing as the bare scene: no shadow map pass, no grade; the look's extras are measured by "features".
+        world.Quality.ShadowMap = false;
+        var boxMaterial = new Material { Surface = BenchLayout.BoxSurface(), Tiling = BenchLayout.BoxTiling };
         var level = world.CreateObject("Level");
         for (var i = 0; i < BenchLayout.StaticBoxes; i++)
         {
@@ -40,7 +43,8 @@ public static class RuntimeScene
             box.Transform.LocalScale = scale;
             var renderer = box.AddComponent<MeshRenderer>();
             renderer.Static = true;
-            renderer.Material.Color = color;
+            renderer.Material = boxMaterial;
+            renderer.Tint = color;
         }
 
         for (var i = 0; i < BenchLayout.MovingParts; i++)

@@ -20,10 +20,13 @@ public sealed class AppOptions
           --input FILE            play a scripted input timeline (JSON) as the player's input
           --sign-in yes|no        answer the start scene's sign-in question (a headless run answers no)
           --cloud-dir DIR         keep the cloud saved games in DIR (a folder synced between machines)
-          --fullscreen            start in fullscreen
-          --no-vsync              do not wait for the display's refresh
-          --fps N                 frame cap of a windowed run (0 for none, default 60)
-          --validate              load every template, icon and model the content names; exit 1 naming what is missing
+          --fullscreen            start in fullscreen (without it: the window mode of the options)
+          --no-vsync              do not wait for the display's refresh (without it: as the options say)
+          --fps N                 frame cap of a windowed run, 0 for none (without it: as the options say, 60)
+          --validate              load every template, scene, prefab, dialogue and translation and check their
+                                  references; exit 1 naming the file and field of each problem
+          --verbose               show every log line on the console (by default: scene loads, warnings and errors)
+          --version               show the game's version
           --help                  show this text
 
         Keys in a window: F3 shows the profiling overlay (frame time, game code, draw calls, triangles,
@@ -39,15 +42,18 @@ public sealed class AppOptions
     public string? AssetsRoot { get; private set; }
     public string? ScreenshotPath { get; private set; }
     public int ScreenshotFrame { get; private set; } = 60;
-    public bool Fullscreen { get; private set; }
-    public bool VSync { get; private set; } = true;
-    public int TargetFps { get; private set; } = 60;
+    /// The display options given on the command line; none leaves each to the player's stored choice.
+    public bool? Fullscreen { get; private set; }
+    public bool? VSync { get; private set; }
+    public int? TargetFps { get; private set; }
     public string? InputScript { get; private set; }
     /// The answer to the start scene's sign-in question; none: asked as usual (a headless run answers no).
     public bool? SignIn { get; private set; }
     /// The cloud folder of this run; none: the stored setting, else "Cloud" in the user folder.
     public string? CloudDirectory { get; private set; }
     public bool ShowHelp { get; private set; }
+    public bool ShowVersion { get; private set; }
+    public bool Verbose { get; private set; }
     public bool Validate { get; private set; }
 
     /// Parses the command line; throws <see cref="ArgumentException"/> naming the bad option.
@@ -91,6 +97,8 @@ public sealed class AppOptions
                 case "--fps": options.TargetFps = Int(0); break;
                 case "--help" or "-h": options.ShowHelp = true; break;
                 case "--validate": options.Validate = true; break;
+                case "--verbose": options.Verbose = true; break;
+                case "--version": options.ShowVersion = true; break;
                 default: throw new ArgumentException($"Unknown option '{arg}'");
             }
         }

@@ -5,8 +5,9 @@ using Services;
 
 namespace App;
 
-/// The <c>--validate</c> run: loads every economy template and every icon and model the content names, without
-/// a window, and reports each problem as "file: field: what is wrong".
+/// The <c>--validate</c> run: loads every template, scene, prefab, dialogue, translation, icon and model the content
+/// holds, checks the references between them, without a window, and reports each problem as "file: field: what is
+/// wrong". Warnings (content that works but leaves something out) are printed and do not fail the run.
 public static class ContentCheck
 {
     /// 0 when the content is whole, 1 when something is missing or broken.
@@ -25,7 +26,10 @@ public static class ContentCheck
             }, BackendFactory.Create(headless: true));
             world.Log.WriteToConsole = false;
             GameSetup.Install(world);
-            var problems = ContentValidator.Validate(world);
+            var report = ContentValidator.Run(world);
+            var problems = report.Problems;
+            foreach (var warning in report.Warnings)
+                output.WriteLine("warning: " + warning);
             foreach (var problem in problems)
                 errors.WriteLine(problem);
             if (problems.Count > 0)

@@ -20,6 +20,11 @@ if (options.ShowHelp)
     Console.WriteLine(AppOptions.Usage);
     return 0;
 }
+if (options.ShowVersion)
+{
+    Console.WriteLine(GameVersion.Describe());
+    return 0;
+}
 if (options.Validate)
     return ContentCheck.Run(options, Console.Out, Console.Error);
 
@@ -36,6 +41,7 @@ try
         Fullscreen = options.Fullscreen,
         VSync = options.VSync,
         TargetFps = options.TargetFps,
+        ConsoleLevel = options.Verbose ? LogLevel.Info : LogLevel.Warning,
     };
     using var world = new World(worldOptions, BackendFactory.Create(options.Headless));
     GameSetup.Install(world);
@@ -61,8 +67,23 @@ catch (ScriptedInputException e)
     Console.Error.WriteLine($"[ERROR] {e.Message}");
     return 65;
 }
+catch (UserFolderException e)
+{
+    // One line the player can act on; the stack trace would only hide it.
+    Console.Error.WriteLine($"[ERROR] {e.Message}. {UserFolderFix(e)}");
+    return 73;
+}
+catch (WindowUnavailableException e)
+{
+    Console.Error.WriteLine($"[ERROR] {e.Message}");
+    return 69;
+}
 catch (Exception e)
 {
     Console.Error.WriteLine($"[ERROR] The game stopped: {e}");
     return 1;
 }
+
+static string UserFolderFix(UserFolderException e) => e.Problem == UserFolderProblem.FileInItsPlace
+    ? "Move or rename what stands in its place, or start the game with --user-dir DIR to use another folder."
+    : $"Make {e.Folder} writable for this user, or start the game with --user-dir DIR to use another folder.";

@@ -20,6 +20,11 @@ public static class GameSetup
         world.AddSystem(new Platform.Hosting.ProfilerOverlay());
         // Level scenes name their layouts as resources, so the loader must exist before the first scene is read.
         Layouts.LevelLayout.RegisterLoader(world.Resources);
+        Utils.Persistence.ColourGrading.Apply(world);
+        // The player's window, interface scale and control scheme, before the first frame is drawn.
+        Utils.Persistence.DevicePrefsApplier.Install(world);
+        Utils.FocusPause.Of(world);
+        UI.LowHealthWarning.Of(world);
     }
 
     /// The scene a run asked to start in begins there; a level of the campaign or a test level begins through the

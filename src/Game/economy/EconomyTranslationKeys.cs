@@ -17,6 +17,8 @@ public static class EconomyTranslationKeys
     public const string DailyBonusClaim = "DailyBonusClaim";
     public const string DailyBonusTitle = "DailyBonusTitle";
     public const string DailyBonusCollect = "DailyBonusCollect";
+    /// The currency shop refuses a trade whose amount would not fit under the currency's limit.
+    public const string CurrencyLimitReached = "CurrencyLimitReached";
 
     public const string Gold = "Gold";
     public const string Crystal = "Crystal";

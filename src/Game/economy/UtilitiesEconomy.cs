@@ -47,6 +47,15 @@ public static partial class Utilities
         };
     }
 
+    /// The word form for a count by the plural rule of the current language (English says "21 crystals", Russian
+    /// "21 кристалл").
+    public static string DeclineCount(int number, string nominativ, string genetiv, string plural) =>
+        LocalisationService.Instance.CurrentPlurals switch
+        {
+            PluralRule.OneOther => Math.Abs((long)number) == 1 ? nominativ : plural,
+            _ => GetDeclension(number, nominativ, genetiv, plural),
+        };
+
     /// Greedy Roman numeral; 0 or less gives the empty text.
     public static string ToRomanNumber(int number)
     {

@@ -17,6 +17,8 @@ public sealed class StartSequencer : Component
     private NetConnectionManager? _connection;
     private StartSequenceStates _state = StartSequenceStates.Begin;
     private Routine? _economy;
+    private Routine? _startUp;
+    private bool _failed;
 
     public StartSequenceStates State => _state;
 
@@ -31,9 +33,38 @@ public sealed class StartSequencer : Component
         _economy = StartRoutine(EconomyStartup.Prepare(World));
     }
 
-    protected override void Start() => StartRoutine(StartUp());
+    protected override void Start()
+    {
+        DataStorage.Instance.LoadFailed -= Fail;
+        DataStorage.Instance.LoadFailed += Fail;
+        _startUp = StartRoutine(StartUp());
+    }
 
-    protected override void OnDestroy() => GlobalEventSystem<AuthEvent>.EventHappened -= AuthHandler;
+    // Whatever throws in the start-up routine ends it; the player must hear of it rather than wait on the box.
+    protected override void Update()
+    {
+        if (_startUp?.Error is { } error)
+            Fail($"{error.GetType().Name}: {error.Message}");
+        else if (_economy?.Error is { } economyError)
+            Fail($"the game's data could not be prepared: {economyError.Message}");
+    }
+
+    protected override void OnDestroy()
+    {
+        GlobalEventSystem<AuthEvent>.EventHappened -= AuthHandler;
+        DataStorage.Instance.LoadFailed -= Fail;
+    }
+
+    /// The start-up cannot go on: said once, on screen and in the log (see <see cref="StartupFailure"/>).
+    public void Fail(string problem)
+    {
+        if (_failed)
+            return;
+        _failed = true;
+        if (_startUp is { IsDone: false })
+            StopRoutine(_startUp);
+        StartupFailure.Report(World, problem);
+    }
 
     /// The sign-in has answered, whatever the answer.
     public void AuthHandler(AuthEvent authEvent)
@@ -53,12 +84,16 @@ public sealed class StartSequencer : Component
         fader.FadeOut(0.5f);
         GlobalEventSystem<AuthEvent>.EventHappened -= AuthHandler;
         GlobalEventSystem<AuthEvent>.EventHappened += AuthHandler;
+        // A run nobody watches has its answer already (a headless one plays without signing in); a player is asked.
+        var answer = World.Services.Get<UnattendedSignIn>()?.SignIn ?? (World.Options.Headless ? false : (bool?)null);
         if (_authManager is null)
             AuthHandler(new AuthEvent(false));
-        else if (World.Services.Get<UnattendedSignIn>() is { SignIn: false })
+        else if (answer is false)
             _authManager.LocalAuth();
-        else
+        else if (answer is true)
             _authManager.Authorize();
+        else
+            UIManager.Instance.OpenScreen<StartGameScreen>();
         while (_state != StartSequenceStates.IsAuthorized)
             yield return null;
         if (_economy is { IsDone: false })
@@ -67,7 +102,10 @@ public sealed class StartSequencer : Component
             World.Services.Get<ILoadingBox>()?.Show(TranslationKeys.Loading);
             yield return _economy;
         }
-        DataStorage.Instance.Load(DataLoaded);
+        if (_economy?.Error is not null)
+            yield break;
+        if (!TryStep(() => DataStorage.Instance.Load(DataLoaded), "the save could not be loaded"))
+            yield break;
         while (_state != StartSequenceStates.IsDataLoaded)
             yield return null;
         fader.FadeIn(0.5f);
@@ -75,8 +113,25 @@ public sealed class StartSequencer : Component
         if (_graphLoader is null)
         {
             Log.Error("There's no Scene Graph Loader on the persistent root. Stopping");
+            Fail("the start scene has no scene graph loader");
             yield break;
         }
-        _graphLoader.Init();
+        if (TryStep(_graphLoader.Init, "the campaign could not be prepared") && _graphLoader.IsStopped)
+            Fail("the campaign could not be prepared; the log names the problem");
+    }
+
+    private bool TryStep(Action step, string what)
+    {
+        try
+        {
+            step();
+            return true;
+        }
+        catch (Exception e) when (e is not SceneLoadException)
+        {
+            Log.Error($"{what}: {e}");
+            Fail($"{what}: {e.Message}");
+            return false;
+        }
     }
 }

@@ -42,6 +42,19 @@ public sealed class AudioManager : Component, IAudioSwitches
         _audioSourcePool = new SoundPlayerPool<AudioClip, AudioSource>(CreatePlayer, player => player.IsPlaying);
         SwitchSoundState(UserPrefs.IsSoundOn);
         SwitchMusicState(UserPrefs.IsMusicOn);
+        DeviceSettings.Of(World).Changed -= OnDeviceSettingChanged;
+        DeviceSettings.Of(World).Changed += OnDeviceSettingChanged;
+    }
+
+    protected override void OnDestroy() => DeviceSettings.Of(World).Changed -= OnDeviceSettingChanged;
+
+    // The volume steps under the two switches apply as soon as the player moves them.
+    private void OnDeviceSettingChanged(DeviceSetting setting)
+    {
+        if (setting == DevicePrefs.EffectsVolume)
+            SwitchSoundState(UserPrefs.IsSoundOn);
+        else if (setting == DevicePrefs.MusicVolume)
+            SwitchMusicState(UserPrefs.IsMusicOn);
     }
 
     protected override void Start()
@@ -76,9 +89,13 @@ public sealed class AudioManager : Component, IAudioSwitches
     /// The number of players made for <paramref name="sound"/> so far.
     public int PlayerCountOf(AudioClip sound) => _audioSourcePool?.CountOf(sound) ?? 0;
 
-    public void SwitchSoundState(bool on) => MasterMixer.SetFloat(MixerVolumes.SoundVolume, MixerVolumes.For(on));
+    /// On: the player's effects volume step (0 dB at full); off: −80 dB.
+    public void SwitchSoundState(bool on) =>
+        MasterMixer.SetFloat(MixerVolumes.SoundVolume, MixerVolumes.For(on, DevicePrefs.EffectsVolume.Value(World)));
 
-    public void SwitchMusicState(bool on) => MasterMixer.SetFloat(MixerVolumes.MusicVolume, MixerVolumes.For(on));
+    /// On: the player's music volume step (0 dB at full); off: −80 dB.
+    public void SwitchMusicState(bool on) =>
+        MasterMixer.SetFloat(MixerVolumes.MusicVolume, MixerVolumes.For(on, DevicePrefs.MusicVolume.Value(World)));
 
     public void OnSoundToggle(bool on)
     {

@@ -1,5 +1,6 @@
 using System.Collections;
 using Platform;
+using Services;
 using UI;
 
 namespace Utils.Persistence;
@@ -17,6 +18,7 @@ public sealed class DataStorage
     private Action? _onLoadedCallback;
     private Routine? _serviceLoadRoutine;
     private bool _isSavingProcess;
+    private int _failedSaves;
     // One cloud request at a time: a load and a save, or two saves, in flight together could read or overwrite
     // each other's slot version. What comes while one runs waits here, in order.
     private bool _isCloudBusy;
@@ -36,6 +38,10 @@ public sealed class DataStorage
     /// Raised when a load has finished and every service is up.
     public event Action DataLoaded = delegate { };
 
+    /// Raised instead of <see cref="DataLoaded"/> when a service could not start on the loaded record; the
+    /// argument says what went wrong. The load callback is not called.
+    public event Action<string> LoadFailed = delegate { };
+
     /// The record in memory; none before the first load.
     public PlayerData? Data => _data;
 
@@ -46,6 +52,10 @@ public sealed class DataStorage
     public Func<long> UnixTime { get; set; } = () => DateTimeOffset.UtcNow.ToUnixTimeSeconds();
 
     public bool IsSavingProcess => _isSavingProcess;
+
+    /// Saves in a row that could not write the local file; 0 once a save has written it again. While above 0 the
+    /// progress lives only in memory.
+    public int FailedSaves => _failedSaves;
 
     public LocalSaveFile LocalFile => new(_world.PersistentDataPath, _world.Log, UnixTime);
 
@@ -82,18 +92,34 @@ public sealed class DataStorage
             }));
             return;
         }
-        _data ??= LocalFile.Load();
+        _data ??= LocalFile.Load(Check);
         FinishLoad();
     }
 
-    /// Stamps the record and writes the local file.
-    public void Save()
+    /// Stamps the record and writes the local file. A file that cannot be written (a read-only folder, a full disk,
+    /// a record too large to be read back) keeps the previous file and the progress in memory: the player is told
+    /// once, in plain words, and every later save tries again. Returns whether the file was written.
+    public bool Save()
     {
         if (_data is null)
-            return;
+            return false;
         _data.SaveTimeStamp = UnixTime();
-        LocalFile.Save(_data);
+        var file = LocalFile;
+        try
+        {
+            file.Save(_data);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            SaveFailed(file, e);
+            return false;
+        }
+        if (_failedSaves > 0)
+            _world.Log.Info($"Progress saved again to {file.FilePath}, after {_failedSaves} save(s) that could not be written");
+        _failedSaves = 0;
+        return true;
     }
+
 
     /// Saves locally, then to the cloud when signed in. <paramref name="onSave"/> runs when the cloud has answered
     /// (stored or not: the local file holds the progress either way), or at once when not signed in. A save asked
@@ -166,9 +192,33 @@ public sealed class DataStorage
     public int GetEquipment<TSlot>(TSlot type) where TSlot : struct, Enum =>
         _data?.CurrentEquipment[System.Convert.ToInt32(type, System.Globalization.CultureInfo.InvariantCulture)] ?? 0;
 
-    /// Changes nothing in this version of the game.
+    /// Starts the campaign anew: the record saved so far is kept as a backup file beside the save (it is never
+    /// overwritten by later saves), and a new record with the starting kit takes its place, is saved (to the cloud
+    /// too when signed in) and is read by the services as after a load. What belongs to the player rather than to
+    /// the campaign stays: the finished tutorial, the answers to the rating question, the sessions, and the usage
+    /// counters, timers and daily bonuses, which run on real time.
     public void Reset()
     {
+        if (_data is null)
+            return;
+        Save();
+        if (LocalFile.KeepFinishedCopy() is { } backup)
+            _world.Log.Info("The finished campaign is kept as " + backup);
+        var old = _data;
+        var fresh = InitializeData(PlayerData.CreateNew(UnixTime()));
+        fresh.TutorialStep = old.TutorialStep;
+        fresh.HasRated = old.HasRated;
+        fresh.RateAppDeniesCount = old.RateAppDeniesCount;
+        fresh.RateDenyLastTimeStamp = old.RateDenyLastTimeStamp;
+        fresh.SessionsCount = old.SessionsCount;
+        fresh.Counters = old.Counters;
+        fresh.Timers = old.Timers;
+        fresh.StoredTimers = old.StoredTimers;
+        _data = fresh;
+        ServerSave(null, false);
+        _world.Log.Info("The campaign starts anew");
+        // The services read the new record, and everyone who holds a part of the old one hears it as a load.
+        RestartServices();
     }
 
     /// Runs the version conversions in order on <paramref name="data"/>; a record newer than the game is left alone.
@@ -182,24 +232,48 @@ public sealed class DataStorage
         return data;
     }
 
-    // The cloud copy when it has content, else the record in memory or the local file.
+    /// Converts a decoded record to the current version and checks it against the catalogue and the campaign,
+    /// mending what has a clear mend (<see cref="SaveRecordRepair"/>); a conflict means the record cannot be used.
+    public SaveRecordCheck Check(PlayerData data)
+    {
+        try
+        {
+            InitializeData(data);
+        }
+        catch (InvalidOperationException e)
+        {
+            return new SaveRecordCheck([], "it cannot be brought to the current version: " + e.Message);
+        }
+        var check = new SaveRecordRepair(SaveRecordRules.Current()).Check(data);
+        if (check.Conflict is null)
+            foreach (var repair in check.Repairs)
+                _world.Log.Warning("Save record repaired: " + repair);
+        return check;
+    }
+
+    // The cloud copy when it has content and can be used, else the record in memory or the local file.
     private PlayerData RecordFromCloud(SaveDataBundle? bundle)
     {
         var encoded = bundle?.EncodedData;
         if (string.IsNullOrEmpty(encoded))
-            return _data ?? LocalFile.Load();
-        PlayerData cloud;
+            return _data ?? LocalFile.Load(Check);
+        string problem;
         try
         {
-            cloud = GameSavingTool.DecodedData(encoded);
+            var cloud = GameSavingTool.DecodedData(encoded);
+            if (Check(cloud).Conflict is not { } conflict)
+            {
+                KeepLocalRecordBefore(encoded);
+                return cloud;
+            }
+            problem = "it cannot be used: " + conflict;
         }
         catch (FormatException e)
         {
-            _world.Log.Error($"Cloud save could not be read ({e.Message}); using the local file");
-            return _data ?? LocalFile.Load();
+            problem = e.Message;
         }
-        KeepLocalRecordBefore(encoded);
-        return cloud;
+        _world.Log.Error($"Cloud save could not be read ({problem}); using the local file");
+        return _data ?? LocalFile.Load(Check);
     }
 
     // The cloud copy always wins at load; a local record with other progress is kept aside first, so a stale cloud
@@ -257,7 +331,13 @@ public sealed class DataStorage
     private void FinishLoad()
     {
         _data!.SessionsCount += 1;
+        // A record read from a file is already converted and checked; a new one gets its starting kit here.
         _data = InitializeData(_data);
+        RestartServices();
+    }
+
+    private void RestartServices()
+    {
         var host = RoutineHost.For(_world);
         if (_serviceLoadRoutine is not null)
             host.StopRoutine(_serviceLoadRoutine);
@@ -268,17 +348,82 @@ public sealed class DataStorage
     {
         foreach (var (service, message) in _startupServices.ToArray())
         {
-            service.Init();
-            while (!service.IsInitialized)
+            // A service that throws on the record would otherwise end this routine silently and leave the
+            // player on the loading box for ever.
+            if (Attempt(service.Init, service) is { } initFailure)
+            {
+                FailLoad(initFailure);
+                yield break;
+            }
+            while (true)
+            {
+                var ready = false;
+                if (Attempt(() => ready = service.IsInitialized, service) is { } readyFailure)
+                {
+                    FailLoad(readyFailure);
+                    yield break;
+                }
+                if (ready)
+                    break;
                 yield return null;
+            }
             _world.Log.Info(message);
         }
         _serviceLoadRoutine = null;
+
         DataLoaded();
         LoadingBox?.HideAll();
         var callback = _onLoadedCallback;
         _onLoadedCallback = null;
         callback?.Invoke();
+    }
+
+    private void SaveFailed(LocalSaveFile file, Exception e)
+    {
+        _failedSaves++;
+        if (_failedSaves > 1)
+        {
+            _world.Log.Warning($"Progress still not saved ({_failedSaves} saves in a row): {e.Message}");
+            return;
+        }
+        _world.Log.Error($"Progress could not be saved to {file.FilePath}: {e.Message}. Play goes on; the next save tries again");
+        var folder = Path.GetDirectoryName(file.FilePath)!;
+        var text = string.Format(System.Globalization.CultureInfo.InvariantCulture, Utilities.GetTranslation(SaveProblemKey(e)), folder);
+        UIManager.Instance.ShowMessageBox(new ErrorMessage(text, null));
+    }
+
+    private static string SaveProblemKey(Exception e) => e switch
+    {
+        SaveTooLargeException => ReliabilityTranslationKeys.SaveTooLarge,
+        UnauthorizedAccessException => ReliabilityTranslationKeys.SaveNotAllowed,
+        IOException io when IsDiskFull(io) => ReliabilityTranslationKeys.SaveDiskFull,
+        _ => ReliabilityTranslationKeys.SaveFailed,
+    };
+
+    // ENOSPC on Unix, ERROR_DISK_FULL and ERROR_HANDLE_DISK_FULL on Windows.
+    private static bool IsDiskFull(IOException e) => (e.HResult & 0xFFFF) is 28 or 112 or 39;
+
+    private static (string Problem, Exception Error)? Attempt(Action step, IStartupService service)
+    {
+        try
+        {
+            step();
+            return null;
+        }
+        catch (Exception e)
+        {
+            var name = service is DelegateStartupService ? "A service" : service.GetType().Name;
+            return ($"{name} could not start on the save record: {e.Message}", e);
+        }
+    }
+
+    private void FailLoad((string Problem, Exception Error) failure)
+    {
+        _serviceLoadRoutine = null;
+        _onLoadedCallback = null;
+        _world.Log.Error($"{failure.Problem}\n{failure.Error}");
+        LoadingBox?.HideAll();
+        LoadFailed(failure.Problem);
     }
 
     private void DataSaved(bool success, List<Action> callbacks)

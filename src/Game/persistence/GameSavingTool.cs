@@ -15,21 +15,50 @@ public static class GameSavingTool
     /// Appended to the persistent data folder.
     public const string GameSaveFileName = "/TolmSave.dat";
 
-    /// Larger texts are refused before they are parsed: a save record is a few kilobytes.
+    /// Larger texts are refused before they are parsed, and larger records before they are written: a save
+    /// record is a few kilobytes.
     public const int MaximumEncodedLength = 8 * 1024 * 1024;
+
+    /// No element of a record carries more than three attributes (the root's two namespace declarations, a nil
+    /// mark). The XML reader checks an element's attributes against each other, which takes seconds for a crafted
+    /// element with half a million of them, so such a text is refused before it reaches the reader.
+    public const int MaximumAttributesPerElement = 64;
 
     private static readonly XmlSerializer Serializer = new(typeof(PlayerData));
 
     public static string EncodeData(PlayerData data) => Convert.ToBase64String(Encoding.UTF8.GetBytes(ToXml(data)));
 
     /// Reverses <see cref="EncodeData"/>. Throws <see cref="FormatException"/> for text that is not Base64,
-    /// too long or not a save record's XML.
+    /// too long or not a save record's XML. Surrounding white space and a leading byte-order mark are ignored.
     public static PlayerData DecodedData(string encoded)
     {
         if (encoded.Length > MaximumEncodedLength)
             throw new FormatException($"the text is longer than {MaximumEncodedLength} characters");
-        var bytes = Convert.FromBase64String(encoded.Trim());
+        var bytes = Convert.FromBase64String(encoded.Trim().TrimStart('\uFEFF'));
         return FromXml(Encoding.UTF8.GetString(bytes));
+    }
+
+    /// Decodes the bytes of a save file exactly as <see cref="DecodedData"/> decodes its text: the loader and the
+    /// check that picks the backup must agree, or a file that loads is thrown aside at the next save.
+    public static PlayerData DecodedFile(byte[] bytes)
+    {
+        if (bytes.Length > MaximumEncodedLength)
+            throw new FormatException($"the file is {bytes.Length} bytes, more than a save can be");
+        return DecodedData(new UTF8Encoding(false).GetString(bytes));
+    }
+
+    /// Whether <paramref name="bytes"/> decode as a save file (see <see cref="DecodedFile"/>).
+    public static bool IsSaveFile(byte[] bytes)
+    {
+        try
+        {
+            DecodedFile(bytes);
+            return true;
+        }
+        catch (FormatException)
+        {
+            return false;
+        }
     }
 
     public static string ToXml(PlayerData data)
@@ -57,6 +86,7 @@ public static class GameSavingTool
             MaxCharactersInDocument = MaximumEncodedLength,
             MaxCharactersFromEntities = 0,
         };
+        CheckAttributeCounts(xml);
         try
         {
             using var reader = XmlReader.Create(new StringReader(xml), settings);
@@ -65,6 +95,44 @@ public static class GameSavingTool
         catch (Exception e) when (e is InvalidOperationException or XmlException)
         {
             throw new FormatException("not a save record: " + (e.InnerException ?? e).Message, e);
+        }
+    }
+
+    // One pass over the text, counting the attributes of each tag outside quoted values; comments, declarations
+    // and the rest count as tags too, which only makes the check stricter for texts no save ever holds.
+    private static void CheckAttributeCounts(string xml)
+    {
+        var inTag = false;
+        var quote = '\0';
+        var attributes = 0;
+        foreach (var c in xml)
+        {
+            if (quote != '\0')
+            {
+                if (c == quote)
+                    quote = '\0';
+                continue;
+            }
+            if (!inTag)
+            {
+                if (c == '<')
+                {
+                    inTag = true;
+                    attributes = 0;
+                }
+                continue;
+            }
+            switch (c)
+            {
+                case '"' or '\'':
+                    quote = c;
+                    break;
+                case '=' when ++attributes > MaximumAttributesPerElement:
+                    throw new FormatException($"not a save record: an element has more than {MaximumAttributesPerElement} attributes");
+                case '>':
+                    inTag = false;
+                    break;
+            }
         }
     }
 

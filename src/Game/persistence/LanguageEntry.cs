@@ -5,4 +5,6 @@ public sealed class LanguageEntry
 {
     public string Name = "";
     public string Code = "";
+    /// The rule that picks the word form of a count in this language.
+    public PluralRule Plurals = PluralRule.EastSlavic;
 }

@@ -1,14 +1,17 @@
+using System.Diagnostics;
 using Platform;
 
 namespace Utils.Persistence;
 
 /// The local save file "TolmSave.dat" in one folder, written so that no progress is lost:
 /// each save replaces the file atomically and first keeps the file it replaces as "TolmSave.dat.bak".
-/// A file that cannot be decoded is never overwritten: it is moved aside under a time-stamped name,
-/// then the backup is tried, and only when that fails too does a new record start.
+/// A file that cannot be decoded, or whose record the game cannot use, is never overwritten: it is moved aside
+/// under a time-stamped name, then the backup is tried, and only when that fails too does a new record start.
 public sealed class LocalSaveFile
 {
     public const string BackupSuffix = ".bak";
+    // A temporary file younger than this may belong to a save still being written by another copy of the game.
+    private static readonly TimeSpan AbandonedAfter = TimeSpan.FromMinutes(10);
     /// Local records the cloud copy replaced at a load are kept under this mark.
     public const string CloudBackupMarker = ".beforecloud-";
     public const int KeptBackups = 10;
@@ -26,30 +29,57 @@ public sealed class LocalSaveFile
     public string FilePath { get; }
     public string BackupPath { get; }
 
+    /// Writes the record, keeping the file it replaces as the backup. Throws <see cref="IOException"/> or
+    /// <see cref="UnauthorizedAccessException"/> when the file cannot be written, and <see cref="SaveTooLargeException"/>
+    /// before touching anything when the record would be larger than a load accepts; the previous file stays.
     public void Save(PlayerData data)
     {
         var encoded = GameSavingTool.EncodeData(data);
+        if (encoded.Length > GameSavingTool.MaximumEncodedLength)
+            throw new SaveTooLargeException(encoded.Length, GameSavingTool.MaximumEncodedLength);
         if (File.Exists(FilePath) && new FileInfo(FilePath).Length > 0)
         {
             // Only a file that still decodes becomes the backup; anything else is kept aside rather than lost.
             var previous = File.ReadAllBytes(FilePath);
-            if (Decodes(previous))
+            if (GameSavingTool.IsSaveFile(previous))
                 AtomicFile.WriteAllBytes(BackupPath, previous);
             else
-                KeepAside(FilePath, "it no longer decodes");
+                KeepAside(FilePath, "unreadable", "it no longer decodes");
         }
         AtomicFile.WriteAllText(FilePath, encoded);
     }
 
-    /// The record in the file, else the backup's, else a new record.
-    public PlayerData Load()
+    /// Copies the save file to a time-stamped name of its own ("TolmSave.dat.finished-…"), which no later save
+    /// replaces; the copy's path, or none when there is no file to keep or it could not be copied.
+    public string? KeepFinishedCopy()
     {
+        if (!File.Exists(FilePath) || new FileInfo(FilePath).Length == 0)
+            return null;
+        try
+        {
+            var copy = AsideName(FilePath, "finished");
+            File.Copy(FilePath, copy);
+            return copy;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _log?.Error($"Save file {FilePath} could not be kept before the new campaign ({e.Message})");
+            return null;
+        }
+    }
+
+    /// The record in the file, else the backup's, else a new record. <paramref name="check"/> (may be none) gets
+    /// each decoded record in turn and may mend it; a record it finds a conflict in is refused and its file kept
+    /// aside like an undecodable one, and the file of a mended record is copied aside before anything overwrites it.
+    public PlayerData Load(Func<PlayerData, SaveRecordCheck>? check = null)
+    {
+        RemoveAbandonedTemporaryFiles();
         if (!File.Exists(FilePath) && !File.Exists(BackupPath))
         {
             Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
             File.WriteAllBytes(FilePath, []);
         }
-        return TryRead(FilePath) ?? TryRead(BackupPath, isBackup: true) ?? PlayerData.CreateNew(_unixTime());
+        return TryRead(FilePath, false, check) ?? TryRead(BackupPath, true, check) ?? PlayerData.CreateNew(_unixTime());
     }
 
     /// The file's text; none when there is no file, an empty one or one that cannot be read.
@@ -83,10 +113,11 @@ public sealed class LocalSaveFile
         return path;
     }
 
-    private PlayerData? TryRead(string path, bool isBackup = false)
+    private PlayerData? TryRead(string path, bool isBackup, Func<PlayerData, SaveRecordCheck>? check)
     {
         if (!File.Exists(path))
             return null;
+        PlayerData data;
         try
         {
             var length = new FileInfo(path).Length;
@@ -94,53 +125,106 @@ public sealed class LocalSaveFile
                 return null;
             if (length > GameSavingTool.MaximumEncodedLength)
                 throw new FormatException($"the file is {length} bytes, more than a save can be");
-            var data = GameSavingTool.DecodedData(File.ReadAllText(path));
-            if (isBackup)
-                _log?.Warning($"Loaded the backup save file {path}");
-            return data;
+            data = GameSavingTool.DecodedFile(File.ReadAllBytes(path));
         }
         catch (Exception e) when (e is FormatException or IOException or UnauthorizedAccessException)
         {
-            KeepAside(path, e.Message);
+            KeepAside(path, "unreadable", e.Message);
             return null;
         }
+        if (check?.Invoke(data) is { } verdict)
+        {
+            if (verdict.Conflict is { } conflict)
+            {
+                KeepAside(path, "unusable", conflict);
+                return null;
+            }
+            if (verdict.Repairs.Count > 0)
+                KeepCopy(path);
+        }
+        if (isBackup)
+            _log?.Warning($"Loaded the backup save file {path}");
+        return data;
     }
 
-    private static bool Decodes(byte[] bytes)
+    // The record as read stays on disk, whatever the mends got wrong.
+    private void KeepCopy(string path)
     {
-        if (bytes.Length > GameSavingTool.MaximumEncodedLength)
-            return false;
         try
         {
-            GameSavingTool.DecodedData(new System.Text.UTF8Encoding(false).GetString(bytes));
+            var copy = AsideName(path, "before-repair");
+            File.Copy(path, copy);
+            _log?.Info($"The save file as it was before its repair is kept as {copy}");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _log?.Warning($"No copy of {path} could be kept before its repair ({e.Message})");
+        }
+    }
+
+    // An interrupted save leaves its temporary file beside the save; none of them holds anything the save or its
+    // backup does not, so the next start removes them.
+    private void RemoveAbandonedTemporaryFiles()
+    {
+        var folder = Path.GetDirectoryName(FilePath)!;
+        if (!Directory.Exists(folder))
+            return;
+        var name = Path.GetFileName(FilePath);
+        foreach (var file in Directory.EnumerateFiles(folder, $".{name}*.tmp"))
+        {
+            try
+            {
+                if (!IsAbandoned(file))
+                    continue;
+                File.Delete(file);
+                _log?.Info($"Removed {file}, left by an interrupted save");
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                _log?.Warning($"Could not remove {file}, left by an interrupted save ({e.Message})");
+            }
+        }
+    }
+
+    private static bool IsAbandoned(string file)
+    {
+        // The writer's process id is the second-to-last part of the name (".TolmSave.dat.1234.tmp").
+        var parts = Path.GetFileName(file).Split('.');
+        if (parts.Length < 3 || !int.TryParse(parts[^2], out var pid) || pid == Environment.ProcessId)
+            return true;
+        if (DateTime.UtcNow - File.GetLastWriteTimeUtc(file) > AbandonedAfter)
+            return true;
+        try
+        {
+            using var writer = Process.GetProcessById(pid);
+            return writer.HasExited;
+        }
+        catch (ArgumentException)
+        {
             return true;
         }
-        catch (FormatException)
-        {
-            return false;
-        }
     }
 
-    private void KeepAside(string path, string reason)
+    private void KeepAside(string path, string kind, string reason)
     {
         try
         {
-            var aside = MoveAside(path);
-            _log?.Error($"Save file {path} could not be read ({reason}); kept as {aside}");
+            var aside = AsideName(path, kind);
+            File.Move(path, aside);
+            _log?.Error($"Save file {path} could not be {(kind == "unreadable" ? "read" : "used")} ({reason}); kept as {aside}");
         }
         catch (Exception moveError) when (moveError is IOException or UnauthorizedAccessException)
         {
-            _log?.Error($"Save file {path} could not be read ({reason}) nor moved aside ({moveError.Message})");
+            _log?.Error($"Save file {path} could not be {(kind == "unreadable" ? "read" : "used")} ({reason}) nor moved aside ({moveError.Message})");
         }
     }
 
-    private static string MoveAside(string path)
+    private static string AsideName(string path, string kind)
     {
         var stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", System.Globalization.CultureInfo.InvariantCulture);
-        var aside = $"{path}.unreadable-{stamp}";
+        var aside = $"{path}.{kind}-{stamp}";
         for (var n = 2; File.Exists(aside); n++)
-            aside = $"{path}.unreadable-{stamp}-{n}";
-        File.Move(path, aside);
+            aside = $"{path}.{kind}-{stamp}-{n}";
         return aside;
     }
 }

@@ -43,6 +43,9 @@ public sealed class LocalisationService
 
     public string CurrentLanguage { get; private set; }
 
+    /// The plural rule of the current language.
+    public PluralRule CurrentPlurals => _languages.FirstOrDefault(l => l.Name == CurrentLanguage)?.Plurals ?? PluralRule.EastSlavic;
+
     /// The key's text in the current language; none when the table lacks it.
     public string? Translate(string key) => _table?.Get(key);
 

@@ -30,8 +30,13 @@ public sealed class LocalisedText : Component
             LocalisationManager.LocalisationChangedEvent -= Refresh;
             return;
         }
-        var text = LocalisationManager.GetStringByTag(Key);
-        foreach (var component in SceneObject.Components)
+        Show(SceneObject, LocalisationManager.GetStringByTag(Key));
+    }
+
+    /// Writes <paramref name="text"/> to every text target and label of <paramref name="sceneObject"/>.
+    public static void Show(SceneObject sceneObject, string text)
+    {
+        foreach (var component in sceneObject.Components)
         {
             if (component is ITextTarget target)
                 target.Text = text;

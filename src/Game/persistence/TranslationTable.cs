@@ -32,7 +32,8 @@ public sealed class TranslationTable : Asset
         return files;
     }
 
-    private static TranslationTable Read(string mainFile)
+    /// The table of <paramref name="mainFile"/> and its folder; throws <see cref="ContentException"/> naming the file.
+    public static TranslationTable Read(string mainFile)
     {
         var texts = new Dictionary<string, string>(StringComparer.Ordinal);
         var origin = new Dictionary<string, string>(StringComparer.Ordinal);

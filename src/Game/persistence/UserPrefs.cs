@@ -10,6 +10,8 @@ public static class UserPrefs
     public const string MusicKey = "Music";
     public const string GraphicsKey = "Graphics";
     public const string CurrentLanguageKey = "CurrentLanguage";
+    /// The player's switch for the levels' colour grade and vignette (a comfort setting).
+    public const string ColourGradeKey = "ColourGrade";
     public const int DefaultQuality = 2;
 
     public static bool IsSoundOn
@@ -22,6 +24,13 @@ public static class UserPrefs
     {
         get => GetIntByKeyOrDefault(MusicKey, 1) == 1;
         set => Settings.SetInt(MusicKey, value ? 1 : 0);
+    }
+
+    /// Whether levels are drawn through their colour grade; on when never chosen.
+    public static bool IsColourGradeOn
+    {
+        get => GetIntByKeyOrDefault(ColourGradeKey, 1) == 1;
+        set => Settings.SetInt(ColourGradeKey, value ? 1 : 0);
     }
 
     /// The graphics quality level, 2 when never chosen.

@@ -13,6 +13,10 @@ public sealed class AudioSystem : WorldSystem
 
     public IAudioDevice Device { get; private set; } = new SilentAudioDevice();
     public AudioMixer Mixer { get; private set; } = AudioMixer.CreateDefault();
+    /// Silences every source without stopping any (the window lost focus): they play on unheard and are heard again,
+    /// where they have got to, once it is cleared. Takes effect at this frame's audio update.
+    public bool Muted { get; set; }
+
     /// One-shots still sounding (tests and debug views).
     public int OneShotCount => _oneShots.Count;
 
@@ -71,7 +75,7 @@ public sealed class AudioSystem : WorldSystem
     }
 
     private float VolumeOf(AudioSource source, float scale) =>
-        source.Mute ? 0f : Math.Clamp(source.Volume * scale, 0f, 1f) * Mixer.Gain(source.OutputGroup);
+        source.Mute || Muted ? 0f : Math.Clamp(source.Volume * scale, 0f, 1f) * Mixer.Gain(source.OutputGroup);
 
     protected internal override void PostLateUpdate()
     {

@@ -35,10 +35,10 @@ public sealed class World : IDisposable
     {
         Options = options ?? new WorldOptions();
         Backend = backend ?? new HeadlessBackend();
-        Log = new Log();
+        Log = new Log { ConsoleLevel = Options.ConsoleLevel };
         AssetsRoot = Options.AssetsRoot ?? AssetLocator.FindAssetsRoot();
         PersistentDataPath = Path.GetFullPath(Options.UserDirectory ?? DefaultUserDirectory());
-        Directory.CreateDirectory(PersistentDataPath);
+        UserFolder.Prepare(PersistentDataPath);
         if (Options.LogToFile)
             Log.OpenFile(Path.Combine(PersistentDataPath, "log.txt"));
         Time = new GameTime();
@@ -133,6 +133,10 @@ public sealed class World : IDisposable
         Place(root, parent, position, rotation);
         return root;
     }
+
+    /// Builds a prefab's objects detached from every scene, without waking them, for checking content; broken content
+    /// throws <see cref="ContentException"/>. Destroy the result with <see cref="DestroyImmediate"/> when done.
+    public SceneObject BuildForInspection(Prefab prefab) => SceneBuilder.Build(this, prefab.FilePath, prefab.Root).Roots[0];
 
     /// Builds objects written as content JSON (one object, or an array of them, as in a scene file's "objects":
     /// prefab instances with overrides, references among them) under <paramref name="parent"/>, or as roots of the

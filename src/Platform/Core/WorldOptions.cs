@@ -19,8 +19,12 @@ public sealed record WorldOptions
     public int WindowWidth { get; init; } = 1280;
     public int WindowHeight { get; init; } = 720;
     public string WindowTitle { get; init; } = "Tales of the Lost Mine";
-    public bool VSync { get; init; } = true;
-    /// Frame cap for windowed runs; 0 for none.
-    public int TargetFps { get; init; } = 60;
-    public bool Fullscreen { get; init; }
+    /// Wait for the display's refresh; none leaves it to the player's stored choice (on when never chosen).
+    public bool? VSync { get; init; }
+    /// Frame cap for windowed runs, 0 for none; none leaves it to the player's stored choice (60 when never chosen).
+    public int? TargetFps { get; init; }
+    /// Start in fullscreen; none leaves the window mode to the player's stored choice (windowed when never chosen).
+    public bool? Fullscreen { get; init; }
+    /// The least level the console shows (the log file always gets everything, see <see cref="Log.Notice"/>).
+    public LogLevel ConsoleLevel { get; init; } = LogLevel.Info;
 }

@@ -24,7 +24,7 @@ public static class GameRunner
             if (options.ScreenshotPath is { } path && frame == options.ScreenshotFrame)
             {
                 if (world.Backend.SaveScreenshot(path))
-                    world.Log.Info($"Screenshot saved: {Path.GetFullPath(path)}");
+                    world.Log.Notice($"Screenshot saved: {Path.GetFullPath(path)}");
                 else
                     world.Log.Warning("Screenshots need a window; none was saved");
             }

@@ -16,6 +16,8 @@ public interface IInputDevice
     /// Wheel movement since the last frame, positive away from the player.
     float MouseWheel { get; }
     bool IsGamepadConnected { get; }
+    /// The name the gamepad's driver reports ("Xbox Wireless Controller"); empty without one.
+    string GamepadName => "";
     /// See <see cref="GamepadAxis"/> for ranges and directions; 0 without a gamepad.
     float GetGamepadAxis(GamepadAxis axis);
     bool IsGamepadButtonDown(GamepadButton button);

@@ -37,6 +37,9 @@ public sealed class InputSystem : WorldSystem, IPointerSource
     /// The bindings in use: the authored asset with the player's overrides laid over it.
     public InputBindings Bindings { get; private set; } = new();
 
+    /// Counts the reloads of <see cref="Bindings"/>: texts naming controls rebuild when it moves.
+    public int BindingsVersion { get; private set; }
+
     public IReadOnlyCollection<string> AxisNames => _axes.Keys;
     public IReadOnlyCollection<string> ButtonNames => _buttons.Keys;
 
@@ -68,6 +71,25 @@ public sealed class InputSystem : WorldSystem, IPointerSource
 
     /// True while the pointer is on (or a press is held by) the on-screen controls; such a press is no click for anyone else.
     public bool IsPointerOverControls { get; private set; }
+
+    /// The player's control scheme uses the on-screen stick and buttons (worked by the mouse on a desktop). While
+    /// false the rig is neither drawn nor takes presses, so a mouse button bound to a name works wherever it is pressed.
+    public bool OnScreenControlsEnabled { get; set; } = true;
+
+    /// A gamepad is plugged in on one of the devices read this frame (the real ones or a playing script).
+    public bool IsGamepadConnected { get; private set; }
+
+    /// The name the connected gamepad's driver reports; empty without one.
+    public string GamepadName { get; private set; } = "";
+
+    /// The make of the connected gamepad, for showing its buttons as they are printed on it.
+    public GamepadFamily GamepadFamily { get; private set; }
+
+    /// The device the player last pressed something on: texts that name a control follow it.
+    public InputDeviceKind LastUsedDevice { get; private set; }
+
+    /// Raised in the input update of the frame a gamepad is plugged in or pulled out.
+    public event Action? GamepadChanged;
 
     // ---- feeding from code ---------------------------------------------------------------------
 
@@ -129,6 +151,7 @@ public sealed class InputSystem : WorldSystem, IPointerSource
         var bindings = authored?.Clone() ?? new InputBindings();
         InputBindingOverrides.Apply(bindings, World.Settings.GetNode(InputBindings.SettingsKey), World.Log);
         Bindings = bindings;
+        BindingsVersion++;
 
         foreach (var axis in _axes.Values)
         {
@@ -193,11 +216,87 @@ public sealed class InputSystem : WorldSystem, IPointerSource
         IsPointerOverControls = overControls;
         _mouseCaptured = _controls.Exists(c => c.Owns(PointerContact.MouseId));
 
+        UpdateGamepad();
+        _usedKeys = _usedPad = false;
         UpdateButtons();
         UpdateAxes(deltaTime);
         UpdatePointer(primaryId);
         UpdateNavigation(deltaTime);
+        if (_usedPad)
+            LastUsedDevice = InputDeviceKind.Gamepad;
+        else if (_usedKeys || PointerPressedThisFrame)
+            LastUsedDevice = InputDeviceKind.KeyboardMouse;
     }
+
+    private bool _usedKeys;
+    private bool _usedPad;
+
+    // Pads come and go while the game runs: every frame reads whatever is plugged in now.
+    private void UpdateGamepad()
+    {
+        var connected = false;
+        var name = "";
+        foreach (var device in _devices)
+        {
+            if (!device.IsGamepadConnected)
+                continue;
+            connected = true;
+            name = device.GamepadName ?? "";
+            break;
+        }
+        if (connected == IsGamepadConnected && name == GamepadName)
+            return;
+        IsGamepadConnected = connected;
+        GamepadName = name;
+        GamepadFamily = GamepadNames.FamilyOf(name);
+        if (connected)
+            World.Log.Info($"Gamepad connected: {(name.Length > 0 ? name : "unnamed")} (buttons shown as {GamepadFamily})");
+        else
+        {
+            World.Log.Info("Gamepad removed");
+            LastUsedDevice = InputDeviceKind.KeyboardMouse;
+        }
+        GamepadChanged?.Invoke();
+    }
+
+    /// The first control of <paramref name="kind"/> held this frame on the devices read (the real ones and a
+    /// playing script): a key or mouse button, or a gamepad button or half a stick or trigger pushed past the
+    /// threshold. None when nothing is held. For rebinding by pressing the new control.
+    public InputBinding? FindHeldControl(InputDeviceKind kind)
+    {
+        foreach (var device in _devices)
+        {
+            if (kind == InputDeviceKind.KeyboardMouse)
+            {
+                foreach (var key in Keys)
+                    if (device.IsKeyDown(key))
+                        return new InputBinding(InputBindingKind.Key, (int)key);
+                foreach (var button in MouseButtons)
+                    if (device.IsMouseButtonDown(button))
+                        return new InputBinding(InputBindingKind.MouseButton, (int)button);
+                continue;
+            }
+            if (!device.IsGamepadConnected)
+                continue;
+            foreach (var button in PadButtons)
+                if (device.IsGamepadButtonDown(button))
+                    return new InputBinding(InputBindingKind.GamepadButton, (int)button);
+            foreach (var axis in PadAxes)
+            {
+                var value = ReadAxis(device, axis);
+                if (value >= Bindings.AxisButtonThreshold)
+                    return new InputBinding(InputBindingKind.GamepadAxisPositive, (int)axis);
+                if (value <= -Bindings.AxisButtonThreshold)
+                    return new InputBinding(InputBindingKind.GamepadAxisNegative, (int)axis);
+            }
+        }
+        return null;
+    }
+
+    private static readonly Key[] Keys = Enum.GetValues<Key>().Where(k => k != Key.None).ToArray();
+    private static readonly MouseButton[] MouseButtons = Enum.GetValues<MouseButton>();
+    private static readonly GamepadButton[] PadButtons = Enum.GetValues<GamepadButton>();
+    private static readonly GamepadAxis[] PadAxes = Enum.GetValues<GamepadAxis>();
 
     private int? GatherContacts(IInputDevice device)
     {
@@ -249,6 +348,7 @@ public sealed class InputSystem : WorldSystem, IPointerSource
                 foreach (var device in _devices)
                 {
                     var value = VirtualAxis.ApplyDeadZone(ReadAxis(device, (GamepadAxis)binding.Code), axis.DeadZone);
+                    _usedPad |= value != 0f;
                     analog = Strongest(analog, axis.Invert ? -value : value);
                 }
             foreach (var controls in _controls)
@@ -287,13 +387,20 @@ public sealed class InputSystem : WorldSystem, IPointerSource
                 // A press the on-screen controls took is theirs alone.
                 InputBindingKind.MouseButton => device.IsMouseButtonDown((MouseButton)binding.Code)
                     && !(_mouseCaptured && (MouseButton)binding.Code == MouseButton.Left),
-                InputBindingKind.GamepadButton => device.IsGamepadButtonDown((GamepadButton)binding.Code),
+                // A pad pulled out while a button was down may still report it down; its presses end with it.
+                InputBindingKind.GamepadButton => device.IsGamepadConnected && device.IsGamepadButtonDown((GamepadButton)binding.Code),
                 InputBindingKind.GamepadAxisPositive => ReadAxis(device, (GamepadAxis)binding.Code) >= Bindings.AxisButtonThreshold,
                 InputBindingKind.GamepadAxisNegative => ReadAxis(device, (GamepadAxis)binding.Code) <= -Bindings.AxisButtonThreshold,
                 _ => false,
             };
             if (held)
+            {
+                if (binding.Kind is InputBindingKind.Key or InputBindingKind.MouseButton)
+                    _usedKeys = true;
+                else
+                    _usedPad = true;
                 return true;
+            }
         }
         return false;
     }

@@ -18,6 +18,7 @@ public sealed class ManualInputDevice : IInputDevice
     public Vector2 MousePosition { get; set; }
     public float MouseWheel { get; private set; }
     public bool IsGamepadConnected { get; set; }
+    public string GamepadName { get; set; } = "";
     public string TextInput { get; private set; } = "";
     public int TouchCount => _touches.Count;
 

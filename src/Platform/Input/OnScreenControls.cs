@@ -46,9 +46,11 @@ public sealed class OnScreenControls : Component
     private int? _joystickContact;
     private Vector2 _knobOffset;
 
-    /// Drawn and taking presses: visible, its object active and the component enabled, and the game not paused
-    /// (unless <see cref="HideWhilePaused"/> is off).
-    public bool IsVisible => Visible && IsActiveAndEnabled && !(HideWhilePaused && Time.TimeScale <= 0f);
+    /// Drawn and taking presses: visible, its object active and the component enabled, the player's control scheme
+    /// using it (<see cref="InputSystem.OnScreenControlsEnabled"/>), and the game not paused (unless
+    /// <see cref="HideWhilePaused"/> is off).
+    public bool IsVisible => Visible && IsActiveAndEnabled && InputSystem.Of(World).OnScreenControlsEnabled
+        && !(HideWhilePaused && Time.TimeScale <= 0f);
 
     /// The stick as −1..1 on each axis, y up; zero while nothing holds it.
     public Vector2 JoystickValue { get; private set; }
@@ -79,7 +81,7 @@ public sealed class OnScreenControls : Component
     /// False when the rig has no button of that name.
     public bool TryGetButtonCircle(string name, Vector2 screenSize, out Vector2 centre, out float radius)
     {
-        var scale = screenSize.Y / MathF.Max(1f, ReferenceHeight);
+        var scale = Scale(screenSize.Y);
         foreach (var button in Buttons)
         {
             if (button.Name != name)
@@ -117,7 +119,7 @@ public sealed class OnScreenControls : Component
         // Hidden by a pause while something was held: let go, as hiding it by hand does.
         if (!IsVisible)
             ReleaseAll();
-        var scale = screenSize.Y / MathF.Max(1f, ReferenceHeight);
+        var scale = Scale(screenSize.Y);
         var stickCentre = StickCentre(screenSize, scale);
         var hovering = false;
         // Index loops: a foreach over the read-only list would box its enumerator every frame.
@@ -184,7 +186,7 @@ public sealed class OnScreenControls : Component
         if (!IsVisible)
             return;
         var screen = new Vector2(draw.ScreenWidth, draw.ScreenHeight);
-        var scale = screen.Y / MathF.Max(1f, ReferenceHeight);
+        var scale = Scale(screen.Y);
         var centre = StickCentre(screen, scale);
         Circle(draw, centre, JoystickRadius * scale, BaseColor);
         Circle(draw, centre + _knobOffset, KnobRadius * scale, KnobColor);
@@ -207,6 +209,21 @@ public sealed class OnScreenControls : Component
         _knobOffset = Vector2.Zero;
         JoystickValue = Vector2.Zero;
         IsPointerOverControls = false;
+    }
+
+    /// The rig grows with the player's interface scale as the HUD's canvases do, but only as far as it stays in this
+    /// lower share of the window: its top buttons would otherwise climb into the HUD's top row.
+    public float MaxHeightShare = 0.8f;
+
+    private float Scale(float screenHeight)
+    {
+        var plain = screenHeight / MathF.Max(1f, ReferenceHeight);
+        var scaled = plain * (World.GetSystem<Ui.UiSystem>()?.InterfaceScale ?? 1f);
+        var reach = JoystickCentre.Y + JoystickRadius;
+        foreach (var button in Buttons)
+            reach = MathF.Max(reach, button.Offset.Y + button.Radius);
+        var fits = screenHeight * MaxHeightShare / MathF.Max(1f, reach);
+        return MathF.Min(scaled, MathF.Max(plain, fits));
     }
 
     private Vector2 StickCentre(Vector2 screen, float scale) => new(JoystickCentre.X * scale, screen.Y - JoystickCentre.Y * scale);

@@ -54,6 +54,10 @@ internal sealed class ScriptPlayer
                 var key = Enum.Parse<Key>(e.Name);
                 Hold(e, () => Device.SetKey(key, true), () => Device.SetKey(key, false));
                 break;
+            case ScriptedInputEventKind.PadButton:
+                var button = Enum.Parse<GamepadButton>(e.Name);
+                Hold(e, () => Device.SetGamepadButton(button, true), () => Device.SetGamepadButton(button, false));
+                break;
             case ScriptedInputEventKind.PointerMove:
                 MovePointer(e.Position);
                 break;

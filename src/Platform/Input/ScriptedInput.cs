@@ -20,6 +20,7 @@ namespace Platform;
 ///     { "frame": 20,  "button": "Fire1", "down": false },
 ///     { "frame": 30,  "button": "Spell1", "press": 2 },            // held for 2 frames
 ///     { "frame": 40,  "key": "F3", "press": 1 },                   // a keyboard key, read through the bindings
+///     { "frame": 45,  "pad": "A", "press": 1 },                    // a gamepad button ("A", "Start", "DPadUp", ...)
 ///     { "frame": 50,  "pointer": "move",  "position": [640, 360] },
 ///     { "frame": 51,  "pointer": "down",  "position": [640, 360] }, // position optional: stays where it was
 ///     { "frame": 52,  "pointer": "up" },
@@ -74,6 +75,9 @@ public sealed class ScriptedInput
             // Editors on some systems start a UTF-8 file with a byte-order mark, which the JSON reader refuses.
             if (utf8.Length >= 3 && utf8[0] == 0xEF && utf8[1] == 0xBB && utf8[2] == 0xBF)
                 utf8 = utf8[3..];
+            // The JSON reader takes bytes that are not UTF-8 for text and fails only when a string is read from them.
+            if (!System.Text.Unicode.Utf8.IsValid(utf8))
+                throw new ScriptedInputException($"{source}: not UTF-8 text");
             return new Reader(utf8, source).Read();
         }
         catch (JsonException e)
@@ -157,15 +161,15 @@ public sealed class ScriptedInput
         private ScriptedInputEvent ReadEvent(JsonElement e, int entry, int line)
         {
             foreach (var property in e.EnumerateObject())
-                if (property.Name is not ("frame" or "axis" or "value" or "button" or "key" or "down" or "press" or "pointer" or "position" or "scroll"))
+                if (property.Name is not ("frame" or "axis" or "value" or "button" or "key" or "pad" or "down" or "press" or "pointer" or "position" or "scroll"))
                     throw Fail(line, entry, $"unknown key \"{property.Name}\"");
             if (!e.TryGetProperty("frame", out var frameJson) || frameJson.ValueKind != JsonValueKind.Number
                 || !frameJson.TryGetInt32(out var frame) || frame < 0)
                 throw Fail(line, entry, "\"frame\" must be a whole number from 0");
 
-            var kinds = new[] { "axis", "button", "key", "pointer", "scroll" }.Where(k => e.TryGetProperty(k, out _)).ToList();
+            var kinds = new[] { "axis", "button", "key", "pad", "pointer", "scroll" }.Where(k => e.TryGetProperty(k, out _)).ToList();
             if (kinds.Count != 1)
-                throw Fail(line, entry, "an entry needs exactly one of \"axis\", \"button\", \"key\", \"pointer\" or \"scroll\"");
+                throw Fail(line, entry, "an entry needs exactly one of \"axis\", \"button\", \"key\", \"pad\", \"pointer\" or \"scroll\"");
 
             switch (kinds[0])
             {
@@ -192,6 +196,14 @@ public sealed class ScriptedInput
                         throw Fail(line, entry, $"\"{name}\" is not a key");
                     var (down, press) = HoldOrPress(e, $"key \"{name}\"", entry, line);
                     return new ScriptedInputEvent(frame, ScriptedInputEventKind.Key, key.ToString(), 0f, null, down, press, entry, line);
+                }
+                case "pad":
+                {
+                    var name = Text(e, "pad", entry, line);
+                    if (!Enum.TryParse<GamepadButton>(name, ignoreCase: false, out var button) || !Enum.IsDefined(button) || char.IsDigit(name[0]))
+                        throw Fail(line, entry, $"\"{name}\" is not a gamepad button");
+                    var (down, press) = HoldOrPress(e, $"pad \"{name}\"", entry, line);
+                    return new ScriptedInputEvent(frame, ScriptedInputEventKind.PadButton, button.ToString(), 0f, null, down, press, entry, line);
                 }
                 case "pointer":
                 {

@@ -8,6 +8,8 @@ public enum ScriptedInputEventKind
     Button,
     /// Holds or lets go of a keyboard key, read through the bindings like the real keyboard.
     Key,
+    /// Holds or lets go of a gamepad button, read through the bindings like a real gamepad.
+    PadButton,
     PointerMove,
     PointerDown,
     PointerUp,

@@ -36,6 +36,10 @@ public sealed class ParticleEmitter : Component
     public float ConeAngle = 25f;
     public ParticleSpace SimulationSpace = ParticleSpace.World;
     public int MaxParticles = 100;
+    /// Round spots fading at their edge instead of flat squares.
+    public bool Soft;
+    /// Particles add light to what lies behind them (fire, sparks, magic) instead of covering it; implies soft.
+    public bool Additive;
 
     private Particle[] _particles = [];
     private int _count;
@@ -212,7 +216,10 @@ public sealed class ParticleEmitter : Component
                 continue;
             var size = p.Size * MathUtil.Lerp(1f, EndSizeMultiplier, life);
             var position = local ? Vector3.Transform(p.Position, matrix) : p.Position;
-            draw.Billboard(null, position, size, colour);
+            if (Soft || Additive)
+                draw.SoftBillboard(position, size, colour, Additive);
+            else
+                draw.Billboard(null, position, size, colour);
         }
     }
 

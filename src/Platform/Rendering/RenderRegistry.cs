@@ -6,10 +6,12 @@ public sealed class RenderRegistry
     private readonly List<Camera> _cameras = new();
     private readonly List<Light> _lights = new();
     private readonly List<MeshRenderer> _renderers = new();
+    private readonly List<BlobShadow> _blobShadows = new();
 
     public IReadOnlyList<MeshRenderer> Renderers => _renderers;
     public IReadOnlyList<Light> Lights => _lights;
     public IReadOnlyList<Camera> Cameras => _cameras;
+    public IReadOnlyList<BlobShadow> BlobShadows => _blobShadows;
     /// Bumped whenever a static renderer comes or goes, so static batches can be rebuilt.
     public int StaticVersion { get; private set; }
 
@@ -32,6 +34,8 @@ public sealed class RenderRegistry
     internal void Unregister(Camera camera) => _cameras.Remove(camera);
     internal void Register(Light light) => _lights.Add(light);
     internal void Unregister(Light light) => _lights.Remove(light);
+    internal void Register(BlobShadow shadow) => _blobShadows.Add(shadow);
+    internal void Unregister(BlobShadow shadow) => _blobShadows.Remove(shadow);
 
     internal void Register(MeshRenderer renderer)
     {

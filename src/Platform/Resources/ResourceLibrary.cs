@@ -118,6 +118,8 @@ public sealed class ResourceLibrary
     private Asset LoadPrefab(string file, Type _)
     {
         using var document = ParseFile(file);
+        if (document.RootElement.ValueKind != JsonValueKind.Object)
+            throw new ContentException(file, null, null, $"a prefab file holds one JSON object, its root object, not {document.RootElement.ValueKind}");
         return new Prefab(file, document.RootElement.Clone());
     }
 
@@ -150,9 +152,9 @@ public sealed class ResourceLibrary
         {
             asset.OnLoaded();
         }
-        catch (InvalidOperationException e)
+        catch (Exception e) when (e is not ContentException)
         {
-            // Assets check themselves once loaded; their complaint names the file here.
+            // Assets check themselves once loaded; their complaint, or what broke in the check, names the file here.
             throw context.Error(null, e.Message, e);
         }
         return asset;

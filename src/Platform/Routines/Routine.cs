@@ -21,4 +21,6 @@ public sealed class Routine
 
     public Component Owner { get; }
     public bool IsDone { get; internal set; }
+    /// The exception that ended the routine (after it was logged); none for a routine that ran to its end or was stopped.
+    public Exception? Error { get; internal set; }
 }

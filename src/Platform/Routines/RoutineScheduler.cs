@@ -99,6 +99,7 @@ public sealed class RoutineScheduler
         catch (Exception e) when (!_world.Options.RethrowComponentErrors)
         {
             _world.ReportComponentError(routine.Owner, "routine wait", e);
+            routine.Error = e;
             Stop(routine);
             return true;
         }
@@ -123,6 +124,7 @@ public sealed class RoutineScheduler
             catch (Exception e) when (!_world.Options.RethrowComponentErrors)
             {
                 _world.ReportComponentError(routine.Owner, "routine", e);
+                routine.Error = e;
                 Stop(routine);
                 return;
             }

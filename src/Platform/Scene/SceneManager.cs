@@ -38,6 +38,22 @@ public sealed class SceneManager
     /// Loads a scene now. Throws <see cref="SceneLoadException"/> (and ends the run) when it cannot be loaded.
     public Scene LoadScene(string name, LoadSceneMode mode = LoadSceneMode.Single) => Activate(Parse(name), mode);
 
+    /// Builds the objects of scene <paramref name="name"/> as a load would, without loading it: nothing wakes, no object
+    /// joins a scene, and its render settings are read but not applied. Every prefab, asset and reference it names is
+    /// resolved, so broken content throws <see cref="ContentException"/> naming file, object and field. For checking
+    /// content; destroy the roots with <see cref="World.DestroyImmediate"/> when done.
+    public IReadOnlyList<SceneObject> BuildForInspection(string name)
+    {
+        var path = ScenePath(name);
+        if (!File.Exists(path))
+            throw new ContentException(path, null, null, "no such scene file");
+        var file = SceneFile.Parse(name, path);
+        var (roots, _) = SceneBuilder.Build(_world, file.Path, file.Objects);
+        if (file.RenderSettings is { } settings)
+            new RenderSettings().Apply(settings, file.Path, _world, fromDefaults: true);
+        return roots;
+    }
+
     /// Starts loading a scene in the background; see <see cref="SceneLoadOperation"/> for its stages.
     public SceneLoadOperation LoadSceneAsync(string name, LoadSceneMode mode = LoadSceneMode.Single)
     {
@@ -237,7 +253,7 @@ public sealed class SceneManager
             loaded.AddRoot(root);
         loaded.IsLoaded = true;
         builder.Activate(roots);
-        _world.Log.Info($"Scene loaded: {file.Name}");
+        _world.Log.Notice($"Scene loaded: {file.Name}");
         SceneLoaded?.Invoke(loaded);
         return loaded;
     }

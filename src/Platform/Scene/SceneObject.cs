@@ -160,6 +160,13 @@ public sealed class SceneObject
         return list;
     }
 
+    /// Fills <paramref name="results"/> (cleared first) with the components of this object and its descendants, allocating nothing.
+    public void GetComponentsInChildren<T>(List<T> results, bool includeInactive = false) where T : class
+    {
+        results.Clear();
+        CollectInChildren(results, includeInactive);
+    }
+
     private void CollectInChildren<T>(List<T> list, bool includeInactive) where T : class
     {
         if (!includeInactive && !_activeInHierarchy)

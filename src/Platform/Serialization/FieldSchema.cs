@@ -9,6 +9,8 @@ internal sealed class FieldSchema
 {
     private static readonly ConcurrentDictionary<Type, FieldSchema> Cache = new();
 
+    private static readonly NullabilityInfoContext Nullability = new();
+
     private FieldSchema(Type type)
     {
         var members = new Dictionary<string, SerializedMember>(StringComparer.Ordinal);
@@ -19,13 +21,13 @@ internal sealed class FieldSchema
                 if (field.IsInitOnly || field.IsDefined(typeof(NotSerializedAttribute)) || field.Name.Contains('<'))
                     continue;
                 if (field.IsPublic || field.IsDefined(typeof(SerializedAttribute)))
-                    members.TryAdd(field.Name, new SerializedMember(field.Name, field.FieldType, field.GetValue, field.SetValue));
+                    members.TryAdd(field.Name, new SerializedMember(field.Name, field.FieldType, field.GetValue, field.SetValue, NullabilityOf(() => Nullability.Create(field))));
             }
             foreach (var property in t.GetProperties(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
             {
                 if (!property.IsDefined(typeof(SerializedAttribute)) || !property.CanWrite || !property.CanRead)
                     continue;
-                members.TryAdd(property.Name, new SerializedMember(property.Name, property.PropertyType, property.GetValue, property.SetValue));
+                members.TryAdd(property.Name, new SerializedMember(property.Name, property.PropertyType, property.GetValue, property.SetValue, NullabilityOf(() => Nullability.Create(property))));
             }
         }
         Members = members;
@@ -34,6 +36,14 @@ internal sealed class FieldSchema
     public IReadOnlyDictionary<string, SerializedMember> Members { get; }
 
     public static FieldSchema Of(Type type) => Cache.GetOrAdd(type, t => new FieldSchema(t));
+
+    // The context is not thread-safe and the schema cache is filled from any thread.
+    private static NullabilityInfo? NullabilityOf(Func<NullabilityInfo> create)
+    {
+        lock (Nullability)
+            return create();
+    }
 }
 
-internal sealed record SerializedMember(string Name, Type Type, Func<object, object?> Get, Action<object, object?> Set);
+/// An authored member; <see cref="Nullability"/> says whether the code declares it (and its items) able to hold none.
+internal sealed record SerializedMember(string Name, Type Type, Func<object, object?> Get, Action<object, object?> Set, NullabilityInfo? Nullability);

@@ -81,13 +81,13 @@ internal sealed class SceneBuilder
     {
         if (json.ValueKind != JsonValueKind.Object)
             throw new ContentException(_file, parentPath, null, $"expected an object, got {json.ValueKind}");
-        var name = json.TryGetProperty("name", out var nameJson) && nameJson.ValueKind == JsonValueKind.String ? nameJson.GetString()! : null;
+        var name = json.TryGetProperty("name", out var nameJson) ? Text(nameJson, parentPath, "name") : null;
 
         SceneObject obj;
         string path;
         if (json.TryGetProperty("prefab", out var prefabJson))
         {
-            var prefabPath = prefabJson.ValueKind == JsonValueKind.String ? prefabJson.GetString()! : "";
+            var prefabPath = Text(prefabJson, Join(parentPath, name ?? "?"), "prefab");
             var prefab = _world.Resources.Load<Prefab>(prefabPath)
                          ?? throw new ContentException(_file, Join(parentPath, name ?? prefabPath), "prefab", $"missing prefab '{prefabPath}'");
             if (_prefabChain.Contains(prefab.FilePath, StringComparer.Ordinal))
@@ -120,7 +120,7 @@ internal sealed class SceneBuilder
                 throw new ContentException(_file, path, property.Name, $"unknown object key '{property.Name}'");
 
         if (json.TryGetProperty("tag", out var tag))
-            obj.Tag = (string)ValueReader.Read(tag, typeof(string), _context, "tag")!;
+            obj.Tag = Text(tag, path, "tag");
         if (json.TryGetProperty("layer", out var layer))
         {
             var value = (int)ValueReader.Read(layer, typeof(int), _context, "layer")!;
@@ -195,6 +195,10 @@ internal sealed class SceneBuilder
     }
 
     private bool IsPrefabInstance(SceneObject obj) => _prefabInstances.Contains(obj);
+
+    private string Text(JsonElement json, string path, string key) => json.ValueKind == JsonValueKind.String
+        ? json.GetString()!
+        : throw new ContentException(_file, path, key, $"expected a text, got {json.ValueKind}");
 
     private void AssignFields()
     {

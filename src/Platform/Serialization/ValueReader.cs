@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using System.Numerics;
+using System.Reflection;
 using System.Text.Json;
 
 namespace Platform;
@@ -16,7 +17,9 @@ internal static class ValueReader
 {
     public const string TypeKey = "$type";
 
-    public static object? Read(JsonElement json, Type type, ReadContext context, string field)
+    /// Reads one value. <paramref name="nullability"/> is what the code declares of the slot: null is refused
+    /// for a slot declared to always hold a value (a list, a name), and accepted where the code expects none.
+    public static object? Read(JsonElement json, Type type, ReadContext context, string field, NullabilityInfo? nullability = null)
     {
         var underlying = Nullable.GetUnderlyingType(type);
         if (underlying is not null)
@@ -26,6 +29,8 @@ internal static class ValueReader
         {
             if (type.IsValueType)
                 throw context.Error(field, $"null is not a value of {type.Name}");
+            if (nullability is { WriteState: NullabilityState.NotNull })
+                throw context.Error(field, $"null is not a {FriendlyName(type)}: this field always holds one");
             return null;
         }
 
@@ -84,15 +89,15 @@ internal static class ValueReader
             if (type.IsArray)
             {
                 var elementType = type.GetElementType()!;
-                var list = ReadList(json, elementType, context, field);
+                var list = ReadList(json, elementType, context, field, nullability?.ElementType);
                 var array = Array.CreateInstance(elementType, list.Count);
                 list.CopyTo(array, 0);
                 return array;
             }
             if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>))
-                return ReadList(json, type.GetGenericArguments()[0], context, field);
+                return ReadList(json, type.GetGenericArguments()[0], context, field, GenericArgument(nullability, 0));
             if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(Dictionary<,>) && type.GetGenericArguments()[0] == typeof(string))
-                return ReadDictionary(json, type, context, field);
+                return ReadDictionary(json, type, context, field, GenericArgument(nullability, 1));
             return ReadPlainObject(json, type, context, field);
         }
         catch (ContentException)
@@ -108,6 +113,8 @@ internal static class ValueReader
     /// Sets the fields of <paramref name="target"/> from a JSON object; keys listed in <paramref name="reserved"/> are skipped.
     public static void Populate(object target, JsonElement json, ReadContext context, IReadOnlySet<string>? reserved = null)
     {
+        if (json.ValueKind != JsonValueKind.Object)
+            throw context.Error(null, $"expected an object of the fields of {target.GetType().Name}, got {json.ValueKind}");
         var schema = FieldSchema.Of(target.GetType());
         foreach (var property in json.EnumerateObject())
         {
@@ -116,7 +123,7 @@ internal static class ValueReader
             var field = $"{target.GetType().Name}.{property.Name}";
             if (!schema.Members.TryGetValue(property.Name, out var member))
                 throw context.Error(field, $"{target.GetType().Name} has no authored field '{property.Name}'");
-            var value = Read(property.Value, member.Type, context, field);
+            var value = Read(property.Value, member.Type, context, field, member.Nullability);
             member.Set(target, value);
         }
     }
@@ -229,27 +236,35 @@ internal static class ValueReader
         return loaded ?? throw context.Error(field, $"missing resource '{path}' ({type.Name})");
     }
 
-    private static IList ReadList(JsonElement json, Type elementType, ReadContext context, string field)
+    private static IList ReadList(JsonElement json, Type elementType, ReadContext context, string field, NullabilityInfo? elementNullability)
     {
         if (json.ValueKind != JsonValueKind.Array)
             throw context.Error(field, $"expected an array, got {json.ValueKind}");
         var list = (IList)Activator.CreateInstance(typeof(List<>).MakeGenericType(elementType))!;
         var index = 0;
         foreach (var item in json.EnumerateArray())
-            list.Add(Read(item, elementType, context, $"{field}[{index++}]"));
+            list.Add(Read(item, elementType, context, $"{field}[{index++}]", elementNullability));
         return list;
     }
 
-    private static object ReadDictionary(JsonElement json, Type type, ReadContext context, string field)
+    private static object ReadDictionary(JsonElement json, Type type, ReadContext context, string field, NullabilityInfo? valueNullability)
     {
         if (json.ValueKind != JsonValueKind.Object)
             throw context.Error(field, $"expected an object, got {json.ValueKind}");
         var dictionary = (IDictionary)Activator.CreateInstance(type)!;
         var valueType = type.GetGenericArguments()[1];
         foreach (var property in json.EnumerateObject())
-            dictionary[property.Name] = Read(property.Value, valueType, context, $"{field}.{property.Name}");
+            dictionary[property.Name] = Read(property.Value, valueType, context, $"{field}.{property.Name}", valueNullability);
         return dictionary;
     }
+
+    private static NullabilityInfo? GenericArgument(NullabilityInfo? nullability, int index) =>
+        nullability is { GenericTypeArguments.Length: var count } && count > index ? nullability.GenericTypeArguments[index] : null;
+
+    private static string FriendlyName(Type type) =>
+        type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>) ? $"list of {type.GetGenericArguments()[0].Name}"
+        : type.IsArray ? $"array of {type.GetElementType()!.Name}"
+        : type.Name;
 
     private static object ReadPlainObject(JsonElement json, Type type, ReadContext context, string field)
     {

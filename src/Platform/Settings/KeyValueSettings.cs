@@ -21,6 +21,9 @@ public sealed class KeyValueSettings
 
     public string FilePath { get; }
 
+    /// Where a settings file that could not be read was moved when this run started; none when it read whole.
+    public string? KeptAsidePath { get; private set; }
+
     public bool HasKey(string key) => _values.ContainsKey(key);
 
     public int GetInt(string key, int defaultValue = 0) =>
@@ -102,15 +105,64 @@ public sealed class KeyValueSettings
     {
         if (!File.Exists(FilePath))
             return;
+        string text;
         try
         {
-            if (JsonNode.Parse(File.ReadAllText(FilePath)) is JsonObject root)
-                foreach (var (key, value) in root)
-                    _values[key] = value?.DeepClone();
+            text = File.ReadAllText(FilePath);
         }
-        catch (Exception e) when (e is JsonException or IOException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             _log?.Warning($"Settings file {FilePath} could not be read ({e.Message}); starting with defaults");
+            return;
         }
+        try
+        {
+            if (JsonNode.Parse(text) is JsonObject root)
+            {
+                foreach (var (key, value) in root)
+                    _values[key] = value?.DeepClone();
+                return;
+            }
+            SetAside("it holds no settings object");
+        }
+        // A key written twice reaches us as an ArgumentException when the object is walked.
+        catch (Exception e) when (e is JsonException or ArgumentException)
+        {
+            SetAside(e.Message);
+        }
+    }
+
+    /// A file the game cannot read is kept for the player to look at (or mend) under another name, and the run
+    /// starts from defaults; the next write then makes a whole new file instead of overwriting the evidence.
+    private void SetAside(string reason)
+    {
+        _values.Clear();
+        var aside = AsidePath(FilePath);
+        try
+        {
+            File.Move(FilePath, aside);
+            KeptAsidePath = aside;
+            _log?.Warning($"Settings file {FilePath} is broken ({reason}); kept as {Path.GetFileName(aside)}, starting with defaults");
+        }
+        catch (IOException e)
+        {
+            _log?.Warning($"Settings file {FilePath} is broken ({reason}) and could not be set aside ({e.Message}); starting with defaults");
+        }
+        catch (UnauthorizedAccessException e)
+        {
+            _log?.Warning($"Settings file {FilePath} is broken ({reason}) and could not be set aside ({e.Message}); starting with defaults");
+        }
+    }
+
+    /// "settings.broken.json", or with a number when an earlier broken file is already kept there.
+    public static string AsidePath(string filePath)
+    {
+        var directory = Path.GetDirectoryName(filePath) ?? "";
+        var stem = Path.GetFileNameWithoutExtension(filePath);
+        var extension = Path.GetExtension(filePath);
+        var candidate = Path.Combine(directory, $"{stem}.broken{extension}");
+        for (var n = 2; File.Exists(candidate); n++)
+            candidate = Path.Combine(directory, $"{stem}.broken{n}{extension}");
+        return candidate;
     }
 }

@@ -18,6 +18,9 @@ public sealed class Canvas : Component
     public float WorldScale = 1f;
     /// Ground canvases: world units per canvas unit.
     public float WorldUnitsPerCanvasUnit = 0.01f;
+    /// Screen and world-space canvases grow with the player's interface scale (<see cref="UiSystem.InterfaceScale"/>);
+    /// ground canvases never do.
+    public bool FollowsInterfaceScale = true;
 
     private RectTransform? _rect;
 

@@ -17,6 +17,9 @@ public class Selectable : Component, IPointerHandler
     public Color DisabledColor = new(0.55f, 0.55f, 0.55f, 0.6f);
     /// Take the theme's button look and tints when waking.
     public bool UseTheme;
+    /// Reached by keyboard and gamepad navigation. Off for widgets a gameplay key would otherwise land on (the
+    /// combat HUD's buttons, whose actions have keys of their own): the arrows and the stick steer the hero there.
+    public bool Navigable = true;
 
     private RectTransform? _rect;
 

@@ -20,6 +20,8 @@ internal sealed class UiLayout
     {
         public Canvas Canvas;
         public float Scale;
+        /// The canvas's scale without the interface scale: the least a branch that must fit the window is drawn at.
+        public float PlainScale;
         public Vector2 Origin;
         public float Alpha;
         public bool Blocks;
@@ -38,7 +40,8 @@ internal sealed class UiLayout
             if (!canvas.IsActiveAndEnabled || IsNested(canvas))
                 continue;
             var rt = canvas.RectTransform;
-            var scale = Canvas.ComputeScaleFactor(canvas.ReferenceResolution, canvas.MatchWidthOrHeight, width, height);
+            var plain = Canvas.ComputeScaleFactor(canvas.ReferenceResolution, canvas.MatchWidthOrHeight, width, height);
+            var scale = canvas.FollowsInterfaceScale ? plain * System.InterfaceScale : plain;
             RectF root;
             var origin = Vector2.Zero;
             var visible = true;
@@ -50,7 +53,7 @@ internal sealed class UiLayout
                     (origin, visible) = System.WorldToScreen(canvas.Transform.Position);
                     break;
                 case CanvasRenderMode.WorldGround:
-                    scale = 1f;
+                    scale = plain = 1f;
                     root = new RectF(-rt.SizeDelta.X * rt.Pivot.X, -rt.SizeDelta.Y * rt.Pivot.Y, rt.SizeDelta.X, rt.SizeDelta.Y);
                     break;
                 default:
@@ -62,7 +65,8 @@ internal sealed class UiLayout
             if (!visible)
                 continue;
             _scale = scale;
-            var state = new State { Canvas = canvas, Scale = scale, Origin = origin, Alpha = 1f, Blocks = true };
+            var state = new State { Canvas = canvas, Scale = scale, PlainScale = plain, Origin = origin, Alpha = 1f, Blocks = true };
+            _window = new Vector2(width, height);
             var target = canvas.RenderMode == CanvasRenderMode.WorldGround ? ground : entries;
             Visit(rt, root, state, target, rootRect: root);
             entries.Add(new UiDrawEntry(UiDrawKind.CanvasEnd, null, canvas, 1f, false, false, default));
@@ -85,6 +89,7 @@ internal sealed class UiLayout
             rect = fixedRect;
         else
         {
+            FitToWindow(obj, ref parentRect, ref state);
             FitContent(rt, parentRect);
             rect = rt.IsDriven
                 ? new RectF(parentRect.X + rt.DrivenLocal.X, parentRect.Y + rt.DrivenLocal.Y, rt.DrivenLocal.Width, rt.DrivenLocal.Height)
@@ -162,6 +167,35 @@ internal sealed class UiLayout
         }
         if (obj.GetComponent<ScrollRect>() is { Enabled: true } scrollRect)
             scrollRect.AfterLayout();
+    }
+
+    private Vector2 _window;
+
+    /// Shrinks the scale of a branch that must stay whole (see <see cref="IFitsWindow"/>) and restates its parent's
+    /// rectangle in the branch's canvas units, so that the parent still covers the same window pixels.
+    private void FitToWindow(SceneObject obj, ref RectF parentRect, ref State state)
+    {
+        if (state.Scale <= state.PlainScale || state.Canvas.RenderMode != CanvasRenderMode.ScreenSpaceOverlay)
+            return;
+        IFitsWindow? fits = null;
+        for (var i = 0; i < obj.Components.Count && fits is null; i++)
+            if (obj.Components[i] is IFitsWindow { } candidate && obj.Components[i].Enabled)
+                fits = candidate;
+        if (fits is null)
+            return;
+        var need = fits.MinimumCanvasSize;
+        var fit = float.PositiveInfinity;
+        if (need.X > 0f)
+            fit = MathF.Min(fit, _window.X / need.X);
+        if (need.Y > 0f)
+            fit = MathF.Min(fit, _window.Y / need.Y);
+        var scale = MathF.Max(state.PlainScale, MathF.Min(state.Scale, fit));
+        if (scale >= state.Scale)
+            return;
+        var k = state.Scale / scale;
+        parentRect = new RectF(parentRect.X * k, parentRect.Y * k, parentRect.Width * k, parentRect.Height * k);
+        state.Scale = scale;
+        _scale = scale;
     }
 
     /// A viewport that is a child of its scroll view clips its own children when its turn comes.

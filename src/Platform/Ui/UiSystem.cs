@@ -49,6 +49,19 @@ public sealed class UiSystem : WorldSystem
     /// Raised when the cancel key (Escape, gamepad B) is pressed.
     public event Action? CancelPressed;
 
+    public const float MinimumInterfaceScale = 0.5f;
+    public const float MaximumInterfaceScale = 3f;
+    private float _interfaceScale = 1f;
+
+    /// How much bigger than authored the player wants the interface: screen and world-space canvases draw this
+    /// much bigger (branches that must fit the window only as far as they fit, see <see cref="IFitsWindow"/>).
+    /// Held to 0.5 .. 3; takes effect at the next layout.
+    public float InterfaceScale
+    {
+        get => _interfaceScale;
+        set => _interfaceScale = float.IsFinite(value) ? Math.Clamp(value, MinimumInterfaceScale, MaximumInterfaceScale) : 1f;
+    }
+
     /// The window area safe from notches and rounded corners, in window pixels: the whole window on the desktop.
     public RectF SafeArea => new(0, 0, World.Window.Width, World.Window.Height);
 
@@ -127,6 +140,44 @@ public sealed class UiSystem : WorldSystem
         for (var t = selectable.Transform.Parent; t is not null; t = t.Parent)
             if (t.SceneObject.GetComponent<ScrollRect>() is { IsActiveAndEnabled: true } scroll)
                 scroll.ScrollIntoView(selectable.RectTransform);
+    }
+
+    private Transform? _focusRequest;
+
+    /// While true the UI lays out and draws but takes no pointer events, navigation, submit or cancel: a controls
+    /// page waiting for the key to bind holds it, so that the key (or click) chosen does nothing else.
+    public bool InputSuspended { get; set; }
+
+    /// Selects the top-left navigable widget under <paramref name="root"/>, outlined, as soon as it can be reached
+    /// (after the next layout, so a window opened this frame is in place): what opens a window or a message box asks
+    /// for this, so that Enter, Space or the pad's A answer it without the pointer. A selection the root's own code
+    /// already made inside it (its default button) is kept and outlined instead.
+    public void FocusFirst(Transform root) => _focusRequest = root;
+
+    private void ResolveFocusRequest()
+    {
+        if (_focusRequest is not { } root)
+            return;
+        _focusRequest = null;
+        if (root.SceneObject.IsDestroyed || !root.SceneObject.ActiveInHierarchy)
+            return;
+        if (CurrentSelection is { } chosen && chosen.Transform.IsChildOf(root) && IsNavigable(chosen))
+        {
+            Select(chosen);
+            return;
+        }
+        Selectable? best = null;
+        foreach (var selectable in _selectables)
+        {
+            if (!selectable.Transform.IsChildOf(root) || !IsNavigable(selectable))
+                continue;
+            var r = selectable.RectTransform.ScreenRect;
+            if (best is null || r.Y < best.RectTransform.ScreenRect.Y - 0.5f ||
+                MathF.Abs(r.Y - best.RectTransform.ScreenRect.Y) <= 0.5f && r.X < best.RectTransform.ScreenRect.X)
+                best = selectable;
+        }
+        if (best is not null)
+            Select(best);
     }
 
     /// Lays out every canvas now (the system does it twice a frame; call it after changes made outside a frame).
@@ -211,8 +262,11 @@ public sealed class UiSystem : WorldSystem
         var hit = Raycast(pointer.PointerPosition);
         PointerTarget = hit;
         IsPointerOverUi = hit is not null;
+        if (InputSuspended)
+            return;
         if (pointer.PointerPressedThisFrame)
             ShowsSelection = false;
+        ResolveFocusRequest();
         _router.Route(pointer, hit);
         Navigate(pointer);
     }
@@ -298,14 +352,16 @@ public sealed class UiSystem : WorldSystem
             else
                 ShowsSelection = true;
         }
-        if (pointer.SubmitPressedThisFrame && IsNavigable(CurrentSelection))
+        // Only an outlined selection is pressed: a button last clicked with the mouse keeps the selection without the
+        // outline, and the submit keys (Space, the pad's A) are gameplay keys too.
+        if (pointer.SubmitPressedThisFrame && ShowsSelection && IsNavigable(CurrentSelection))
             CurrentSelection!.Submit();
         if (pointer.CancelPressedThisFrame)
             CancelPressed?.Invoke();
     }
 
     private bool IsNavigable(Selectable? selectable) =>
-        selectable is not null && selectable.IsInteractable() && selectable.RectTransform.LayoutPass == _layout!.Pass &&
+        selectable is not null && selectable.Navigable && selectable.IsInteractable() && selectable.RectTransform.LayoutPass == _layout!.Pass &&
         selectable.RectTransform.Canvas is { IsVisible: true, RenderMode: not CanvasRenderMode.WorldGround } && IsReachable(selectable);
 
     /// What the pointer could press is what navigation may reach: not under a window or blocker drawn over it,

@@ -5,26 +5,42 @@ namespace Game.Tests.Setup;
 /// Runs the game's executable as a player or CI would, and collects what it printed.
 public static class AppProcess
 {
+    /// Runs the executable with <paramref name="arguments"/>; <paramref name="windowed"/> gives it an X server of its own.
     public static (int ExitCode, string Output) Run(string arguments, bool windowed = false, int timeoutSeconds = 120)
     {
-        // xvfb-run -a picks the first free display number, and two servers started at the same moment (another
-        // test run, a screenshot tool) can pick the same one: the loser fails to start or the game cannot reach its
-        // display, so the run is simply tried again.
+        if (!windowed)
+            return Finish(Game(arguments), arguments, timeoutSeconds);
+        return RunWindowed(arguments, "-screen 0 1280x720x24", "", timeoutSeconds);
+    }
+
+    /// One windowed run on an X server of <paramref name="screen"/> ("-screen 0 WxHxD"; none: no server of its own),
+    /// with <paramref name="environment"/> ("NAME=value", may be empty) added to the game's environment.
+    public static (int ExitCode, string Output) RunWindowed(string arguments, string screen, string environment, int timeoutSeconds = 120)
+    {
         for (var attempt = 1; ; attempt++)
         {
-            var result = RunOnce(arguments, windowed, timeoutSeconds);
-            if (!windowed || attempt == 3 || !LostTheDisplay(result.Output))
+            var start = Game(arguments);
+            using var server = screen.Length > 0 ? XServer.Start(screen) : null;
+            if (server is not null)
+                start.Environment["DISPLAY"] = server.Display;
+            if (environment.Split('=', 2) is [var name, var value])
+                start.Environment[name] = value;
+            var result = Finish(start, arguments, timeoutSeconds);
+            if (result.ExitCode == 0 || server is null)
                 return result;
-            Thread.Sleep(500 * attempt);
+            // A display our own server serves that the game then could not open: the machine is shared with other
+            // runs under load; a new server is tried, and the last failure is told with the server's state.
+            if (attempt < 3 && result.Output.Contains("X11: Failed to open display", StringComparison.Ordinal))
+                continue;
+            return (result.ExitCode, result.Output + Environment.NewLine + server.State());
         }
     }
 
-    private static (int ExitCode, string Output) RunOnce(string arguments, bool windowed, int timeoutSeconds)
+    private static ProcessStartInfo Game(string arguments) =>
+        new("dotnet", $"\"{Path.Combine(AppContext.BaseDirectory, "Tolm.dll")}\" {arguments}");
+
+    private static (int ExitCode, string Output) Finish(ProcessStartInfo start, string arguments, int timeoutSeconds)
     {
-        var app = Path.Combine(AppContext.BaseDirectory, "Tolm.dll");
-        var start = windowed
-            ? new ProcessStartInfo("xvfb-run", $"-a -s \"-screen 0 1280x720x24\" dotnet \"{app}\" {arguments}")
-            : new ProcessStartInfo("dotnet", $"\"{app}\" {arguments}");
         start.RedirectStandardOutput = true;
         start.RedirectStandardError = true;
         start.WorkingDirectory = AppContext.BaseDirectory;
@@ -40,9 +56,8 @@ public static class AppProcess
         return (process.ExitCode, output.Result + errors.Result);
     }
 
-    private static bool LostTheDisplay(string output) =>
-        output.Contains("Xvfb failed to start", StringComparison.Ordinal) || output.Contains("Failed to open display", StringComparison.Ordinal);
+    public const string NoWindowsReason = "Xvfb is not installed: no window can be opened here (CI installs it)";
 
     public static bool CanOpenWindows() =>
-        Environment.GetEnvironmentVariable("PATH")?.Split(':').Any(dir => File.Exists(Path.Combine(dir, "xvfb-run"))) == true;
+        Environment.GetEnvironmentVariable("PATH")?.Split(':').Any(dir => File.Exists(Path.Combine(dir, "Xvfb"))) == true;
 }

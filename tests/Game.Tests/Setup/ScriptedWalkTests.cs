@@ -40,20 +40,20 @@ public class ScriptedWalkTests
         var (exit, output) = AppProcess.Run($"--headless --scene Demo --input \"{script}\" --frames 90 --user-dir \"{user}\"");
 
         Assert.True(exit == 0, output);
+        // The console keeps to scene loads, warnings and errors; the walker's report is in the log file.
+        var log = File.ReadAllText(Path.Combine(user, "log.txt"));
         // The walker starts at (-4, 1, 5) and walks at 4 units a second: one second ends at x = 0.
-        var stop = Regex.Match(output, @"Walker stopped at \((?<x>[-\d.]+), (?<y>[-\d.]+), (?<z>[-\d.]+)\)");
-        Assert.True(stop.Success, output);
+        var stop = Regex.Match(log, @"Walker stopped at \((?<x>[-\d.]+), (?<y>[-\d.]+), (?<z>[-\d.]+)\)");
+        Assert.True(stop.Success, log);
         var x = float.Parse(stop.Groups["x"].Value, CultureInfo.InvariantCulture);
         var z = float.Parse(stop.Groups["z"].Value, CultureInfo.InvariantCulture);
         Assert.Equal(0f, x, 2);
         Assert.Equal(5f, z, 2);
     }
 
-    [Fact]
+    [WindowedFact]
     public void A_scripted_F4_turns_on_the_collider_view_and_the_screenshot_shows_the_demo_colliders()
     {
-        if (!AppProcess.CanOpenWindows())
-            return; // CI installs xvfb; a developer machine without it skips the window
         var user = GameTestWorld.NewUserDirectory();
         Directory.CreateDirectory(user);
         var script = Path.Combine(user, "collider-view.json");
@@ -70,11 +70,9 @@ public class ScriptedWalkTests
         Assert.True(CountNear(viewed, mover) > 300, $"only {CountNear(viewed, mover)} cyan pixels");
     }
 
-    [Fact]
+    [WindowedFact]
     public void A_scripted_F3_shows_the_profiling_overlay_in_the_bottom_left_corner_and_F3_again_hides_it()
     {
-        if (!AppProcess.CanOpenWindows())
-            return;
         var user = GameTestWorld.NewUserDirectory();
         var shown = Path.Combine(user, "shown.json");
         var hidden = Path.Combine(user, "hidden.json");

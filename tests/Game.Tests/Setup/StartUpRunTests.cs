@@ -138,7 +138,7 @@ public class StartUpRunTests
     {
         var (output, user) = RunFromTheStartScene(arguments);
 
-        Assert.Contains(answer, output);
+        Assert.Contains(answer, File.ReadAllText(Path.Combine(user, "log.txt")));
         Assert.Contains("AditOfEmbers", LoadedScenes(output));
         Assert.True(File.Exists(user + GameSavingTool.GameSaveFileName));
     }
@@ -158,7 +158,7 @@ public class StartUpRunTests
             Assert.Equal(["StartGame", "MainMenu"], LoadedScenes(first));
             // A fresh folder on its own starts in the teaching level; the first folder's progress skips it.
             Assert.Equal(["StartGame", "MainMenu"], LoadedScenes(second));
-            Assert.Contains("Bundle has been loaded", second);
+            Assert.Contains("Bundle has been loaded", File.ReadAllText(Path.Combine(secondUser, "log.txt")));
         }
         finally
         {

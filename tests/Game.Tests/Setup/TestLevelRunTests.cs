@@ -10,10 +10,13 @@ public class TestLevelRunTests
         var script = Path.Combine(Platform.AssetLocator.FindAssetsRoot(), "..", "bench", "inputs", "test-level-run.json");
 
         string output;
+        string log;
         int exit;
         try
         {
             (exit, output) = AppProcess.Run($"--headless --scene TestLevel --input \"{Path.GetFullPath(script)}\" --frames 2700 --user-dir \"{user}\"");
+            // The console keeps to scene loads, warnings and errors; the level's story is in the log file.
+            log = File.ReadAllText(Path.Combine(user, "log.txt"));
         }
         finally
         {
@@ -37,10 +40,10 @@ public class TestLevelRunTests
         var at = -1;
         foreach (var line in story)
         {
-            var next = output.IndexOf(line, at + 1, StringComparison.Ordinal);
-            Assert.True(next > at, $"'{line}' missing or out of order in:\n{output}");
+            var next = log.IndexOf(line, at + 1, StringComparison.Ordinal);
+            Assert.True(next > at, $"'{line}' missing or out of order in:\n{log}");
             at = next;
         }
-        Assert.DoesNotContain("Hero died", output);
+        Assert.DoesNotContain("Hero died", log);
     }
 }

@@ -1,7 +1,7 @@
 namespace Game.Tests.Setup;
 
-/// The test classes that start X servers run one after another: xvfb-run -a picks the first free display number,
-/// and two servers started at the same moment can pick the same one.
+/// The test classes that start X servers run one after another: each window draws with software OpenGL, and several
+/// at once would only slow each other down.
 [CollectionDefinition(Name)]
 public sealed class WindowedRuns
 {

@@ -70,7 +70,7 @@ public class CooldownManagerTests
         test.Step();
 
         var text = test.World.FindObjectOfType<UI.UiCommonText>()!;
-        Assert.Equal(Utils.Utilities.GetTranslation(Utils.CombatTranslationKeys.Cooldown), text.SceneObject.GetComponent<Platform.Ui.Text>()!.Content);
+        Assert.Equal("Not ready yet", text.SceneObject.GetComponent<Platform.Ui.Text>()!.Content);
         Assert.NotEqual(Utils.CombatTranslationKeys.Cooldown, text.SceneObject.GetComponent<Platform.Ui.Text>()!.Content);
     }
 

@@ -63,4 +63,29 @@ public class FollowCameraTests
         }
         Assert.Equal(76, frames);
     }
+
+    [Theory]
+    [InlineData(0, 0f)]
+    [InlineData(50, 1.5f)]
+    public void The_screen_shake_setting_scales_every_shake_and_at_zero_the_camera_stays_still(int percent, float strength)
+    {
+        var (test, camera, _) = Make();
+        using var _ = test;
+        Utils.Persistence.DevicePrefs.ScreenShake.Set(test.World, percent);
+        test.Step();
+        var still = camera.Transform.Position;
+
+        GlobalEventSystem<ShakeCauseHappenedEvent>.Raise(new ShakeCauseHappenedEvent(3f));
+        Assert.Equal(strength, camera.ShakeStrength, 4);
+        var moved = 0f;
+        for (var i = 0; i < 20; i++)
+        {
+            test.Step();
+            moved = MathF.Max(moved, Vector3.Distance(still, camera.Transform.Position));
+        }
+        if (percent == 0)
+            Assert.Equal(0f, moved);
+        else
+            Assert.True(moved > 0.01f, $"a half-strength shake moved the camera only {moved}");
+    }
 }

@@ -31,13 +31,40 @@ public class CardGameBoardTests
         Assert.Equal([40, 50], new[] { 1, 3 }.Select(card => board.Tap(card)!.BountyValue));
     }
 
-    [Fact]
-    public void Equal_weights_always_give_the_first_entry()
+    [Theory]
+    [InlineData(new[] { 1, 1 })]
+    [InlineData(new[] { 3, 2 })]
+    [InlineData(new[] { 5, 0, 1 })]
+    public void Every_entry_is_drawn_as_often_as_its_weight_says_the_last_one_too(int[] weights)
     {
         using var economy = EconomyTestWorld.Create();
-        var table = Table((CurrencyType.Gold, 5, 5, 1), (CurrencyType.Rune, 7, 7, 1));
-        for (var i = 0; i < 20; i++)
-            Assert.Equal(CurrencyType.Gold, table.GetRandomBounty(economy.Test.World, economy.Currencies)!.BountyType);
+        var table = Table(weights.Select((w, i) => (CurrencyType.Gold, i + 1, i + 1, w)).ToArray());
+        const int draws = 6000;
+
+        var counts = new int[weights.Length];
+        for (var i = 0; i < draws; i++)
+            counts[table.GetRandomBounty(economy.Test.World, economy.Currencies)!.BountyValue - 1]++;
+
+        var total = weights.Sum();
+        for (var i = 0; i < weights.Length; i++)
+            Assert.InRange(counts[i] / (double)draws, weights[i] / (double)total - 0.03, weights[i] / (double)total + 0.03);
+    }
+
+    /// A table's last entry is its jackpot: each authored table must be able to pay every one of its entries.
+    [Fact]
+    public void Every_authored_loot_table_draws_each_of_its_entries()
+    {
+        using var economy = EconomyTestWorld.Create();
+        var tables = economy.Test.World.Resources.LoadAll<LootTable>("LootTables/");
+        Assert.NotEmpty(tables);
+        foreach (var table in tables)
+        {
+            var drawn = new HashSet<Bounty>();
+            for (var i = 0; i < 4000 && drawn.Count < table.Bounties.Count(b => b.DropWeight > 0); i++)
+                drawn.Add(table.GetRandomBounty(economy.Test.World, economy.Currencies)!);
+            Assert.True(drawn.Count == table.Bounties.Count(b => b.DropWeight > 0),
+                $"{table.Name} never drew {string.Join(", ", table.Bounties.Where(b => b.DropWeight > 0 && !drawn.Contains(b)).Select(b => b.BountyType + " " + b.BountyLowerLimit))}");
+        }
     }
 
     [Fact]

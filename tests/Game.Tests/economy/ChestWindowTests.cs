@@ -81,4 +81,33 @@ public class ChestWindowTests
         window.ShowOtherChests();
         Assert.Equal((1, false), (shopRequests, window.SceneObject.ActiveSelf));
     }
+
+    [Fact]
+    public void The_daily_chest_countdown_is_written_every_frame_without_a_new_string_within_a_second()
+    {
+        using var economy = EconomyTestWorld.Create().WithProfile();
+        var now = 1_000_000L;
+        CounterService.Instance.Now = () => now;
+        CounterService.Instance.Init();
+        ChestController.Instance.Now = () => now;
+        ChestController.Instance.Init();
+        ChestDraw.Roll = _ => 0f;
+        ChestController.Instance.OpenDailyChest();
+        var display = economy.Test.Create("Display").AddComponent<ChestGraphicsController>();
+        display.CountdownText = economy.Test.Create("Countdown").AddComponent<Platform.Ui.Text>();
+        display.ShowMinimumTimeChest();
+        display.RefreshCountdown();
+        var shown = display.CountdownText.Content;
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var frame = 0; frame < 60; frame++)
+            display.RefreshCountdown();
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Same(shown, display.CountdownText.Content);
+        Assert.Equal("24:00:00", shown);
+        now++;
+        display.RefreshCountdown();
+        Assert.Equal("23:59:59", display.CountdownText.Content);
+    }
 }

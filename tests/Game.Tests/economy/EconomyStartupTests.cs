@@ -13,9 +13,10 @@ public class EconomyStartupTests
         using var test = GameTestWorld.ExpectErrors(askTimeServers: true);
         var device = new DateTime(2026, 4, 2, 8, 30, 0, DateTimeKind.Local);
         ServerUtcTime.DeviceClock = () => device;
+        using var refusing = SntpResponder.Refusing();
         var servers = new TimeServerSettings
         {
-            Servers = [SntpResponder.UnusedAddress(), SntpResponder.UnusedAddress(), SntpResponder.UnusedAddress(), SntpResponder.UnusedAddress()],
+            Servers = [refusing.Address, refusing.Address, refusing.Address, refusing.Address],
             ReceiveTimeoutMilliseconds = 200,
         };
         var host = test.Create("StartUp").AddComponent<RoutineHost>();
@@ -41,7 +42,7 @@ public class EconomyStartupTests
         Assert.True(TimerService.Instance.IsInitialized);
         Assert.True(CounterService.Instance.IsInitialized);
         Assert.True(ChestController.Instance.IsInitialized);
-        Assert.Equal(Utilities.ToUnixTimestamp(device), DataStorage.Instance.Data!.SaveTimeStamp);
+        Assert.Equal(new DateTimeOffset(device).ToUnixTimeSeconds(), DataStorage.Instance.Data!.SaveTimeStamp);
         Assert.Equal(ChestState.ReadyToOpen, ChestController.Instance.GetState(ChestController.Instance.DailyChestProfile));
     }
 
@@ -89,7 +90,8 @@ public class EconomyStartupTests
     public async Task With_all_four_servers_unreachable_the_start_up_says_so_once_and_goes_on_with_the_device_clock()
     {
         using var test = GameTestWorld.ExpectErrors(askTimeServers: true);
-        var servers = Enumerable.Range(0, 4).Select(_ => SntpResponder.UnusedAddress()).ToList();
+        using var refusing = SntpResponder.RefusingGroup(4);
+        var servers = refusing.Addresses;
         test.World.Settings.SetString(TimeServerSettings.ServersSettingKey, string.Join(",", servers));
 
         test.World.Scenes.LoadScene("StartGame");

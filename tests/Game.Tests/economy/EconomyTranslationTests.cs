@@ -6,7 +6,7 @@ namespace Game.Tests.Economy;
 public class EconomyTranslationTests
 {
     [Fact]
-    public void Every_item_chest_and_effect_is_named_and_described_in_every_language()
+    public void Every_item_chest_effect_and_ability_is_named_and_described_in_every_language()
     {
         using var test = GameTestWorld.Create();
         var data = new StaticGameData();
@@ -16,7 +16,9 @@ public class EconomyTranslationTests
         foreach (var s in data.Shields.Values) keys.AddRange(["Shields/" + s.Name, "Shields/" + s.Name + "Describtion"]);
         foreach (var j in data.Jewelry.Values) keys.AddRange(["Jewelry/" + j.Name, "Jewelry/" + j.Name + "Describtion"]);
         foreach (var c in data.Chests.Values) keys.Add("Chests/" + c.Name);
-        foreach (var e in data.Effects.Values) keys.Add("Effects/" + e.Name + "Desc");
+        foreach (var e in data.Effects.Values) keys.AddRange(["Effects/" + e.Name, "Effects/" + e.Name + "Desc"]);
+        foreach (var a in data.Abilities.Values) keys.AddRange(["Abilities/" + a.Name + "_Name", "Abilities/" + a.Name + "_Desc"]);
+        keys.AddRange(Enum.GetNames<AbilityType>().Select(t => "Abilities/" + t));
         var localisation = LocalisationService.Instance;
 
         var missing = localisation.EnabledLanguages

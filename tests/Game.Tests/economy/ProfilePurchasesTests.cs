@@ -22,7 +22,7 @@ public class ProfilePurchasesTests
     }
 
     [Fact]
-    public void An_ability_is_bought_then_upgraded_then_installed_in_its_slot()
+    public void An_ability_is_bought_and_upgraded_only_once_installed_in_its_slot()
     {
         using var economy = EconomyTestWorld.Create().WithProfile();
         var smash = economy.Data.GetAbility(4);
@@ -30,11 +30,16 @@ public class ProfilePurchasesTests
 
         ProfilePurchases.BuyOrUpgradeAbility(4, economy.Currencies);
         ProfilePurchases.BuyOrUpgradeAbility(4, economy.Currencies);
+        Assert.Equal(0, economy.Player.GetAbility(4).UpgradeLevel);
+        Assert.Equal(smash.UpgradePrice, economy.Currencies.GetAmount(smash.UpgradeCurrency));
+
         ProfilePurchases.InstallAbility(4);
+        ProfilePurchases.BuyOrUpgradeAbility(4, economy.Currencies);
 
         Assert.Equal(1, economy.Player.GetAbility(4).UpgradeLevel);
         Assert.Equal(4, economy.Player.CurrentAbilities[smash.Slot].Id);
         Assert.Equal(4, economy.Record.CurrentAbilities[(int)smash.Slot]);
+        Assert.Equal(0, economy.Currencies.GetAmount(smash.UpgradeCurrency));
     }
 
     [Fact]
@@ -52,11 +57,9 @@ public class ProfilePurchasesTests
     }
 
     [Fact]
-    public void The_shop_offers_what_the_stars_allow_and_the_chest_shop_what_is_for_sale()
+    public void The_chest_shop_offers_what_is_for_sale()
     {
         using var economy = EconomyTestWorld.Create().WithProfile();
-        Assert.All(ProfilePurchases.OfferedWeapons(0), w => Assert.Equal(0, w.StarsRequired));
-        Assert.Equal(economy.Data.Weapons.Count, ProfilePurchases.OfferedWeapons(21).Count());
         Assert.DoesNotContain(ProfilePurchases.ChestsForSale(), c => c.Name == "DailyChest");
         Assert.True(ProfilePurchases.ChestsForSale().Count() >= 2);
     }

@@ -1,3 +1,5 @@
+using System.Net;
+using System.Net.Sockets;
 using Utils;
 
 namespace Game.Tests.Economy;
@@ -69,19 +71,28 @@ public class ServerUtcTimeTests
     [Fact]
     public async Task With_every_server_unreachable_the_device_clock_is_used()
     {
-        var silent = new SntpResponder(KnownOffset, replyLength: 0);
-        string[] servers = [SntpResponder.UnusedAddress(), SntpResponder.UnusedAddress(), "no-such-host.invalid", silent.Address];
-        using (silent)
+        using var first = SntpResponder.Refusing();
+        using var second = SntpResponder.Refusing();
+        using var last = SntpResponder.Refusing();
+        var asked = new List<string>();
+        var settings = Settings(first.Address, second.Address, "time.unknown.test", last.Address);
+        settings.ReceiveTimeoutMilliseconds = 300;
+        // A name no resolver knows, without asking the machine's resolver.
+        settings.ResolveHost = (name, _) =>
         {
-            var settings = Settings(servers);
-            settings.ReceiveTimeoutMilliseconds = 300;
-            var measurement = await TrustedTimeQuery.MeasureAsync(settings, () => DateTime.Now);
+            asked.Add(name);
+            return Task.FromException<IPAddress[]>(new SocketException((int)SocketError.HostNotFound));
+        };
 
-            Assert.False(measurement.FromNetwork);
-            Assert.Equal(TimeSpan.Zero, measurement.Offset);
-            Assert.Equal(4, measurement.LogLines.Count(l => l.Message.EndsWith(" is unavailable. Trying next", StringComparison.Ordinal)));
-            Assert.Equal((TrustedTimeQuery.AllServersUnavailable, true), measurement.LogLines[^1]);
-        }
+        var measurement = await TrustedTimeQuery.MeasureAsync(settings, () => DateTime.Now);
+
+        Assert.False(measurement.FromNetwork);
+        Assert.Equal(TimeSpan.Zero, measurement.Offset);
+        Assert.Equal(["time.unknown.test"], asked);
+        Assert.Equal([first.Address, second.Address, "time.unknown.test", last.Address],
+            measurement.LogLines.Where(l => l.Message.EndsWith(" is unavailable. Trying next", StringComparison.Ordinal))
+                .Select(l => l.Message[..^" is unavailable. Trying next".Length]));
+        Assert.Equal((TrustedTimeQuery.AllServersUnavailable, true), measurement.LogLines[^1]);
     }
 
     [Fact]
@@ -94,7 +105,8 @@ public class ServerUtcTimeTests
             if (level == Platform.LogLevel.Error)
                 errors.Add(message);
         };
-        var settings = Settings(SntpResponder.UnusedAddress(), SntpResponder.UnusedAddress(), SntpResponder.UnusedAddress(), SntpResponder.UnusedAddress());
+        using var refusing = SntpResponder.RefusingGroup(4);
+        var settings = Settings(refusing.Addresses.ToArray());
         var host = test.Create("StartUp").AddComponent<Utils.RoutineHost>();
         host.StartRoutine(ServerUtcTime.InitTime(test.World, settings));
 
@@ -118,7 +130,8 @@ public class ServerUtcTimeTests
         ServerUtcTime.DeviceClock = () => device;
         ServerUtcTime.Apply(test.World, new TimeMeasurement { Offset = TimeSpan.FromDays(1), FromNetwork = true });
 
-        Assert.Equal(Utilities.ToUnixTimestamp(device.AddDays(-1)), ServerUtcTime.Seconds);
+        // 2026-04-30 12:00 UTC: the device clock a day ahead of the network.
+        Assert.Equal(1777550400L, ServerUtcTime.Seconds);
     }
 
     [Fact]
@@ -127,11 +140,14 @@ public class ServerUtcTimeTests
         using var test = GameTestWorld.Create();
         ServerUtcTime.UseDeviceClock();
         var host = test.Create("StartUp").AddComponent<RoutineHost>();
-        host.StartRoutine(ServerUtcTime.InitTime(test.World, Settings(SntpResponder.UnusedAddress())));
+        var settings = Settings("time.unknown.test");
+        settings.ResolveHost = (_, _) => throw new Xunit.Sdk.XunitException("a run on the device clock asked for a server");
+        host.StartRoutine(ServerUtcTime.InitTime(test.World, settings));
         test.Step(2);
 
         Assert.Null(ServerUtcTime.PendingMeasurement);
         Assert.True(ServerUtcTime.IsMeasured);
         Assert.Empty(test.Errors);
     }
+
 }

@@ -11,6 +11,7 @@ internal sealed class SntpResponder : IDisposable
     private readonly UdpClient _socket = new(new IPEndPoint(IPAddress.Loopback, 0));
     private readonly CancellationTokenSource _stop = new();
     private readonly Task _loop;
+    private int _requests;
 
     /// With <paramref name="replyLength"/> below 0 it reads requests and never answers; with
     /// <paramref name="answerWhen"/> it holds each answer until that task ends (a slow server the test releases).
@@ -40,7 +41,7 @@ internal sealed class SntpResponder : IDisposable
                 BinaryPrimitives.WriteUInt32BigEndian(reply.AsSpan(40, 4), seconds);
                 BinaryPrimitives.WriteUInt32BigEndian(reply.AsSpan(44, 4), fraction);
                 spoil?.Invoke(reply);
-                Requests++;
+                Interlocked.Increment(ref _requests);
                 if (replyLength < 0)
                     continue;
                 if (answerWhen is not null)
@@ -56,7 +57,8 @@ internal sealed class SntpResponder : IDisposable
     }
 
     public string Address => "127.0.0.1:" + ((IPEndPoint)_socket.Client.LocalEndPoint!).Port;
-    public int Requests { get; private set; }
+    /// Requests read so far; the responder counts on its own thread while the test reads.
+    public int Requests => Volatile.Read(ref _requests);
 
     public void Dispose()
     {
@@ -66,10 +68,17 @@ internal sealed class SntpResponder : IDisposable
         _stop.Dispose();
     }
 
-    /// A loopback port with nothing listening on it.
-    public static string UnusedAddress()
+    /// A server that answers every request with an empty datagram, at once: unavailable without a wait. Its port
+    /// stays bound until it is disposed, so no other program can take it in the meantime.
+    public static SntpResponder Refusing() => new(TimeSpan.Zero, replyLength: 0);
+
+    /// <paramref name="count"/> refusing servers, disposed together.
+    public static Group RefusingGroup(int count) => new(Enumerable.Range(0, count).Select(_ => Refusing()).ToList());
+
+    public sealed class Group(List<SntpResponder> servers) : IDisposable
     {
-        using var probe = new UdpClient(new IPEndPoint(IPAddress.Loopback, 0));
-        return "127.0.0.1:" + ((IPEndPoint)probe.Client.LocalEndPoint!).Port;
+        public List<string> Addresses { get; } = servers.Select(s => s.Address).ToList();
+
+        public void Dispose() => servers.ForEach(s => s.Dispose());
     }
 }

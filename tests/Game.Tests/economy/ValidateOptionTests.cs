@@ -26,16 +26,15 @@ public class ValidateOptionTests
     [Fact]
     public void A_copied_content_folder_missing_one_icon_fails_and_names_the_template_file_and_its_field()
     {
-        var copy = Path.Combine(Path.GetTempPath(), "tolm-validate-copy", Guid.NewGuid().ToString("N"));
+        var copy = ShippedContent.Copy("tolm-validate-copy");
         try
         {
-            CopyFolder(FindAssets(), copy);
             File.Delete(Path.Combine(copy, "Resources", "Sprites", "Weapons", "Dawnbringer.sprite.txt"));
 
             var (code, output, errors) = Validate("--assets", copy);
 
             Assert.Equal(1, code);
-            Assert.Equal("", output);
+            Assert.All(output.Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries), line => Assert.StartsWith("warning: ", line));
             var lines = errors.Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries);
             Assert.Equal(["WeaponStats/09_Dawnbringer.json: Name: no icon Sprites/Weapons/Dawnbringer", $"The content of {Path.Combine(copy, "Resources")} has 1 problem(s)"], lines);
         }
@@ -43,24 +42,6 @@ public class ValidateOptionTests
         {
             if (Directory.Exists(copy))
                 Directory.Delete(copy, recursive: true);
-        }
-    }
-
-    private static string FindAssets()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-            if (Directory.Exists(Path.Combine(dir.FullName, "assets", "Resources")))
-                return Path.Combine(dir.FullName, "assets");
-        throw new DirectoryNotFoundException("No assets folder above " + AppContext.BaseDirectory);
-    }
-
-    private static void CopyFolder(string from, string to)
-    {
-        foreach (var file in Directory.EnumerateFiles(from, "*", SearchOption.AllDirectories))
-        {
-            var target = Path.Combine(to, Path.GetRelativePath(from, file));
-            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
-            File.Copy(file, target);
         }
     }
 }

@@ -57,6 +57,18 @@ internal sealed class EnemyArena : IDisposable
     /// An enemy of <paramref name="kind"/> placed <paramref name="distance"/> units in front of the hero, facing it.
     public SceneObject Spawn(string kind, float distance) => SpawnAt(kind, new Vector3(0, 0, -distance));
 
+    /// A spawn point for an enemy of <paramref name="kind"/> at <paramref name="position"/>, with the kind's stats; nothing spawned yet.
+    public Dummy SpawnPoint(string kind, Vector3 position)
+    {
+        var spawn = Test.Create(kind + "Spawn");
+        spawn.Layer = Layers.Enemy;
+        spawn.Transform.Position = position;
+        var dummy = spawn.AddComponent<Dummy>();
+        dummy.MobTemplate = World.Resources.Load<Prefab>("Prefabs/Enemies/" + kind);
+        dummy.StatsAsset = World.Resources.Load<StatsAsset>("MobStats/" + kind);
+        return dummy;
+    }
+
     public SceneObject SpawnAt(string kind, Vector3 position)
     {
         var prefab = World.Resources.Load<Prefab>("Prefabs/Enemies/" + kind) ?? throw new InvalidOperationException("no enemy " + kind);

@@ -40,12 +40,7 @@ public class SpellEffectTests
     {
         using var arena = EnemyArena.Create();
         var effect = arena.World.Resources.Load<Prefab>("SpellPrefabs/Effects/KriPurge")!;
-        var spawn = arena.Test.Create("GruntSpawn");
-        spawn.Layer = Utils.Layers.Enemy;
-        spawn.Transform.Position = new Vector3(8, 0, -8);
-        var dummy = spawn.AddComponent<Dummy>();
-        dummy.MobTemplate = arena.World.Resources.Load<Prefab>("Prefabs/Enemies/Grunt");
-        dummy.StatsAsset = arena.World.Resources.Load<StatsAsset>("MobStats/Grunt");
+        var dummy = arena.SpawnPoint("Grunt", new Vector3(8, 0, -8));
 
         dummy.Spawn(effect);
 

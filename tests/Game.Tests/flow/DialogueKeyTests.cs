@@ -42,6 +42,6 @@ public class DialogueKeyTests
         Hold(false);
 
         Assert.Equal(2, panel.CurrentLineIndex);
-        Assert.Equal(Utilities.GetTranslation(DialoguePanel.SpeechPrefix + dialogue.GetCurrentLocalisationSpeech()!.SpeechLines[1].Line), panel.LineText!.Content);
+        Assert.Equal("Torvi? The foreman of Emberdeep? The songs say you fell with the mine.", panel.LineText!.Content);
     }
 }

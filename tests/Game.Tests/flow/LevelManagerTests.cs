@@ -146,7 +146,7 @@ public class LevelManagerTests
         }
         test.Step();
 
-        Assert.Equal(["3", "2", "1", Utilities.GetTranslation("fight")], shown);
+        Assert.Equal(["3", "2", "1", "Fight!"], shown);
         Assert.IsType<CombatUiPanel>(UIManager.Instance.GameRoot!.CurrentScreen);
         Assert.Equal(1, starts);
         Assert.False(manager.IsPaused);
@@ -210,7 +210,7 @@ public class LevelManagerTests
         test.Step(3);
         Assert.False(exit.HasEndedLevel);
         var hint = test.World.FindObjectOfType<UiCommonText>()!;
-        Assert.Equal(Utilities.GetTranslation("finish_quest"), hint.SceneObject.GetComponent<Text>()!.Content);
+        Assert.Equal("Finish the quest first!", hint.SceneObject.GetComponent<Text>()!.Content);
 
         ObjectsProvider<QuestManager>.Get()!.ForceCompleteQuest(quest);
         player.Transform.Position = new Vector3(0f, 0f, 5f);
@@ -285,7 +285,7 @@ public class LevelManagerTests
         test.Step(40);
         Assert.True(panel.IsOpen);
         Assert.Equal(1, panel.CurrentLineIndex);
-        Assert.Equal(Utilities.GetTranslation("Speech/Name_Torvi"), panel.RightNameText!.Content);
+        Assert.Equal("Old Torvi", panel.RightNameText!.Content);
         panel.OnSkip();
         panel.OnSkip();
         panel.OnContinue();
@@ -372,6 +372,28 @@ public class LevelManagerTests
 
         Assert.Equal("Drifthollow", manager.CurrentNode!.LevelName);
         Assert.Equal(["Can't load current node! Exit!"], test.Errors);
+    }
+
+    [Theory]
+    [InlineData(0f, 95f, 95f)]      // the first win records its time
+    [InlineData(80f, 95f, 80f)]     // a slower win keeps the best
+    [InlineData(120f, 95f, 95f)]    // a faster one replaces it
+    public void TheRecordKeepsTheBestTimeAndTheFinishPanelShowsThisRunsTime(float earlier, float run, float best)
+    {
+        using var test = GameTestWorld.Create();
+        var manager = BattleScene(test);
+        if (earlier > 0f)
+            DataStorage.Instance.Data!.PassedLevels.Add(new LevelState("Drifthollow", 1, true, earlier));
+        manager.LoadCurrentNode(Node(test, "Drifthollow"));
+        manager.LevelStateInit();
+        test.RunFor(run);
+
+        manager.LevelStateUpdate(() => { });
+        manager.CallFinishPanel();
+
+        Assert.Equal(best, Assert.Single(DataStorage.Instance.Data!.PassedLevels).FinishedTime, 0);
+        var finish = Assert.IsType<CompleteLevelScreen>(UIManager.Instance.GameRoot!.CurrentScreen);
+        Assert.Contains(" " + ((int)run).ToString(System.Globalization.CultureInfo.InvariantCulture) + " ", finish.FinishTimeText!.Content);
     }
 }
 

@@ -86,16 +86,16 @@ public class LevelRunTests
         var manager = ObjectsProvider<CommonGameManager>.Get()!;
         Assert.True(manager.IsPaused);
         Assert.Equal(0f, test.World.Time.TimeScale);
-        Assert.Equal(Utilities.GetTranslation("Speech/AditOfEmbers_Start_1"), panel.LineText!.Content);
+        Assert.Equal("Brokk, the seals on the old adit have cracked. Embers glow in the rock again.", panel.LineText!.Content);
         Assert.Equal(0, Clicks(device));
 
         Click(test, new Vector2(640, 300));
         test.Step(2);
-        Assert.Equal(Utilities.GetTranslation("Speech/AditOfEmbers_Start_2"), panel.LineText.Content);
+        Assert.Equal("Emberdeep was lost before my grandfather was born. Who would wake it now?", panel.LineText.Content);
         Assert.Equal(1, Clicks(device));
         Click(test, new Vector2(640, 300));
         test.Step(2);
-        Assert.Equal(Utilities.GetTranslation("Speech/AditOfEmbers_Start_3"), panel.LineText.Content);
+        Assert.Equal("That is what you will find out. Take your axe, and take the lantern of our clan.", panel.LineText.Content);
         Assert.Equal(2, Clicks(device));
 
         var skip = panel.SceneObject.Transform.Find("SkipButton")!.SceneObject.GetComponent<RectTransform>()!.ScreenRect.Center;
@@ -108,7 +108,7 @@ public class LevelRunTests
         Assert.False(manager.IsPaused);
         Assert.Equal(1f, test.World.Time.TimeScale);
         Assert.IsType<CombatUiPanel>(UIManager.Instance.GameRoot!.CurrentScreen);
-        Assert.Equal(Utilities.GetTranslation("Speech/AditOfEmbers_Start_3"), panel.LineText.Content);
+        Assert.Equal("That is what you will find out. Take your axe, and take the lantern of our clan.", panel.LineText.Content);
 
         // Play on, pause for three seconds, play another second: the pause does not count.
         test.RunFor(1f);
@@ -139,7 +139,7 @@ public class LevelRunTests
         // After the victory sound the ending dialogue plays, paused again.
         StepUntil(test, () => panel.IsOpen, 600);
         Assert.True(manager.IsPaused);
-        Assert.Equal(Utilities.GetTranslation("Speech/AditOfEmbers_End_1"), panel.LineText.Content);
+        Assert.Equal("The adit is clear. Something drove the goblins up from below.", panel.LineText.Content);
     }
 
     [Fact]

@@ -118,18 +118,21 @@ public class SceneGraphLoaderTests
     }
 
     [Fact]
-    public void SavedLevelTheGraphLacksStopsTheStartUp()
+    public void SavedLevelTheGraphLacksIsDroppedWithAWarningAndTheStartGoesOnToTheMenu()
     {
         var user = GameTestWorld.NewUserDirectory();
         var record = new PlayerData { SavedVersion = 3, TutorialStep = 8 };
         record.PassedLevels.Add(new LevelState("MinesOfElsewhere", 1, true, 5f));
+        record.PassedLevels.Add(new LevelState("Drifthollow", 2, true, 40f));
         File.WriteAllText(user + "/TolmSave.dat", GameSavingTool.EncodeData(record));
-        using var test = GameTestWorld.ExpectErrors(user);
+        using var test = GameTestWorld.Create(userDirectory: user);
 
         test.World.Scenes.LoadScene("StartGame");
         test.Step(180);
 
-        Assert.Equal(["No passed level found with name MinesOfElsewhere"], test.Errors);
-        Assert.True(ObjectsProvider<SceneGraphLoader>.Get()!.IsStopped);
+        Assert.Contains("Save record repaired: passed level 'MinesOfElsewhere' is not a level of the campaign; removed", test.Messages);
+        Assert.Contains("Scene loaded: MainMenu", test.Messages);
+        var saved = GameSavingTool.DecodedData(File.ReadAllText(user + "/TolmSave.dat"));
+        Assert.Equal(["Drifthollow"], saved.PassedLevels.Select(l => l.LevelName));
     }
 }

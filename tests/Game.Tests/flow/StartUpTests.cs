@@ -91,8 +91,9 @@ public class StartUpTests
 
         RunStartUp(test);
 
-        Assert.Equal([$"Game Progression Graph is not valid. Error: {problem}, Stopping"], test.Errors);
+        Assert.Equal([$"Game Progression Graph is not valid. Error: {problem}, Stopping", CampaignNotPrepared], test.Errors);
         Assert.True(ObjectsProvider<SceneGraphLoader>.Get()!.IsStopped);
+        Assert.Equal(StartupFailure.ExitCode, test.World.ExitCode);
         Assert.Single(test.Messages, m => m.StartsWith("Scene loaded:", StringComparison.Ordinal));
     }
 
@@ -133,9 +134,12 @@ public class StartUpTests
 
         RunStartUp(test);
 
-        Assert.Equal([message], test.Errors);
+        Assert.Equal([message, CampaignNotPrepared], test.Errors);
         Assert.True(ObjectsProvider<SceneGraphLoader>.Get()!.IsStopped);
+        Assert.Equal(StartupFailure.ExitCode, test.World.ExitCode);
     }
+
+    private const string CampaignNotPrepared = StartupFailure.LogPrefix + "the campaign could not be prepared; the log names the problem";
 
     [Fact]
     public void StartUpWaitsForTheSignInAnswerAndTheRecordBeforeLoading()

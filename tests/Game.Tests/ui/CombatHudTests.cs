@@ -137,6 +137,8 @@ public class CombatHudTests
     public void The_spell_icons_lie_on_the_rig_s_buttons_in_place_of_their_labels_while_the_hud_shows()
     {
         using var level = SandboxLevel.Open();
+        // The rig shows under the on-screen stick scheme (keys and mouse, the desktop's default, hide it).
+        Utils.Persistence.DevicePrefs.ControlScheme.Set(level.World, Utils.Persistence.DevicePrefs.OnScreenScheme);
         level.Test.Step(2);
         var rig = level.World.FindObjectOfType<OnScreenControls>()!;
         var button = rig.Buttons.Single(b => b.Name == "Spell1");

@@ -94,6 +94,7 @@ public class ScriptedInputTests
     [InlineData("{ \"events\": [\n  { \"frame\": 0, \"axis\": \"Horizontal\", \"value\": 1 },\n  { \"frame\": -3, \"button\": \"Fire1\", \"press\": 1 }\n] }", "line 3, entry 2", "frame")]
     [InlineData("{ \"events\": [\n  { \"frame\": 0, \"axis\": \"Horizontal\", \"value\": 2 }\n] }", "line 2, entry 1", "-1 to 1")]
     [InlineData("""{ "events": [ { "frame": 0, "key": "Hyper", "press": 1 } ] }""", "entry 1", "not a key")]
+    [InlineData("""{ "events": [ { "frame": 0, "pad": "Z", "press": 1 } ] }""", "entry 1", "not a gamepad button")]
     [InlineData("""{ "events": [ { "frame": 0, "button": "Fire1" } ] }""", "entry 1", "\"press\"")]
     [InlineData("""{ "events": [ { "frame": 0, "pointer": "tap", "position": [1, 2] } ] }""", "entry 1", "tap")]
     [InlineData("""{ "events": [ { "frame": 0, "button": "Fire1", "axis": "Vertical", "value": 1 } ] }""", "entry 1", "exactly one")]

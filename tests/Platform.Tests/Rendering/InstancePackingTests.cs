@@ -9,18 +9,36 @@ public class InstancePackingTests
         Matrix4x4.CreateScale(1f, 2f, 3f) * Matrix4x4.CreateFromYawPitchRoll(0.3f, -0.7f, 1.1f) * Matrix4x4.CreateTranslation(4f, -5f, 6f);
 
     [Theory]
-    [InlineData(1f, 0.5f, 0f, 1f, 0f, 0f, 0f)]
-    [InlineData(0.2f, 0.4f, 0.6f, 0.25f, 1f, 0.5f, 0.25f)]
-    [InlineData(0f, 0f, 0f, 0f, 3f, 1.5f, 0f)]       // emission brighter than white keeps its strength
-    [InlineData(1f, 1f, 1f, 1f, 1f, 1f, 1f)]
-    public void Colour_and_emission_survive_packing(float r, float g, float b, float a, float er, float eg, float eb)
+    [InlineData(1f, 0.5f, 0f, 1f, 0f, 0f, 0f, 0f, 0f, 0f)]
+    [InlineData(0.2f, 0.4f, 0.6f, 0.25f, 1f, 0.5f, 0.25f, 0.3f, 0.8f, 0.4f)]
+    [InlineData(0f, 0f, 0f, 0f, 2f, 1.5f, 0f, 1f, 1f, 1f)]     // emission brighter than white keeps its strength up to the range
+    [InlineData(1f, 1f, 1f, 1f, 1f, 1f, 1f, 0.5f, 0f, 1f)]
+    public void Colour_shine_rim_flash_and_emission_survive_packing(float r, float g, float b, float a, float er, float eg, float eb,
+        float specular, float rim, float flash)
     {
-        var packed = InstancePacking.Pack(SomeTransform, new Color(r, g, b, a), new Color(er, eg, eb));
-        var (transform, color, emission) = InstancePacking.Unpack(packed);
+        var packed = InstancePacking.Pack(SomeTransform, new Color(r, g, b, a), new Color(er, eg, eb), specular, rim, flash: flash);
+        var instance = InstancePacking.Unpack(packed);
 
-        AssertClose(new Color(r, g, b, a), color, 1f / 255f);
-        AssertClose(new Color(er, eg, eb), emission, MathF.Max(er, MathF.Max(eg, eb)) / 255f + 1e-6f);
-        Assert.Equal(SomeTransform, transform);
+        AssertClose(new Color(r, g, b, a), instance.Color, 1f / 255f);
+        AssertClose(new Color(er, eg, eb), instance.Emission, InstancePacking.EmissionRange / 255f);
+        Assert.Equal(specular, instance.Specular, 2);
+        Assert.InRange(instance.Rim, rim - 1f / 30f, rim + 1f / 30f);
+        Assert.InRange(instance.Flash, flash - 1f / 30f, flash + 1f / 30f);
+        Assert.Equal(SomeTransform, instance.Transform);
+    }
+
+    [Theory]
+    [InlineData(new int[0])]
+    [InlineData(new[] { 0 })]
+    [InlineData(new[] { 15, 3, 0, 30 })]
+    public void Light_indices_and_the_world_anchor_survive_packing(int[] lights)
+    {
+        var code = InstancePacking.LightCode(lights);
+        var instance = InstancePacking.Unpack(InstancePacking.Pack(SomeTransform, Color.White, Color.Black, lightCode: code, worldAnchored: true));
+
+        Assert.Equal(lights, InstancePacking.LightIndices(instance.LightCode));
+        Assert.True(instance.WorldAnchored);
+        Assert.Throws<ArgumentOutOfRangeException>(() => InstancePacking.LightCode([InstancePacking.LightIndexLimit]));
     }
 
     [Fact]

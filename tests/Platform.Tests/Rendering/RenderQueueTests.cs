@@ -7,6 +7,7 @@ public class RenderQueueTests : IDisposable
 {
     private readonly TestWorld _test = TestWorld.Create();
     private readonly RenderQueue _queue = new();
+    private readonly LightSelection _lights = new();
     private readonly Camera _camera;
 
     public RenderQueueTests()
@@ -32,7 +33,8 @@ public class RenderQueueTests : IDisposable
     private void Build()
     {
         var frustum = Frustum.FromViewProjection(_camera.ViewMatrix * _camera.ProjectionMatrix(16f / 9f));
-        _queue.Build(_test.World.Rendering, frustum, _camera.Transform.Position);
+        _lights.Select(_test.World.Rendering.Lights, _camera.Transform.Position);
+        _queue.Build(_test.World.Rendering, frustum, _camera.Transform.Position, _lights);
     }
 
     [Fact]
@@ -158,9 +160,96 @@ public class RenderQueueTests : IDisposable
         Assert.Equal(new Vector3(1f, 2f, 3f), InstancePacking.Unpack(_queue.Opaque[0].Span[0]).Transform.Translation);
     }
 
+    private BlobShadow AddShadow(Vector3 position, float fade = 1f)
+    {
+        var obj = _test.Create("Walker");
+        obj.Transform.Position = position;
+        var shadow = obj.AddComponent<BlobShadow>();
+        shadow.Radius = 0.5f;
+        shadow.Opacity = 0.6f;
+        shadow.Fade = fade;
+        return shadow;
+    }
+
+    private Light AddLamp(Vector3 position, float range = 4f)
+    {
+        var obj = _test.Create("Lamp");
+        obj.Transform.Position = position;
+        var light = obj.AddComponent<Light>();
+        light.Range = range;
+        return light;
+    }
+
+    [Fact]
+    public void Blob_shadows_lie_flat_under_their_objects_in_one_batch_and_fade_with_them()
+    {
+        AddShadow(new Vector3(-1f, 0f, 0f));
+        AddShadow(new Vector3(1f, 0f, 0f), fade: 0.5f);
+        AddShadow(new Vector3(0f, 0f, 30f));              // behind the camera
+        AddShadow(new Vector3(2f, 0f, 0f), fade: 0f);     // sunk out of sight
+
+        Build();
+
+        var shadows = _queue.BlobShadows.Span.ToArray().Select(m => InstancePacking.Unpack(m)).OrderBy(s => s.Transform.Translation.X).ToArray();
+        Assert.Equal(2, shadows.Length);
+        Assert.Equal(new Vector3(1f, 0.03f, 0f), shadows[1].Transform.Translation);
+        Assert.Equal(0.3f, shadows[1].Color.A, 2);
+        // The quad faces up and spans the shadow's diameter.
+        var up = Vector3.TransformNormal(Vector3.UnitZ, shadows[0].Transform);
+        Assert.True(Vector3.Distance(Vector3.UnitY, up) < 1e-4f, $"the shadow faces {up}");
+        Assert.Equal(1f, Vector3.TransformNormal(Vector3.UnitX, shadows[0].Transform).Length(), 4);
+        Assert.Empty(_queue.Opaque);
+    }
+
+    [Fact]
+    public void A_flash_a_tint_and_the_character_rim_reach_the_instance_even_when_it_is_static()
+    {
+        var character = _test.Create("Character");
+        character.AddComponent<RimLight>().Strength = 0.6f;
+        var box = AddRenderer(Vector3.Zero, isStatic: true, material: m => m.Specular = 0.4f);
+        box.Transform.SetParent(character.Transform);
+        box.Enabled = false;
+        box.Enabled = true;
+        box.Tint = new Color(0.5f, 1f, 1f);
+        box.MarkMaterialChanged();
+        Build();
+        Assert.Equal(0f, InstancePacking.Unpack(_queue.Opaque[0].Span[0]).Flash);
+
+        box.Flash = 1f;
+        Build();
+
+        var instance = InstancePacking.Unpack(_queue.Opaque[0].Span[0]);
+        Assert.Equal(1f, instance.Flash);
+        Assert.Equal(0.5f, instance.Color.R, 2);
+        Assert.Equal(0.6f, instance.Rim, 1);
+        Assert.Equal(0.4f, instance.Specular, 2);
+        Assert.True(instance.WorldAnchored);
+    }
+
+    [Fact]
+    public void Each_instance_names_the_lights_that_reach_it_afresh_every_frame()
+    {
+        AddRenderer(new Vector3(-3f, 0f, 0f), isStatic: true);
+        AddRenderer(new Vector3(3f, 0f, 0f), isStatic: true);
+        var lamp = AddLamp(new Vector3(-3f, 1f, 0f));
+        Build();
+        Assert.Equal([[0], []], Codes());
+
+        // A torch lit beside the other box, and the first one put out: the packed statics follow.
+        AddLamp(new Vector3(3f, 1f, 0f));
+        lamp.Enabled = false;
+        Build();
+        Assert.Equal([[], [0]], Codes());
+
+        int[][] Codes() => _queue.Opaque[0].Span.ToArray().Select(m => InstancePacking.Unpack(m)).OrderBy(i => i.Transform.Translation.X)
+            .Select(i => InstancePacking.LightIndices(i.LightCode)).ToArray();
+    }
+
     [Fact]
     public void Building_the_same_frame_again_allocates_nothing()
     {
+        AddLamp(new Vector3(0f, 2f, -3f), range: 8f);
+        AddShadow(new Vector3(1f, 0f, -2f));
         for (var i = 0; i < 20; i++)
             AddRenderer(new Vector3(i % 5, i / 5, -i), (PrimitiveMesh)(i % 3), isStatic: i % 2 == 0, material: m => m.Transparent = i % 4 == 1);
         for (var i = 0; i < 3; i++)

@@ -53,6 +53,26 @@ public class NavigationTests
     }
 
     [Fact]
+    public void SubmitLeavesAButtonLastClickedWithThePointerAloneAndNavigationSkipsWidgetsMarkedNotNavigable()
+    {
+        var (ui, buttons) = Menu(0, 120, 240);
+        using var _ = ui;
+        var clicks = new List<int>();
+        buttons[0].OnClick += () => clicks.Add(0);
+        buttons[1].Navigable = false;
+        ui.Click(buttons[0].RectTransform.ScreenRect.Center);
+        Assert.Equal([0], clicks);
+
+        // Selected by the click but not outlined: a submit key (Space, the pad's A) is a gameplay key then.
+        ui.Pointer.SubmitPressedThisFrame = true;
+        ui.Step();
+        Assert.Equal([0], clicks);
+
+        ui.Navigate(Down);
+        Assert.Same(buttons[2], ui.Ui.CurrentSelection);
+    }
+
+    [Fact]
     public void NavigationSkipsWidgetsThatCannotBeUsedAndStaysInTheTopCanvas()
     {
         var (ui, buttons) = Menu(-200, 0, 200);

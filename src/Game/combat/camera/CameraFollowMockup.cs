@@ -2,6 +2,7 @@ using System.Numerics;
 using CustomEvents;
 using GlobalEventSystem;
 using Platform;
+using Utils.Persistence;
 
 namespace CharacterUtils;
 
@@ -95,7 +96,9 @@ public sealed class CameraFollowMockup : Component
             Transform.LookAt(_rise > 0f ? FocusInsideRoom(basePosition, target) : target);
     }
 
-    private void OnShake(ShakeCauseHappenedEvent shake) => _shakeStrength = shake.ShakeStrength;
+    // The player's screen-shake setting scales every shake; at 0 the camera never leaves its place.
+    private void OnShake(ShakeCauseHappenedEvent shake) =>
+        _shakeStrength = shake.ShakeStrength * DevicePrefs.ScreenShake.Fraction(World);
 
     /// The camera's place on its arc over the hero: as authored when nothing is in the way, otherwise raised just
     /// enough to look over what is. The rise eases toward what is needed at <see cref="RiseSpeed"/>.

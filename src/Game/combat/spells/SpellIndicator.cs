@@ -1,6 +1,7 @@
 using System.Numerics;
 using Platform;
 using Platform.Ui;
+using Utils.Persistence;
 
 namespace SpellSystem;
 
@@ -9,6 +10,8 @@ namespace SpellSystem;
 /// <see cref="EnableIndicator"/> places it; while the caster is <see cref="CastingStates.Preparing"/> every frame
 /// moves it and advances the fill (<see cref="Progress"/> runs from 0 to 1 over the spell's cast delay);
 /// <see cref="RemoveCastIndicator"/> restores the authored sizes and parks it in the pool again.
+/// The mark is drawn with a light outline and a hatched fill, so it reads by shape and pattern as well as by its
+/// tint, at the opacity the player chose.
 public abstract class SpellIndicator : Component
 {
     public const string ZoneName = "ZoneUI";
@@ -22,6 +25,7 @@ public abstract class SpellIndicator : Component
     private Vector2 _basePosition;
     private Vector2 _selfBaseSize;
     private bool _initialised;
+    private readonly List<(Image Image, Color Authored)> _images = new();
     private float? _canvasUnits;
 
     public SpellCaster? Caster { get; private set; }
@@ -54,8 +58,17 @@ public abstract class SpellIndicator : Component
         TargetPosition = target;
         InitializeIndicator(spell);
         Progress = 0f;
+        ApplyOpacity();
         OnEnableIndicator(spell);
         OnUpdate();
+    }
+
+    /// The player's indicator opacity, a share of each image's authored opacity (at most fully opaque).
+    private void ApplyOpacity()
+    {
+        var factor = DevicePrefs.IndicatorOpacity.Fraction(World);
+        foreach (var (image, authored) in _images)
+            image.Color = authored with { A = Math.Clamp(authored.A * factor, 0f, 1f) };
     }
 
     /// Finds the four rectangles (once) and remembers the authored size and place of the cast indicator.
@@ -74,6 +87,8 @@ public abstract class SpellIndicator : Component
         _baseSize = _cast.SizeDelta;
         _basePosition = _cast.AnchoredPosition;
         _selfBaseSize = _self.SizeDelta;
+        foreach (var image in GetComponentsInChildren<Image>(includeInactive: true))
+            _images.Add((image, image.Color));
         _initialised = true;
     }
 

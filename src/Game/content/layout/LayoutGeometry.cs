@@ -107,7 +107,15 @@ public sealed class LayoutGeometry
         var renderer = target.AddComponent<MeshRenderer>();
         renderer.Mesh = PrimitiveMesh.Cube;
         renderer.Static = true;
-        renderer.Material = new Material { Color = (surface.Color * shade) with { A = 1f } };
+        var colour = (surface.Color * shade) with { A = 1f };
+        if (surface.Loaded is { } material)
+        {
+            // The material is shared by every piece that names it; each piece's own shade is its tint.
+            renderer.Material = material;
+            renderer.Tint = colour;
+        }
+        else
+            renderer.Material = new Material { Color = colour };
     }
 
     /// A steady brightness factor per cell within ±<paramref name="spread"/>, so that pieces are not all one flat colour.

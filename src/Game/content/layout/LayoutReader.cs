@@ -12,9 +12,11 @@ internal sealed class LayoutReader
     public const char Floor = '.';
     public const char Doorway = '+';
     public const char Void = ' ';
+    /// The prop library's legend: symbols every layout may draw without naming them in its own legend.
+    public const string PropLegendPath = "Layouts/Props.legend.json";
 
     private static readonly HashSet<string> TopKeys = ["cellSize", "wallHeight", "palette", "palettes", "rooms", "legend", "grid", "lineOfSight"];
-    private static readonly HashSet<string> RoomKeys = ["name", "palette", "fog", "light", "cutaway"];
+    private static readonly HashSet<string> RoomKeys = ["name", "palette", "fog", "light", "cutaway", "ambient"];
     private static readonly HashSet<string> LegendKeys = ["prefab", "name", "rotation", "offset", "scale", "components", "parent", "walkable", "doorway"];
     private static readonly HashSet<string> PaletteKeys = ["floor", "wall"];
     private static readonly HashSet<string> SurfaceKeys = ["color", "material"];
@@ -87,6 +89,7 @@ internal sealed class LayoutReader
         }
 
         var rows = ReadGrid(root);
+        AddPropLibrarySymbols(rows);
         var map = new LayoutMap(rows, KindOf, BlocksHero);
         CheckSymbols(map);
         var entries = ReadLegend(map);
@@ -111,6 +114,33 @@ internal sealed class LayoutReader
         if (rows.All(r => r.All(c => c == Void)))
             throw Problem("grid", "the grid is empty");
         return rows;
+    }
+
+    /// Symbols of the grid that the layout itself does not know, taken from the prop library's legend.
+    private void AddPropLibrarySymbols(List<string> rows)
+    {
+        var unknown = rows.SelectMany(r => r).Where(c => c is not (Wall or Floor or Doorway or Void) && !_legendJson.ContainsKey(c) && !_roomStyles.ContainsKey(c))
+            .ToHashSet();
+        if (unknown.Count == 0)
+            return;
+        var path = Path.Combine(_resources.Root, PropLegendPath);
+        if (!System.IO.File.Exists(path))
+            return;
+        JsonDocument library;
+        try
+        {
+            library = JsonDocument.Parse(System.IO.File.ReadAllBytes(path), ResourceLibrary.JsonOptions);
+        }
+        catch (JsonException e)
+        {
+            throw new ContentException(PropLegendPath, null, null, $"not valid JSON (line {e.LineNumber + 1}): {e.Message}", e);
+        }
+        using var _ = library;
+        if (!library.RootElement.TryGetProperty("legend", out var legend) || legend.ValueKind != JsonValueKind.Object)
+            throw new ContentException(PropLegendPath, null, "legend", "the prop library names its symbols under \"legend\"");
+        foreach (var entry in legend.EnumerateObject())
+            if (entry.Name.Length == 1 && unknown.Contains(entry.Name[0]))
+                _legendJson[entry.Name[0]] = entry.Value.Clone();
     }
 
     private CellKind KindOf(char symbol) => symbol switch
@@ -283,7 +313,7 @@ internal sealed class LayoutReader
             light = new LightStyle(Colour(l, "color", Color.White, $"{field}.light")!.Value, Number(l, "intensity", 1f, $"{field}.light"),
                 Number(l, "range", 10f, $"{field}.light"), Number(l, "height", 2.5f, $"{field}.light"));
         }
-        return new RoomStyle(Text(json, "name", null, field), palette, fog, light, Bool(json, "cutaway", true, field));
+        return new RoomStyle(Text(json, "name", null, field), palette, fog, light, Bool(json, "cutaway", true, field), Colour(json, "ambient", null, field));
     }
 
     private PaletteStyle PaletteOf(JsonElement json, string field)
@@ -310,7 +340,22 @@ internal sealed class LayoutReader
         if (json.ValueKind != JsonValueKind.Object)
             throw Problem(field, "a surface is a colour, or an object with \"color\" and \"material\"");
         CheckKeys(json, SurfaceKeys, field);
-        return new SurfaceStyle(Colour(json, "color", Color.White, field)!.Value, Text(json, "material", null, field));
+        var path = Text(json, "material", null, field);
+        Material? material = null;
+        if (path is not null)
+        {
+            try
+            {
+                material = _resources.Load<Material>(path);
+            }
+            catch (ContentException e)
+            {
+                throw Problem(field, $"material '{path}' is broken: {e.Message}");
+            }
+            if (material is null)
+                throw Problem(field, $"material '{path}' does not exist");
+        }
+        return new SurfaceStyle(Colour(json, "color", Color.White, field)!.Value, path, material);
     }
 
     // ---- values ----------------------------------------------------------------------------------

@@ -56,6 +56,8 @@ public sealed class LayoutRooms
                 volume.AddComponent<RoomWallHideTrigger>().WallsToHide = hiding;
             if (room.Style.Light is { } light)
                 HangLight(root, layout, room, light);
+            if (room.Style.Ambient is { } ambient)
+                AddAmbient(volume, layout, room.Rectangles, ambient);
         }
         foreach (var cell in map.Cells.Where(c => map.KindAt(c) == CellKind.Doorway))
         {
@@ -121,6 +123,20 @@ public sealed class LayoutRooms
             box.IsTrigger = true;
             box.Center = new Vector3((rect.Column + (rect.Columns - 1) / 2f) * size, layout.WallHeight / 2f, (rect.Row + (rect.Rows - 1) / 2f) * size);
             box.Size = new Vector3(rect.Columns * size, layout.WallHeight, rect.Rows * size);
+        }
+    }
+
+    /// The room's own ambient light, one box per rectangle of its floor (the renderer eases toward it while the camera
+    /// looks into the room).
+    private static void AddAmbient(SceneObject volume, LevelLayout layout, IEnumerable<CellRect> rects, Color ambient)
+    {
+        var size = layout.CellSize;
+        foreach (var rect in rects)
+        {
+            var centre = new Vector3((rect.Column + (rect.Columns - 1) / 2f) * size, layout.WallHeight / 2f, (rect.Row + (rect.Rows - 1) / 2f) * size);
+            var zone = volume.CreateChild($"Ambient {rect.Row + 1},{rect.Column + 1}", centre).AddComponent<AmbientZone>();
+            zone.Size = new Vector3(rect.Columns * size, layout.WallHeight + 2f, rect.Rows * size);
+            zone.AmbientColor = ambient;
         }
     }
 

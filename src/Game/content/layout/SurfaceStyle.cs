@@ -2,6 +2,6 @@ using Platform;
 
 namespace Layouts;
 
-/// How one kind of surface of a room looks: a colour, and the resource path of a material to use once
-/// materials exist (kept so that layouts can name them now; the colour is what is drawn today).
-public sealed record SurfaceStyle(Color Color, string? Material = null);
+/// How one kind of surface of a room looks: a colour, or a material (named by its resource path and loaded with the
+/// layout) tinted by the colour. A material's picture repeats by the metre over the floor and walls.
+public sealed record SurfaceStyle(Color Color, string? Material = null, Material? Loaded = null);

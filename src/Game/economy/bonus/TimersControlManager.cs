@@ -90,14 +90,15 @@ public sealed class TimersControlManager : Component
         ReadStoredStatuses();
     }
 
-    // An entry last changed a whole day or more ago is claimed: its window has certainly come and gone.
+    // A claim last stored a whole day or more ago belongs to a window that has come and gone since: the bonus is open
+    // again, whatever the stored flag says.
     private void ReadStoredStatuses()
     {
         var now = LocalClock();
         foreach (var stored in DataStorage.Instance.Data?.StoredTimers ?? [])
         {
             var changed = new DateTime((long)(stored.Seconds * TimeSpan.TicksPerSecond));
-            _claimed[stored.Id] = now - changed >= TimeSpan.FromHours(24) || stored.RewardStatus;
+            _claimed[stored.Id] = stored.RewardStatus && now - changed < TimeSpan.FromHours(24);
         }
     }
 }

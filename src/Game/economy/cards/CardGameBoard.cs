@@ -79,10 +79,13 @@ public sealed class CardGameBoard
 
     public bool IsMarkerUsed(Bounty bounty) => _usedMarkers.Contains(bounty);
 
-    /// Buys more taps for gold when enough is held.
+    /// Whether more taps would be granted now: the tap counter adds only while two or fewer remain.
+    public bool CanTakeMoreTaps => _currencies.CardTaps < TapsPerRound;
+
+    /// Buys more taps for gold when enough is held and they would be granted; otherwise nothing is paid.
     public bool TryBuyTaps(int goldPrice)
     {
-        if (_currencies.IsLackOfCurrency(goldPrice, CurrencyType.Gold))
+        if (!CanTakeMoreTaps || _currencies.IsLackOfCurrency(goldPrice, CurrencyType.Gold))
             return false;
         _currencies.RemoveValue(goldPrice, CurrencyType.Gold);
         GrantTaps();

@@ -1,4 +1,3 @@
-using System.Text;
 using Platform;
 using Platform.Ui;
 using Utils;
@@ -7,7 +6,8 @@ using Utils.Persistence;
 namespace Services;
 
 /// The lobby's chest display: shows one chest model (instantiated once per model and reused), follows its state
-/// and writes its countdown every frame into a reused buffer while automatic update is on.
+/// and writes its countdown every frame into a reused buffer while automatic update is on (a new string only when
+/// the shown second changes).
 public sealed class ChestGraphicsController : Component
 {
     public Transform? Holder;
@@ -15,7 +15,7 @@ public sealed class ChestGraphicsController : Component
     public SceneObject? ReadyLabel;
 
     private readonly Dictionary<Prefab, ChestGraphics> _instances = new();
-    private readonly StringBuilder _countdown = new();
+    private readonly CountdownLabel _countdown = new();
     private ChestGraphics? _shown;
     private ChestProfile? _profile;
     private ChestState? _lastState;
@@ -51,7 +51,10 @@ public sealed class ChestGraphicsController : Component
         ShowLabels(_lastState.Value);
     }
 
-    protected override void Update()
+    protected override void Update() => RefreshCountdown();
+
+    /// Follows the shown chest's state and writes its countdown; every frame while automatic update is on.
+    public void RefreshCountdown()
     {
         if (!AutoUpdate || _profile is null || _shown is null)
             return;
@@ -64,9 +67,7 @@ public sealed class ChestGraphicsController : Component
         }
         if (state != ChestState.OnTimer || CountdownText is null)
             return;
-        _countdown.Clear();
-        CountdownFormat.AppendTime(_countdown, TimeSpan.FromSeconds(_profile.OpenDateStamp - ChestController.Instance.Now()));
-        CountdownText.Content = _countdown.ToString();
+        _countdown.Write(CountdownText, TimeSpan.FromSeconds(_profile.OpenDateStamp - ChestController.Instance.Now()));
     }
 
     private void ShowLabels(ChestState state)

@@ -9,33 +9,15 @@ namespace Services;
 /// One line of a chest's possible rewards: the item's icon, its short name in the item's colour, and a glow in the
 /// status colour behind the icon for anything better than standard. Pressing the line (when it has a button)
 /// selects its item.
-public sealed class UiRewardLine : Component
+public sealed class UiRewardLine : PressableWidget
 {
     public Image? Icon;
     public Text? Label;
     public Image? Glow;
 
-    private Button? _button;
-
     public GameItem? Item { get; private set; }
 
     public event Action<GameItem> Selected = delegate { };
-
-    protected override void Awake()
-    {
-        _button = GetComponent<Button>();
-        if (_button is not null)
-        {
-            _button.OnClick -= Select;
-            _button.OnClick += Select;
-        }
-    }
-
-    protected override void OnDestroy()
-    {
-        if (_button is not null)
-            _button.OnClick -= Select;
-    }
 
     public void Show(GameItem item)
     {
@@ -59,7 +41,9 @@ public sealed class UiRewardLine : Component
         }
     }
 
-    public void Select()
+    public void Select() => Press();
+
+    protected override void OnPressed()
     {
         if (Item is not null)
             Selected(Item);

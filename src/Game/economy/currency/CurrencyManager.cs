@@ -104,6 +104,9 @@ public sealed class CurrencyManager : Component
 
     public bool IsLackOfCurrency(int price, CurrencyType type) => GetAmount(type) < price;
 
+    /// Whether <paramref name="value"/> more of <paramref name="type"/> fits under its hard limit, none of it cut away.
+    public bool CanHold(int value, CurrencyType type) => (long)GetAmount(type) + value <= Record(type).HardLimit;
+
     /// Adds an amount, cut at the hard limit. <paramref name="isSoftLimited"/> has no effect: the soft limit is advisory.
     public bool TryAddValue(int value, CurrencyType type, bool isSoftLimited = false)
     {
@@ -154,9 +157,7 @@ public sealed class CurrencyManager : Component
         var owned = GetAmount(type);
         var diff = price - owned;
         var crystalPrice = (int)MathF.Ceiling(Record(type).ExchangePrice * diff);
-        var c = type.ToString();
-        var text = string.Format(GetTranslation(EconomyTranslationKeys.NotEnoughCommon), diff,
-            GetDeclension(diff, GetTranslation(c + "N"), GetTranslation(c + "G"), GetTranslation(c + "P"))) + ". " + GetTranslation(EconomyTranslationKeys.PurchaseExtra);
+        var text = FormatTranslation(EconomyTranslationKeys.NotEnoughCommon, diff, UiResources.DeclineCurrency(diff, type)) + ". " + GetTranslation(EconomyTranslationKeys.PurchaseExtra);
         CurrentDialogs.ShowCurrencyMessage(new CurrencyMessage
         {
             Message = text,

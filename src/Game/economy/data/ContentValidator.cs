@@ -4,15 +4,31 @@ using Utils;
 
 namespace Services;
 
-/// Loads every economy template and every icon and model the templates name, and lists what is broken: each
-/// problem names the file and the field. An empty list means the content is whole.
+/// The check of <c>--validate</c>: loads every economy template and every icon and model they name, builds every scene
+/// and prefab, then runs the <see cref="Checks"/> over what was built, and lists what is broken: each problem names the
+/// file and the field. No problems means the content is whole.
 public static class ContentValidator
 {
     private static readonly string[] BountyPrefixes = ["NONE", "SMALL", "MEDIUM", "LARGE", "Large"];
 
-    public static IReadOnlyList<string> Validate(World world)
+    /// The checks that run over the built content, in order; a new kind of content adds its own here.
+    public static readonly IReadOnlyList<IContentCheck> Checks = [new CampaignCheck(), new TranslationCheck(), new ReferenceCheck(), new WiringCheck()];
+
+    /// The problems of <see cref="Run"/>.
+    public static IReadOnlyList<string> Validate(World world) => Run(world).Problems;
+
+    public static ContentReport Run(World world)
     {
-        var problems = new List<string>();
+        var report = new ContentReport();
+        var catalogue = CheckTemplates(world, report.Problems);
+        using var content = ContentContext.Build(world, catalogue, report);
+        foreach (var check in Checks)
+            check.Check(content, report);
+        return report;
+    }
+
+    private static ContentCatalogue CheckTemplates(World world, List<string> problems)
+    {
         var resources = world.Resources;
         var weapons = LoadKind<WeaponTemplate>(resources, StaticGameData.WeaponsFolder, problems, t => t.Id);
         var shields = LoadKind<ShieldTemplate>(resources, StaticGameData.ShieldsFolder, problems, t => t.Id);
@@ -22,7 +38,7 @@ public static class ContentValidator
         var chests = LoadKind<ChestTemplate>(resources, StaticGameData.ChestsFolder, problems, t => t.Id);
         var battleChests = LoadKind<BattleChestTemplate>(resources, StaticGameData.BattleChestsFolder, problems, t => t.Id);
         var drops = LoadKind<DropReward>(resources, StaticGameData.DropRewardsFolder, problems, t => t.Id);
-        var catalogue = new Catalogue(weapons, shields, jewelry, effects);
+        var catalogue = new ContentCatalogue(weapons, shields, jewelry, abilities, effects, chests, battleChests, drops);
 
         foreach (var w in weapons.Values)
         {
@@ -84,14 +100,8 @@ public static class ContentValidator
         CheckCurrencies(resources, problems);
         CheckLoot(resources, problems);
         CheckTimeServers(resources, problems);
-        return problems;
+        return catalogue;
     }
-
-    private sealed record Catalogue(
-        Dictionary<int, WeaponTemplate> Weapons,
-        Dictionary<int, ShieldTemplate> Shields,
-        Dictionary<int, JewelryTemplate> Jewelry,
-        Dictionary<int, EffectTemplate> Effects);
 
     private static Dictionary<int, T> LoadKind<T>(ResourceLibrary resources, string folder, List<string> problems, Func<T, int> id) where T : DataAsset
     {
@@ -127,7 +137,7 @@ public static class ContentValidator
     }
 
     private static void Rewards(ResourceLibrary resources, List<string> problems, DataAsset owner, string field, List<ChestItem> items,
-        Catalogue catalogue, string currencyModelFolder, string currencyModelPrefix)
+        ContentCatalogue catalogue, string currencyModelFolder, string currencyModelPrefix)
     {
         if (items.Count == 0)
             problems.Add($"{File(owner)}: {field}: empty");
@@ -207,12 +217,8 @@ public static class ContentValidator
                             problems.Add($"{path}.json: FirstTapGroupTables: no loot table");
                         continue;
                     }
-                    var table = resources.Load<LootTable>(path);
-                    if (table is null || table.Bounties.Count == 0 || table.Bounties.Sum(b => b.DropWeight) <= 1)
-                        problems.Add($"{path}.json: Bounties: nothing can be drawn");
-                    for (var i = 0; table is not null && i < table.Bounties.Count; i++)
-                        if (table.Bounties[i].BountyUpperLimit < table.Bounties[i].BountyLowerLimit || table.Bounties[i].BountyLowerLimit <= 0)
-                            problems.Add($"{path}.json: Bounties[{i}].BountyLowerLimit: the limits must be positive and ascending");
+                    // Loot tables are checked with the references between content (ReferenceCheck); here only that they load.
+                    _ = resources.Load<LootTable>(path);
                 }
                 catch (ContentException e)
                 {

@@ -41,25 +41,29 @@ public static class ProfilePurchases
         });
     }
 
-    /// Buys an ability not yet owned, or upgrades an owned one, at the template's prices. An ability at its highest
-    /// level is not charged: the upgrade would give nothing for the price.
+    /// Buys an ability not yet owned, or upgrades an owned one that is installed, at the template's prices. An ability
+    /// that is not installed, or at its highest level, is not charged: the upgrade would give nothing for the price
+    /// (the ability screen offers upgrades only while an ability is in its slot).
     public static void BuyOrUpgradeAbility(int id, CurrencyManager currencies)
     {
         var template = StaticGameData.Instance.GetAbility(id);
         var player = PlayerService.Instance;
         if (!player.HasAbility(id))
             currencies.PayMoney(template.PurchasePrice, template.PurchaseCurrency, () => player.UpdateAbility(new AbilityProfile { Id = id }));
-        else if (player.GetAbility(id).UpgradeLevel < template.MaxUpgradeLevel)
+        else if (CanUpgradeAbility(id))
             currencies.PayMoney(template.UpgradePrice, template.UpgradeCurrency, () => player.UpgradeAbility(id, StaticGameData.Instance));
+    }
+
+    /// Owned, installed in its slot and below its highest level.
+    public static bool CanUpgradeAbility(int id)
+    {
+        var template = StaticGameData.Instance.GetAbility(id);
+        var player = PlayerService.Instance;
+        return player.HasAbility(id) && player.IsAbilityInstalled(template) && player.GetAbility(id).UpgradeLevel < template.MaxUpgradeLevel;
     }
 
     /// Installing an owned ability is free.
     public static void InstallAbility(int id) => PlayerService.Instance.SetCurrentAbility(id, StaticGameData.Instance.GetAbility(id).Slot);
-
-    /// What the shop offers: items whose stars requirement the player has met, in catalogue order.
-    public static IEnumerable<WeaponTemplate> OfferedWeapons(int totalStars) => StaticGameData.Instance.Weapons.Values.Where(w => w.StarsRequired <= totalStars);
-
-    public static IEnumerable<ShieldTemplate> OfferedShields(int totalStars) => StaticGameData.Instance.Shields.Values.Where(s => s.StarsRequired <= totalStars);
 
     /// The chest shop: every chest for sale, in catalogue order.
     public static IEnumerable<ChestTemplate> ChestsForSale() => StaticGameData.Instance.Chests.Values.Where(c => c.PurchasePrice > 0);

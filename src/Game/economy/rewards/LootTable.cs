@@ -9,7 +9,7 @@ public sealed class LootTable : DataAsset
     public List<Bounty> Bounties = new();
 
     /// Draws one bounty: reseeds the shared generator from itself, then picks an entry by its integer weight with a
-    /// roll in [1, sum) and gives it a fresh value. None (with a log line) for an empty table or no positive weight.
+    /// roll in [1, sum] and gives it a fresh value. None (with a log line) for an empty table or no positive weight.
     public Bounty? GetRandomBounty(World world, CurrencyManager? currencyManager)
     {
         if (Bounties.Count == 0)
@@ -27,7 +27,8 @@ public sealed class LootTable : DataAsset
             world.Log.Info("No bounty set! Return");
             return null;
         }
-        var roll = random.Range(1, sum);
+        // Both ends count: a roll that never reached the sum would never pick the last entry, the table's jackpot.
+        var roll = random.Range(1, sum + 1);
         foreach (var bounty in Bounties)
         {
             if (bounty.DropWeight >= roll)

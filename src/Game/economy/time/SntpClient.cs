@@ -19,12 +19,16 @@ public static class SntpClient
     /// corrected by half the round trip. Throws <see cref="SntpException"/> for an answer that is not a synchronised
     /// server's reply to this request, and the socket's exceptions (or cancellation) when there is no answer
     /// within <paramref name="receiveTimeout"/>.
-    public static async Task<DateTime> QueryAsync(string host, int defaultPort, TimeSpan receiveTimeout, CancellationToken cancellation)
+    /// <paramref name="resolve"/> turns a host name into addresses (the system's resolver when none).
+    public static async Task<DateTime> QueryAsync(string host, int defaultPort, TimeSpan receiveTimeout, CancellationToken cancellation,
+        Func<string, CancellationToken, Task<IPAddress[]>>? resolve = null)
     {
         var (name, port) = SplitHost(host, defaultPort);
         using var timeout = CancellationTokenSource.CreateLinkedTokenSource(cancellation);
         timeout.CancelAfter(receiveTimeout);
-        var addresses = await Dns.GetHostAddressesAsync(name, AddressFamily.InterNetwork, timeout.Token).ConfigureAwait(false);
+        var addresses = IPAddress.TryParse(name, out var literal) && literal.AddressFamily == AddressFamily.InterNetwork
+            ? [literal]
+            : await (resolve ?? TimeServerSettings.DefaultResolve)(name, timeout.Token).ConfigureAwait(false);
         if (addresses.Length == 0)
             throw new SntpException("the name has no IPv4 address");
 

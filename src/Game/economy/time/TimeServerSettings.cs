@@ -1,3 +1,5 @@
+using System.Net;
+using System.Net.Sockets;
 using Platform;
 
 namespace Utils;
@@ -16,6 +18,13 @@ public sealed class TimeServerSettings : DataAsset
     public int ReceiveTimeoutMilliseconds = 5000;
     /// How long the whole measurement may take, all servers together; after it the device clock is used.
     public int OverallDeadlineMilliseconds = 12000;
+
+    /// Turns a host name into IPv4 addresses; the system's resolver unless a tool or test gives its own. An address
+    /// written as numbers never reaches it.
+    public Func<string, CancellationToken, Task<IPAddress[]>> ResolveHost { get; set; } = DefaultResolve;
+
+    public static Task<IPAddress[]> DefaultResolve(string host, CancellationToken cancellation) =>
+        Dns.GetHostAddressesAsync(host, AddressFamily.InterNetwork, cancellation);
 
     /// The authored settings, with the server list replaced by the stored setting when there is one.
     public static TimeServerSettings Load(World world)

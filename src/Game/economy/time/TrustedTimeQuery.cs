@@ -33,7 +33,7 @@ public static class TrustedTimeQuery
                 break;
             try
             {
-                var networkUtc = await SntpClient.QueryAsync(host, settings.Port, receiveTimeout, deadline.Token).ConfigureAwait(false);
+                var networkUtc = await SntpClient.QueryAsync(host, settings.Port, receiveTimeout, deadline.Token, settings.ResolveHost).ConfigureAwait(false);
                 var networkLocal = networkUtc.ToLocalTime();
                 var offset = deviceClock() - networkLocal;
                 lines.Add(("Connected to: " + host + ". Time is: " + (deviceClock() - offset).ToString("O"), false));

@@ -10,6 +10,5 @@ public sealed class EffectUiInfo(EffectTemplate effect)
 
     /// "Effects/" + name + "Desc", formatted with the shown value ({0}) and the duration ({1}).
     public string GetDescription() =>
-        string.Format(System.Globalization.CultureInfo.InvariantCulture, GetTranslation("Effects/" + Effect.Name + "Desc"),
-            UiResources.GetFormattedEffectParameterString(Effect), Effect.Duration);
+        FormatTranslation("Effects/" + Effect.Name + "Desc", UiResources.GetFormattedEffectParameterString(Effect), NumberText(Effect.Duration));
 }

@@ -26,5 +26,5 @@ public sealed class ParameterUiInfo(ParameterType type, float newValue, float cu
 
     public string GetText() =>
         Utilities.GetTranslation("Parameters/" + Type) + ": <color=#" + UiResources.ToRrggbb(CompareColor) + ">" +
-        NewValue.ToString("0.##", CultureInfo.InvariantCulture) + "</color>";
+        Utilities.NumberText(NewValue) + "</color>";
 }

@@ -101,11 +101,11 @@ public static partial class UiResources
     public static string GetStatusColorString(ItemStatus status, string name) =>
         "<color=#" + ToRrggbb(GetStatusColor(status, 1f)) + ">" + name + "</color>";
 
-    /// The currency word for <paramref name="count"/> in the right form ("N", "G" and "P" keys of the currency).
+    /// The currency word for <paramref name="count"/> in the form the current language uses ("N", "G" and "P" keys of the currency).
     public static string DeclineCurrency(int count, CurrencyType currency)
     {
         var c = currency.ToString();
-        return GetDeclension(count, GetTranslation(c + "N"), GetTranslation(c + "G"), GetTranslation(c + "P"));
+        return DeclineCount(count, GetTranslation(c + "N"), GetTranslation(c + "G"), GetTranslation(c + "P"));
     }
 
     public static List<EffectUiInfo> GetEffectsInfo(GameItem item, StaticGameData gameData)
@@ -128,9 +128,12 @@ public static partial class UiResources
     };
 
     // 0.3 authored shows 30, not the 30.000002 of its float product.
-    private static string ShownNumber(float value) => value.ToString("0.##", System.Globalization.CultureInfo.InvariantCulture);
+    private static string ShownNumber(float value) => NumberText(value);
 
-    public static Color GetStatusColor(ItemStatus status, float alpha) => status switch
+    /// The colour of an item's rarity; the colour-blind palette's when the player chose it.
+    public static Color GetStatusColor(ItemStatus status, float alpha) => ColourBlindPalette.IsChosen
+        ? ColourBlindPalette.StatusColor(status).WithAlpha(alpha)
+        : status switch
     {
         ItemStatus.STANDART => StandartColor.WithAlpha(alpha),
         ItemStatus.MAGIC => MagicColor.WithAlpha(alpha),
@@ -161,8 +164,10 @@ public static partial class UiResources
         _ => Color.White,
     };
 
-    /// The colour of a damage number of <paramref name="type"/>.
-    public static Color GetHitColor(CharacterPrefs.HitType type) => type switch
+    /// The colour of a damage number of <paramref name="type"/>; the colour-blind palette's when the player chose it.
+    public static Color GetHitColor(CharacterPrefs.HitType type) => ColourBlindPalette.IsChosen
+        ? ColourBlindPalette.HitColor(type)
+        : type switch
     {
         CharacterPrefs.HitType.Common or CharacterPrefs.HitType.Holy => Color.White,
         CharacterPrefs.HitType.Critical => CriticalColor,

@@ -22,11 +22,7 @@ public sealed class UiPurchaseCurrencyWidget : Component
 
     protected override void Awake()
     {
-        if (BuyButton is not null)
-        {
-            BuyButton.OnClick -= Press;
-            BuyButton.OnClick += Press;
-        }
+        BuyButton.Listen(Press);
     }
 
     protected override void Start() => RefreshPrice();
@@ -44,6 +40,12 @@ public sealed class UiPurchaseCurrencyWidget : Component
     public void Press()
     {
         var manager = ObjectsProvider<CurrencyManager>.Get() ?? throw new InvalidOperationException("No currency manager");
+        // The hard limit would cut what is bought: the player would pay for nothing.
+        if (!manager.CanHold(Amount, PurchasingCurrency))
+        {
+            RefuseOverLimit(manager);
+            return;
+        }
         if (!manager.IsLackOfCurrency(Price, SpendingCurrency))
         {
             Trade(manager);
@@ -54,11 +56,17 @@ public sealed class UiPurchaseCurrencyWidget : Component
 
     private void Trade(CurrencyManager manager)
     {
-        if (!manager.TryAddValue(Amount, PurchasingCurrency))
+        if (!manager.CanHold(Amount, PurchasingCurrency) || !manager.TryAddValue(Amount, PurchasingCurrency))
         {
-            Log.Info("Exceeding one of the limits! Return!");
+            RefuseOverLimit(manager);
             return;
         }
         manager.RemoveValue(Price, SpendingCurrency);
+    }
+
+    private void RefuseOverLimit(CurrencyManager manager)
+    {
+        Log.Info("Exceeding one of the limits! Return!");
+        (manager.Dialogs ?? EconomyDialogs.Of(World)).ShowSystemText(Utils.Utilities.GetTranslation(Utils.EconomyTranslationKeys.CurrencyLimitReached));
     }
 }

@@ -19,6 +19,10 @@ public sealed class Dialogue : DataAsset
 
     public IReadOnlyList<string> SpeechLocalisationResourcePaths => _speechLocalisationResourcePaths;
 
+    public string LeftSpeakerPortraitResourcePath => _leftSpeakerPortraitResourcePath;
+
+    public string RightSpeakerPortraitResourcePath => _rightSpeakerPortraitResourcePath;
+
     /// The speech at the first path that ends with "English" (its keys are translated into the current language); none without one.
     public Speech? GetCurrentLocalisationSpeech()
     {

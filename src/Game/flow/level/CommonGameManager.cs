@@ -26,6 +26,7 @@ public sealed class CommonGameManager : Component, ILevelManager
 
     private LevelNode? _currentNode;
     private LootAsset? _lootAsset;
+    private float? _lastRunTime;
     private int _deathCount;
     private float _startTime;
     private bool _arenaQuestStarted;
@@ -287,6 +288,7 @@ public sealed class CommonGameManager : Component, ILevelManager
     {
         _deathCount = 0;
         _startTime = 0f;
+        _lastRunTime = null;
         GlobalEventSystem<PlayerDiedEvent>.EventHappened -= OnPlayerDied;
         GlobalEventSystem<PlayerDiedEvent>.EventHappened += OnPlayerDied;
     }
@@ -297,7 +299,7 @@ public sealed class CommonGameManager : Component, ILevelManager
             _deathCount++;
     }
 
-    /// Records the win of a story level (stars never fall below an earlier result, the time is this run's) and
+    /// Records the win of a story level (stars never fall below an earlier result, the time is the best so far) and
     /// saves it; <paramref name="saveCallBack"/> runs when the save has finished. Arenas record nothing.
     public void LevelStateUpdate(Action saveCallBack)
     {
@@ -323,8 +325,12 @@ public sealed class CommonGameManager : Component, ILevelManager
             ? loader.LevelStates.GetValueOrDefault(_currentNode.LevelName)
             : DataStorage.Instance.Data?.PassedLevels.FirstOrDefault(s => s.LevelName == _currentNode.LevelName);
         var stars = Math.Max(MaxCountedDeaths - _deathCount, previous?.Stars ?? 0);
-        var state = new LevelState(_currentNode.LevelName, stars, true, Time.TimeF - _startTime);
-        Log.Info(string.Format(CultureInfo.InvariantCulture, "Level won: {0}, {1} stars, {2:0.0} s", state.LevelName, state.Stars, state.FinishedTime));
+        var runTime = Time.TimeF - _startTime;
+        _lastRunTime = runTime;
+        // The record keeps the best time, as the level list shows it; the finish panel shows this run's.
+        var best = previous is { IsPassed: true, FinishedTime: > 0f } ? Math.Min(previous.FinishedTime, runTime) : runTime;
+        var state = new LevelState(_currentNode.LevelName, stars, true, best);
+        Log.Info(string.Format(CultureInfo.InvariantCulture, "Level won: {0}, {1} stars, {2:0.0} s", state.LevelName, state.Stars, runTime));
         if (loader is null)
         {
             DataStorage.Instance.UpdateLevelState(state, saveCallBack);
@@ -379,7 +385,8 @@ public sealed class CommonGameManager : Component, ILevelManager
         var loader = ObjectsProvider<SceneGraphLoader>.Get();
         var name = _currentNode?.LevelName ?? "";
         var state = loader?.LevelStates.GetValueOrDefault(name) ?? new LevelState(name, 0, false, 0f);
-        UIManager.Instance.OpenScreen<CompleteLevelScreen>(new CompleteLevelArgs(state, CallCardPanel), false);
+        var shown = new LevelState(name, state.Stars, state.IsPassed, _lastRunTime ?? state.FinishedTime);
+        UIManager.Instance.OpenScreen<CompleteLevelScreen>(new CompleteLevelArgs(shown, CallCardPanel), false);
     }
 
     public void CallCardPanel() => UIManager.Instance.OpenScreen<CardGameScreen>(new CardGameArgs(_lootAsset), false);

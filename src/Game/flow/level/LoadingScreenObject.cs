@@ -14,6 +14,8 @@ public sealed class LoadingScreenObject : DataAsset
 
     [Serialized] private string _screenImagePath = "";
 
+    public string ScreenImagePath => _screenImagePath;
+
     /// Loaded on each access (the resource cache keeps it cheap).
     public Sprite? Background => string.IsNullOrEmpty(_screenImagePath) ? null : World.Current?.Resources.Load<Sprite>(_screenImagePath);
 

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Platform;
+using Platform.Ui;
 using Services;
 using Utils;
 
@@ -32,6 +33,7 @@ public sealed class GameUIRoot : Component
     private readonly Queue<WindowContainer> _windowQueue = new();
     private bool _isWindowActive;
     private bool _isExitQuestionOpen;
+    private Selectable? _focusBeforeWindow;
 
     public BaseScreen? CurrentScreen { get; private set; }
     public BaseWindow? CurrentWindow { get; private set; }
@@ -75,10 +77,14 @@ public sealed class GameUIRoot : Component
         {
             var next = _windowQueue.Dequeue();
             CurrentWindow = next.Window;
+            // Keys and the gamepad work the window at once; closing it gives the focus back to what had it.
+            var ui = UiSystem.Install(World);
+            _focusBeforeWindow = ui.CurrentSelection;
             if (next.Args is not null)
                 next.Window.SetTransferArgs(next.Args);
             next.Window.ActivateSequence();
             _isWindowActive = true;
+            ui.FocusFirst(next.Window.Transform);
         }
     }
 
@@ -157,6 +163,9 @@ public sealed class GameUIRoot : Component
     {
         if (Component.IsAlive(CurrentWindow))
             CurrentWindow!.DeactivateSequence();
+        if (_isWindowActive && Component.IsAlive(_focusBeforeWindow) && World.GetSystem<UiSystem>() is { } ui)
+            ui.Select(_focusBeforeWindow, byNavigation: ui.ShowsSelection);
+        _focusBeforeWindow = null;
         _isWindowActive = false;
         return CurrentWindow;
     }

@@ -5,9 +5,9 @@ using Platform.Ui;
 namespace UI;
 
 /// Lays a HUD picture over the on-screen control rig's button of the same name, late in every frame, so that the
-/// icon and cooldown mask stay on the button wherever the rig draws it (window size, layout). While the rig is
-/// hidden or absent (keyboard play) the picture stays where it was authored. The picture stands for the button's
-/// own label, which the rig leaves out while the picture covers it.
+/// icon and cooldown mask stay on the button wherever the rig draws it (window size, layout, interface scale). While
+/// the rig is hidden (keyboard play) the picture keeps to where the button would be; without a rig it stays where it
+/// was authored. The picture stands for the button's own label, which the rig leaves out while the picture covers it.
 public sealed class RigButtonAnchor : Component
 {
     public string ButtonName = "";
@@ -41,13 +41,16 @@ public sealed class RigButtonAnchor : Component
     {
         if (_rect is null)
             return;
-        if (_rig is { IsDestroyed: false, IsVisible: true } rig
+        if (_rig is { IsDestroyed: false } rig
             && rig.TryGetButtonCircle(ButtonName, new Vector2(World.Window.Width, World.Window.Height), out var centre, out var radius))
         {
             _rect.SetScreenPosition(centre);
             _rect.SizeDelta = new Vector2(2f * radius * SizeScale / MathF.Max(_rect.ScaleFactor, 1e-6f));
             _onRig = true;
-            Cover(rig);
+            if (rig.IsVisible)
+                Cover(rig);
+            else
+                Uncover();
             return;
         }
         Uncover();

@@ -16,6 +16,9 @@ public sealed class MessageBoxUIRoot : Component
     public SystemMessageBox? CurrentSystemMessageBox { get; set; }
     public int QueuedCount => _queue.Count;
 
+    /// A box is on show or waiting to be.
+    public bool HasOpenOrQueued => _queue.Count > 0 || CurrentSystemMessageBox is { IsActive: true };
+
     protected override void Awake()
     {
         foreach (var box in SceneObject.GetComponentsInChildren<SystemMessageBox>(includeInactive: true))

@@ -11,9 +11,16 @@ public sealed class CombatUiPanel : BaseScreen
 {
     private CanvasGroup? _group;
 
+    /// The HUD keeps to the window's edges: it takes the player's whole interface scale.
+    public CombatUiPanel() => FitCanvasSize = System.Numerics.Vector2.Zero;
+
     protected override void Awake()
     {
         _group = GetComponent<CanvasGroup>() ?? SceneObject.AddComponent<CanvasGroup>();
+        // The HUD's buttons have keys of their own: in a fight the arrows and the stick steer the hero and Space
+        // rolls, they do not move a focus frame over the HUD and press what it lands on.
+        foreach (var selectable in GetComponentsInChildren<Selectable>(includeInactive: true))
+            selectable.Navigable = false;
         GlobalEventSystem<GamePausedEvent>.EventHappened -= OnGamePaused;
         GlobalEventSystem<GamePausedEvent>.EventHappened += OnGamePaused;
     }

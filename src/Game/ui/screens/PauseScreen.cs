@@ -23,6 +23,8 @@ public sealed class PauseScreen : BaseScreen
         var node = loader?.CurrentLevelNode ?? ObjectsProvider<CommonGameManager>.Get()?.CurrentNode;
         RestartButton.SetActiveFast(node is not { LevelType: LevelType.ARENA });
         LobbyButton.SetActiveFast(loader is not null && SceneGraphLoader.IsTutorialCompleted());
+        // Opened by Escape or the pad's Start, it is worked by keys at once: Resume focused and framed.
+        Platform.Ui.UiSystem.Install(World).FocusFirst(Transform);
     }
 
     protected override void Update()

@@ -3,12 +3,15 @@ using RL = Raylib_cs.Raylib;
 
 namespace Platform.Backends.Raylib;
 
-/// Uploads textures on first use and keeps the GPU copy in <see cref="Texture.BackendHandle"/>.
-/// Pixels are read once, at upload; a texture whose file cannot be read draws white and is reported once.
+/// Uploads textures on first use and keeps the GPU copy in <see cref="Texture.BackendHandle"/>; paints and uploads
+/// surface recipes on first use and keeps them by recipe. Pixels are read once, at upload; a texture whose file
+/// cannot be read draws white and is reported once. Surfaces repeat and carry mipmaps, so floors far off do not shimmer.
 public sealed unsafe class GpuTextures : IDisposable
 {
     private readonly List<Texture> _uploaded = new();
+    private readonly Dictionary<SurfaceTexture, Texture2D> _surfaces = new(ReferenceEqualityComparer.Instance);
     private readonly Log _log;
+    private Texture2D? _softDisc;
 
     public GpuTextures(Log log)
     {
@@ -25,6 +28,64 @@ public sealed unsafe class GpuTextures : IDisposable
 
     /// Raylib's built-in 1x1 white texture: plain colours sample it.
     public Texture2D White { get; }
+
+    /// The GPU copy of a material's picture: a texture file or a painted surface; white for none.
+    public Texture2D Get(Asset? picture) => picture switch
+    {
+        Texture texture => Get(texture),
+        SurfaceTexture surface => Get(surface),
+        _ => White,
+    };
+
+    public Texture2D Get(SurfaceTexture surface)
+    {
+        if (_surfaces.TryGetValue(surface, out var uploaded))
+            return uploaded;
+        var pixels = SurfacePainter.Paint(surface, RaylibNoise.Perlin);
+        uploaded = UploadRepeating(pixels, surface.Size, surface.Size);
+        _surfaces[surface] = uploaded;
+        return uploaded;
+    }
+
+    /// A white disc whose alpha falls smoothly to nothing at its edge: blob shadows and soft particles.
+    public Texture2D SoftDisc => _softDisc ??= UploadSoftDisc();
+
+    private Texture2D UploadSoftDisc()
+    {
+        const int size = 64;
+        // Raylib's radial gradient gives the falloff; only its brightness is kept, as alpha over white.
+        var image = RL.GenImageGradientRadial(size, size, 0f, Raylib_cs.Color.White, Raylib_cs.Color.Black);
+        var colours = RL.LoadImageColors(image);
+        var pixels = new byte[size * size * 4];
+        for (var i = 0; i < size * size; i++)
+        {
+            var t = colours[i].R / 255f;
+            pixels[i * 4] = pixels[i * 4 + 1] = pixels[i * 4 + 2] = 255;
+            // Eased, so the middle stays dark and the edge melts away.
+            pixels[i * 4 + 3] = (byte)MathF.Round(255f * t * t * (3f - 2f * t));
+        }
+        RL.UnloadImageColors(colours);
+        RL.UnloadImage(image);
+        fixed (byte* data = pixels)
+        {
+            var disc = RL.LoadTextureFromImage(new Image { Data = data, Width = size, Height = size, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 });
+            RL.SetTextureFilter(disc, TextureFilter.Bilinear);
+            RL.SetTextureWrap(disc, TextureWrap.Clamp);
+            return disc;
+        }
+    }
+
+    /// Uploads RGBA pixels as a picture that repeats, with mipmaps and trilinear filtering.
+    public static Texture2D UploadRepeating(byte[] pixels, int width, int height)
+    {
+        Texture2D texture;
+        fixed (byte* data = pixels)
+            texture = RL.LoadTextureFromImage(new Image { Data = data, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 });
+        RL.GenTextureMipmaps(ref texture);
+        RL.SetTextureFilter(texture, TextureFilter.Trilinear);
+        RL.SetTextureWrap(texture, TextureWrap.Repeat);
+        return texture;
+    }
 
     public Texture2D Get(Texture? texture)
     {
@@ -74,6 +135,12 @@ public sealed unsafe class GpuTextures : IDisposable
 
     public void Dispose()
     {
+        foreach (var surface in _surfaces.Values)
+            RL.UnloadTexture(surface);
+        _surfaces.Clear();
+        if (_softDisc is { } disc)
+            RL.UnloadTexture(disc);
+        _softDisc = null;
         foreach (var texture in _uploaded)
         {
             if (texture.BackendHandle is GpuTexture handle && handle.Texture.Id != White.Id)

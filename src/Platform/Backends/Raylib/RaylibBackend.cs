@@ -23,21 +23,24 @@ public sealed class RaylibBackend : IBackend
     {
         var options = world.Options;
         if (DisplayProbe.WhyNoDisplay() is { } reason)
-            throw new InvalidOperationException($"Could not open a window: {reason} (run headless, or under xvfb-run)");
-        RL.SetTraceLogLevel(TraceLogLevel.Warning);
+            throw new WindowUnavailableException(reason);
+        // Raylib's start-up lines go to the log file; the console shows only its warnings and errors.
+        RL.SetTraceLogLevel(TraceLogLevel.Info);
+        RaylibTraceLog.Install(world.Log);
         var flags = ConfigFlags.ResizableWindow;
-        if (options.VSync)
+        if (options.VSync ?? true)
             flags |= ConfigFlags.VSyncHint;
         RL.SetConfigFlags(flags);
-        RL.InitWindow(Math.Max(1, options.WindowWidth), Math.Max(1, options.WindowHeight), options.WindowTitle);
+        RaylibTraceLog.WhileOpeningWindow(() =>
+            RL.InitWindow(Math.Max(1, options.WindowWidth), Math.Max(1, options.WindowHeight), options.WindowTitle));
         // Without a window every later Raylib call would crash the process; fail here with a reason instead.
         if (!RL.IsWindowReady())
-            throw new InvalidOperationException("Could not open a window: no OpenGL 3.3 context (run headless, or under xvfb-run)");
+            throw new WindowUnavailableException("no OpenGL 3.3 context");
         _windowOpen = true;
         // Escape belongs to the game (pause menu), not to closing the window.
         RL.SetExitKey(KeyboardKey.Null);
-        RL.SetTargetFPS(Math.Max(0, options.TargetFps));
-        if (options.Fullscreen)
+        RL.SetTargetFPS(Math.Max(0, options.TargetFps ?? 60));
+        if (options.Fullscreen == true)
             Window.ToggleFullscreen();
         world.Services.Set<IWindow>(Window);
         world.Services.Set<IUrlOpener>(new RaylibUrlOpener(world.Log));

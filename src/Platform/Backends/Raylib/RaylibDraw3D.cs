@@ -12,6 +12,10 @@ public sealed class RaylibDraw3D : IDraw3D
     private readonly LitShader _shader;
     private Camera? _camera;
     private Camera3D _raylibCamera;
+    // What the soft spots drawn last left set: none, blended or added.
+    private SoftMode _softMode;
+
+    private enum SoftMode { None, Blended, Added }
 
     public RaylibDraw3D(GpuTextures textures, GpuMeshes meshes, LitShader shader)
     {
@@ -37,19 +41,51 @@ public sealed class RaylibDraw3D : IDraw3D
 
     public void End()
     {
+        SetSoftMode(SoftMode.None);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
         _camera = null;
     }
 
+    public void SoftBillboard(Vector3 position, float size, Color color, bool additive)
+    {
+        SetSoftMode(additive ? SoftMode.Added : SoftMode.Blended);
+        var disc = _textures.SoftDisc;
+        Counter?.Draw(disc.Id, 2);
+        var extent = new Vector2(size, size);
+        RL.DrawBillboardPro(_raylibCamera, disc, new Rectangle(0, 0, disc.Width, disc.Height), position, _camera?.Transform.Up ?? Vector3.UnitY,
+            extent, extent / 2f, 0f, color.ToRaylib());
+    }
+
+    // Soft spots keep out of the depth buffer (their clear edges would cut holes in the spots behind) and
+    // switch blending only when the kind changes, since each switch ends a batch.
+    private void SetSoftMode(SoftMode mode)
+    {
+        if (mode == _softMode)
+            return;
+        Rlgl.DrawRenderBatchActive();
+        Counter?.Flush();
+        if (_softMode == SoftMode.Added)
+            RL.EndBlendMode();
+        if (mode == SoftMode.None)
+            Rlgl.EnableDepthMask();
+        else
+            Rlgl.DisableDepthMask();
+        if (mode == SoftMode.Added)
+            RL.BeginBlendMode(BlendMode.Additive);
+        _softMode = mode;
+    }
+
     public void Line(Vector3 from, Vector3 to, Color color)
     {
+        SetSoftMode(SoftMode.None);
         Counter?.Draw(0, 0);
         RL.DrawLine3D(from, to, color.ToRaylib());
     }
 
     public void WireBox(Matrix4x4 transform, Vector3 size, Color color)
     {
+        SetSoftMode(SoftMode.None);
         Span<Vector3> corners = stackalloc Vector3[8];
         var half = size / 2f;
         for (var i = 0; i < 8; i++)
@@ -65,11 +101,15 @@ public sealed class RaylibDraw3D : IDraw3D
                     RL.DrawLine3D(corners[i], corners[i | bit], rl);
     }
 
-    public void WireSphere(Vector3 centre, float radius, Color color) =>
+    public void WireSphere(Vector3 centre, float radius, Color color)
+    {
+        SetSoftMode(SoftMode.None);
         RL.DrawSphereWires(centre, radius, 8, 12, color.ToRaylib());
+    }
 
     public void Billboard(Texture? texture, Vector3 position, float size, Color color, float rotationDegrees = 0f)
     {
+        SetSoftMode(SoftMode.None);
         var gpu = _textures.Get(texture);
         Counter?.Draw(gpu.Id, 2);
         var source = new Rectangle(0, 0, gpu.Width, gpu.Height);
@@ -80,6 +120,7 @@ public sealed class RaylibDraw3D : IDraw3D
 
     public void Quad(Matrix4x4 transform, Vector2 size, Color color, Texture? texture = null)
     {
+        SetSoftMode(SoftMode.None);
         var gpu = _textures.Get(texture);
         var half = size / 2f;
         // The plane spans X and −Z: the first corner is the far left one, as a texture's top left.
@@ -114,11 +155,13 @@ public sealed class RaylibDraw3D : IDraw3D
 
     public unsafe void Mesh(PrimitiveMesh mesh, Matrix4x4 transform, Material material)
     {
+        SetSoftMode(SoftMode.None);
         Rlgl.DrawRenderBatchActive();
         var color = material.Transparent ? material.Color : material.Color with { A = 1f };
-        var packed = InstancePacking.Pack(transform, color, material.Emission);
+        var packed = InstancePacking.Pack(transform, color, material.Emission, material.Specular);
         _shader.SetUnlit(material.Unlit);
-        _shader.SetTexture(_textures.Get(material.Texture));
+        _shader.SetTexture(_textures.Get(material.Picture));
+        _shader.SetTiling(material.Picture is null ? 0f : material.Tiling);
         var gpuMesh = _meshes[mesh];
         Counter?.Flush();
         Counter?.Direct(gpuMesh.TriangleCount);

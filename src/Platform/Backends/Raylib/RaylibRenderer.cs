@@ -4,8 +4,10 @@ using RL = Raylib_cs.Raylib;
 
 namespace Platform.Backends.Raylib;
 
-/// Draws a world's frame: its renderers with the main camera (opaque batches, then transparent back to front),
-/// the systems' 3D drawing in the same pass, then the systems' 2D drawing over it.
+/// Draws a world's frame: with the main camera, the key light's shadow map when the quality asks for it, then the
+/// opaque batches, the blob shadows, the transparent batches back to front and the systems' 3D drawing; the meshes
+/// and the background take the level's colour grade when there is one and the player has not switched grading off
+/// (particles and the 2D drawing over it are not graded).
 public sealed unsafe class RaylibRenderer : IDisposable
 {
     private readonly LitShader _shader;
@@ -14,6 +16,9 @@ public sealed unsafe class RaylibRenderer : IDisposable
     private readonly GpuFonts _fonts;
     private readonly RaylibDraw3D _draw3D;
     private readonly RaylibDraw2D _draw2D;
+    private readonly LightSelection _lights = new();
+    private ShadowMap? _shadowMap;
+    private bool _shadowMapFailed;
 
     public RaylibRenderer(World world)
     {
@@ -29,9 +34,12 @@ public sealed unsafe class RaylibRenderer : IDisposable
     }
 
     public RenderQueue Queue { get; } = new();
-    /// The textures and fonts on the GPU; the benchmark draws the same frame again with them.
+    /// The textures, fonts and meshes on the GPU and the lights chosen for the last frame; the benchmark draws the
+    /// same frame again with them.
     public GpuTextures Textures => _textures;
     public GpuFonts Fonts => _fonts;
+    public GpuMeshes Meshes => _meshes;
+    public LightSelection Lights => _lights;
     /// Drawing the systems do goes through these when set (each forwarding to the drawer it wraps, <see cref="Drawer3D"/>
     /// or <see cref="Drawer2D"/>): the benchmark records a frame's drawing this way.
     public IDraw3D? Draw3DThrough { get; set; }
@@ -42,17 +50,29 @@ public sealed unsafe class RaylibRenderer : IDisposable
     public int DrawCalls { get; private set; }
     /// Every draw call of the last frame, immediate and 2D ones included, with their triangles.
     public DrawCallCounter Counter { get; } = new();
+    /// Whether last frame was drawn through a colour grade and with a shadow map.
+    public bool Graded { get; private set; }
+    public bool Shadowed { get; private set; }
 
     public void Render(World world)
     {
         var width = RL.GetScreenWidth();
         var height = RL.GetScreenHeight();
         var camera = world.Rendering.MainCamera;
+        var grade = world.RenderSettings.Grade;
+        Graded = world.Quality.ColorGrade && !grade.IsNeutral && camera is not null && width > 0 && height > 0;
+        Shadowed = false;
         Counter.Reset();
         RL.BeginDrawing();
-        RL.ClearBackground((camera?.ClearColor ?? Color.Black).ToRaylib());
         if (camera is not null && width > 0 && height > 0)
-            Draw3D(world, camera, width, height);
+        {
+            var raylibCamera = Prepare(world, camera, width, height);
+            _shader.SetGrade(Graded ? grade : null, width, height);
+            RL.ClearBackground((Graded ? grade.Apply(camera.ClearColor) : camera.ClearColor).ToRaylib());
+            Draw3D(world, camera, raylibCamera);
+        }
+        else
+            RL.ClearBackground((camera?.ClearColor ?? Color.Black).ToRaylib());
         _draw2D.Begin(camera, width, height, world.Log);
         world.DrawSystems2D(Draw2DThrough ?? _draw2D);
         _draw2D.End();
@@ -61,30 +81,67 @@ public sealed unsafe class RaylibRenderer : IDisposable
         world.Stats.Triangles = Counter.Triangles;
     }
 
-    private void Draw3D(World world, Camera camera, int width, int height)
+    /// Chooses the frame's lights, sorts the renderers and draws the shadow map: everything before the picture itself.
+    private Camera3D Prepare(World world, Camera camera, int width, int height)
     {
         var transform = camera.Transform;
         var position = transform.Position;
-        var raylibCamera = new Camera3D(position, position + transform.Forward, transform.Up, camera.FieldOfView, CameraProjection.Perspective);
+        var quality = world.Quality;
         var aspect = (float)width / height;
-        Queue.Build(world.Rendering, Frustum.FromViewProjection(camera.ViewMatrix * camera.ProjectionMatrix(aspect)), position);
+        _lights.Select(world.Rendering.Lights, position, quality.MaxPointLights);
+        Queue.Build(world.Rendering, Frustum.FromViewProjection(camera.ViewMatrix * camera.ProjectionMatrix(aspect)), position, _lights, quality.BlobShadows);
+        var sun = _lights.Sun;
+        if (quality.ShadowMap && sun is not null && sun.Intensity > 0f && ShadowMapReady(world))
+        {
+            _shadowMap!.Render(Queue.Opaque, _meshes, LitShader.SunDirection(sun), AmbientZones.Focus(position, transform.Forward),
+                camera.NearClip, camera.FarClip);
+            Shadowed = true;
+            Counter.Direct(Queue.Opaque.Count);
+        }
+        _shader.SetShadows(Shadowed ? _shadowMap : null);
+        return new Camera3D(position, position + transform.Forward, transform.Up, camera.FieldOfView, CameraProjection.Perspective);
+    }
 
+    private bool ShadowMapReady(World world)
+    {
+        if (_shadowMap is not null || _shadowMapFailed)
+            return _shadowMap is not null;
+        var map = new ShadowMap();
+        if (map.IsReady)
+            _shadowMap = map;
+        else
+        {
+            map.Dispose();
+            _shadowMapFailed = true;
+            world.Log.Warning("The shadow map's depth buffer could not be made; the key light casts no shadows");
+        }
+        return _shadowMap is not null;
+    }
+
+    private void Draw3D(World world, Camera camera, Camera3D raylibCamera)
+    {
+        var position = camera.Transform.Position;
         // Raylib's perspective takes its clip distances from rlgl, not from the camera.
         Rlgl.SetClipPlanes(camera.NearClip, camera.FarClip);
         RL.BeginMode3D(raylibCamera);
-        _shader.SetFrame(world, position);
+        var ambient = world.GetSystem<AmbientZones>()?.Current ?? world.RenderSettings.AmbientColor;
+        _shader.SetFrame(world.RenderSettings, ambient, position, _lights);
         DrawCalls = 0;
+        var textures = world.Quality.Textures;
         // Indexed loops: enumerating the read-only lists would box an enumerator every frame.
         var opaque = Queue.Opaque;
         for (var i = 0; i < opaque.Count; i++)
-            DrawBatch(opaque[i]);
+            DrawBatch(opaque[i], textures);
         var transparent = Queue.Transparent;
-        if (transparent.Count > 0)
+        var shadows = Queue.BlobShadows;
+        if (transparent.Count > 0 || shadows.Count > 0)
         {
             Rlgl.DrawRenderBatchActive();
             Rlgl.DisableDepthMask();
+            if (shadows.Count > 0)
+                DrawBatch(shadows, textures, _textures.SoftDisc);
             for (var i = 0; i < transparent.Count; i++)
-                DrawBatch(transparent[i]);
+                DrawBatch(transparent[i], textures);
             Rlgl.EnableDepthMask();
         }
         _draw3D.Begin(camera, raylibCamera);
@@ -93,11 +150,21 @@ public sealed unsafe class RaylibRenderer : IDisposable
         RL.EndMode3D();
     }
 
-    private void DrawBatch(InstanceBatch batch)
+    private void DrawBatch(InstanceBatch batch, bool textures, Texture2D? texture = null)
     {
         var key = batch.Key;
         _shader.SetUnlit(key.Unlit);
-        _shader.SetTexture(_textures.Get(key.Texture));
+        if (texture is { } given)
+        {
+            _shader.SetTexture(given);
+            _shader.SetTiling(0f);
+        }
+        else
+        {
+            var picture = textures ? key.Picture : null;
+            _shader.SetTexture(_textures.Get(picture));
+            _shader.SetTiling(picture is null ? 0f : key.Tiling);
+        }
         var mesh = _meshes[key.Mesh];
         fixed (Matrix4x4* instances = batch.Instances)
             RL.DrawMeshInstanced(mesh, _shader.Material, instances, batch.Count);
@@ -107,6 +174,7 @@ public sealed unsafe class RaylibRenderer : IDisposable
 
     public void Dispose()
     {
+        _shadowMap?.Dispose();
         _fonts.Dispose();
         _textures.Dispose();
         _meshes.Dispose();

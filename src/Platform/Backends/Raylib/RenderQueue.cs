@@ -5,9 +5,14 @@ namespace Platform.Backends.Raylib;
 /// Sorts a world's mesh renderers into this frame's draw calls, without touching the GPU:
 /// culls them by bounding sphere, groups opaque ones by <see cref="BatchKey"/> into instanced batches,
 /// and orders transparent ones back to front (consecutive ones of one key share a call).
-/// Static renderers are packed once and repacked only when the registry's static set, their material version or their transform changes.
+/// Static renderers are packed once and repacked only when the registry's static set, their material version or their transform changes;
+/// the lights each instance takes are chosen afresh every frame. Blob shadows gather into one batch of their own.
 public sealed class RenderQueue
 {
+    private static readonly BatchKey BlobKey = new(PrimitiveMesh.Quad, null, Unlit: true);
+    // The unit quad stands in the XY plane facing +Z; shadows lie it down facing up.
+    private static readonly Matrix4x4 LieFlat = Matrix4x4.CreateRotationX(-MathF.PI / 2f);
+
     private readonly Dictionary<BatchKey, InstanceBatch> _opaqueByKey = new();
     private readonly List<InstanceBatch> _opaque = new();
     private readonly List<InstanceBatch> _transparentRuns = new();
@@ -15,6 +20,8 @@ public sealed class RenderQueue
     private readonly List<TransparentItem> _transparentItems = new();
     private readonly List<StaticEntry> _statics = new();
     private readonly (Vector3 Centre, float Radius)[] _meshBounds;
+    private readonly InstanceBatch _blobShadows = new(BlobKey);
+    private LightSelection? _lights;
     private int _staticVersion = -1;
 
     public RenderQueue()
@@ -32,18 +39,26 @@ public sealed class RenderQueue
     public IReadOnlyList<InstanceBatch> Opaque => _opaque;
     /// Transparent draw calls in drawing order (farthest first).
     public IReadOnlyList<InstanceBatch> Transparent => _transparentRuns;
+    /// Soft shadows under the characters and props in view, one instanced draw.
+    public InstanceBatch BlobShadows => _blobShadows;
     /// Renderers left out by culling this frame.
     public int CulledCount { get; private set; }
     /// Times the static renderers were packed again; tests and the benchmark watch it.
     public int StaticRebuilds { get; private set; }
 
-    public void Build(RenderRegistry registry, in Frustum frustum, Vector3 cameraPosition)
+    /// Sorts this frame's renderers; with <paramref name="lights"/> (already selected for the frame) each instance
+    /// names the lights that reach it, else none.
+    public void Build(RenderRegistry registry, in Frustum frustum, Vector3 cameraPosition, LightSelection? lights = null, bool blobShadows = true)
     {
         foreach (var batch in _opaque)
             batch.Clear();
         _opaque.Clear();
         _transparentItems.Clear();
+        _blobShadows.Clear();
+        _lights = lights;
         CulledCount = 0;
+        if (blobShadows)
+            BuildBlobShadows(registry.BlobShadows, frustum);
 
         var renderers = registry.Renderers;
         var staticCount = 0;
@@ -75,13 +90,32 @@ public sealed class RenderQueue
         BuildTransparentRuns();
     }
 
-    private void Submit(BatchKey key, bool transparent, in Matrix4x4 packed, Vector3 centre, float radius, in Frustum frustum, Vector3 cameraPosition)
+    private void BuildBlobShadows(IReadOnlyList<BlobShadow> shadows, in Frustum frustum)
+    {
+        for (var i = 0; i < shadows.Count; i++)
+        {
+            var shadow = shadows[i];
+            var opacity = shadow.EffectiveOpacity;
+            var radius = shadow.Radius;
+            if (opacity <= 0.004f || radius <= 0f)
+                continue;
+            var centre = shadow.Centre;
+            if (!frustum.Intersects(centre, radius))
+                continue;
+            var matrix = Matrix4x4.CreateScale(radius * 2f, radius * 2f, 1f) * LieFlat * Matrix4x4.CreateTranslation(centre);
+            _blobShadows.Add(InstancePacking.Pack(matrix, new Color(0f, 0f, 0f, opacity), Color.Black));
+        }
+    }
+
+    private void Submit(BatchKey key, bool transparent, Matrix4x4 packed, Vector3 centre, float radius, in Frustum frustum, Vector3 cameraPosition)
     {
         if (!frustum.Intersects(centre, radius))
         {
             CulledCount++;
             return;
         }
+        if (_lights is not null && !key.Unlit)
+            packed.M44 = (packed.M44 >= InstancePacking.WorldAnchored ? InstancePacking.WorldAnchored : 0f) + _lights.CodeFor(centre, radius);
         if (transparent)
         {
             _transparentItems.Add(new TransparentItem(key, packed, Vector3.DistanceSquared(centre, cameraPosition)));
@@ -110,9 +144,13 @@ public sealed class RenderQueue
         var material = renderer.Material;
         var (localCentre, localRadius) = _meshBounds[(int)renderer.Mesh];
         var (centre, radius) = InstancePacking.WorldSphere(matrix, localCentre, localRadius);
+        var color = material.Color * renderer.Tint;
         // Opaque batches are not sorted, so a stray alpha on an opaque material must not blend.
-        var color = material.Transparent ? material.Color : material.Color with { A = 1f };
-        return new StaticEntry(renderer, BatchKey.Of(renderer), InstancePacking.Pack(matrix, color, material.Emission),
+        if (!material.Transparent)
+            color = color with { A = 1f };
+        var rim = renderer.Rim?.EffectiveStrength ?? 0f;
+        var packed = InstancePacking.Pack(matrix, color, material.Emission, material.Specular, rim, worldAnchored: renderer.Static, flash: renderer.Flash);
+        return new StaticEntry(renderer, BatchKey.Of(renderer), packed,
             centre, radius, renderer.MaterialVersion, renderer.Transform.Version);
     }
 

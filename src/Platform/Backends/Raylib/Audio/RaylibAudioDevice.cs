@@ -20,6 +20,13 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
     /// Opens the default playback device; a silent device when it is not ready.
     public static IAudioDevice Open(Log log)
     {
+        // Asking the sound library for a device on a machine without a sound card prints dozens of its own
+        // error lines to the console before it gives up; when the system says there is no card, don't ask.
+        if (SoundCardProbe.WhyNoSoundCard() is { } reason)
+        {
+            log.Info($"No sound card ({reason}); running silent");
+            return new SilentAudioDevice();
+        }
         RL.InitAudioDevice();
         if (RL.IsAudioDeviceReady())
             return new RaylibAudioDevice();

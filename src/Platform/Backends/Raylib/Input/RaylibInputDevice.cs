@@ -16,6 +16,7 @@ public sealed class RaylibInputDevice : IInputDevice
     public Vector2 MousePosition { get; private set; }
     public float MouseWheel { get; private set; }
     public bool IsGamepadConnected => _gamepad;
+    public string GamepadName { get; private set; } = "";
     public string TextInput { get; private set; } = "";
     /// Raylib reports the mouse as a touch on desktops; only real touch screens report touches here.
     public int TouchCount { get; private set; }
@@ -24,7 +25,13 @@ public sealed class RaylibInputDevice : IInputDevice
     {
         MousePosition = RaylibApi.GetMousePosition();
         MouseWheel = RaylibApi.GetMouseWheelMove();
+        var wasConnected = _gamepad;
         _gamepad = RaylibApi.IsGamepadAvailable(Gamepad);
+        // A pad plugged in (or swapped) while the game runs is asked for its name once.
+        if (_gamepad && !wasConnected)
+            GamepadName = RaylibApi.GetGamepadName_(Gamepad) ?? "";
+        else if (!_gamepad)
+            GamepadName = "";
         _typed.Clear();
         for (var codepoint = RaylibApi.GetCharPressed(); codepoint > 0; codepoint = RaylibApi.GetCharPressed())
             if (codepoint <= 0x10FFFF && !(codepoint is >= 0xD800 and <= 0xDFFF))

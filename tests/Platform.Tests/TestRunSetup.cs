@@ -1,0 +1,1 @@
+[assembly: Xunit.TestFramework("Tests.Shared.TestRunFramework", "Platform.Tests")]
