@@ -43,6 +43,7 @@ try
         TargetFps = options.TargetFps,
         ConsoleLevel = options.Verbose ? LogLevel.Info : LogLevel.Warning,
     };
+    GameSetup.WarmUp();
     using var world = new World(worldOptions, BackendFactory.Create(options.Headless));
     GameSetup.Install(world);
     // A headless run steps fixed frames as fast as it can; waiting on network time would make what it saves

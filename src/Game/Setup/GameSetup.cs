@@ -9,6 +9,10 @@ public static class GameSetup
     /// The scene the game starts in.
     public const string StartScene = "StartGame";
 
+    /// Starts, on workers, the slow first uses the start-up will need (the save record's serializer), so that they
+    /// run while the window opens. Call before the world is made; harmless to call again.
+    public static void WarmUp() => Utils.Persistence.GameSavingTool.WarmUp();
+
     public static void Install(World world)
     {
         GameAssembly.Register();

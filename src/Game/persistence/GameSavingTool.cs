@@ -25,6 +25,16 @@ public static class GameSavingTool
     public const int MaximumAttributesPerElement = 64;
 
     private static readonly XmlSerializer Serializer = new(typeof(PlayerData));
+    private static int _warming;
+
+    /// Builds the serializer (it writes and compiles code for the record, a tenth of a second) and runs it once on
+    /// a worker, so that the start-up's first load and save find it ready; called while the window opens.
+    public static void WarmUp()
+    {
+        if (Interlocked.Exchange(ref _warming, 1) == 1)
+            return;
+        Task.Run(() => DecodedData(EncodeData(new PlayerData())));
+    }
 
     public static string EncodeData(PlayerData data) => Convert.ToBase64String(Encoding.UTF8.GetBytes(ToXml(data)));
 

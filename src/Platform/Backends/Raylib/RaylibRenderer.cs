@@ -19,6 +19,7 @@ public sealed unsafe class RaylibRenderer : IDisposable
     private readonly LightSelection _lights = new();
     private ShadowMap? _shadowMap;
     private bool _shadowMapFailed;
+    private readonly List<SurfaceTexture> _newSurfaces = new();
 
     public RaylibRenderer(World world)
     {
@@ -90,6 +91,8 @@ public sealed unsafe class RaylibRenderer : IDisposable
         var aspect = (float)width / height;
         _lights.Select(world.Rendering.Lights, position, quality.MaxPointLights);
         Queue.Build(world.Rendering, Frustum.FromViewProjection(camera.ViewMatrix * camera.ProjectionMatrix(aspect)), position, _lights, quality.BlobShadows);
+        if (quality.Textures)
+            PrepareSurfaces();
         var sun = _lights.Sun;
         if (quality.ShadowMap && sun is not null && sun.Intensity > 0f && ShadowMapReady(world))
         {
@@ -100,6 +103,22 @@ public sealed unsafe class RaylibRenderer : IDisposable
         }
         _shader.SetShadows(Shadowed ? _shadowMap : null);
         return new Camera3D(position, position + transform.Forward, transform.Up, camera.FieldOfView, CameraProjection.Perspective);
+    }
+
+    // Surfaces this frame shows for the first time are painted together rather than one by one as batches meet them.
+    private void PrepareSurfaces()
+    {
+        _newSurfaces.Clear();
+        AddNewSurfaces(Queue.Opaque);
+        AddNewSurfaces(Queue.Transparent);
+        _textures.Prepare(_newSurfaces);
+    }
+
+    private void AddNewSurfaces(IReadOnlyList<InstanceBatch> batches)
+    {
+        for (var i = 0; i < batches.Count; i++)
+            if (batches[i].Key.Picture is SurfaceTexture surface && !_textures.IsUploaded(surface) && !_newSurfaces.Contains(surface))
+                _newSurfaces.Add(surface);
     }
 
     private bool ShadowMapReady(World world)
