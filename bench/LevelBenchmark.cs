@@ -136,7 +136,7 @@ public static class LevelBenchmark
     /// The game code alone: no window, fixed frame time; per frame its time and the bytes the main thread allocated.
     public static Played Headless(string level, int enemies, int frames)
     {
-        using var fight = LevelFight.Start(level, enemies, HeadlessWarmup + frames);
+        using var fight = LevelFight.Start(level, enemies, HeadlessWarmup + frames, unkillable: Environment.GetEnvironmentVariable("BENCH_UNKILLABLE") is not null);
         for (var frame = 0; frame < HeadlessWarmup; frame++)
             fight.Step();
         var times = new double[frames];

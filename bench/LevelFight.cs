@@ -32,7 +32,7 @@ public sealed class LevelFight : IDisposable
 
     /// Opens a world on <paramref name="backend"/> (none: headless), plays into <paramref name="level"/>, spawns the
     /// enemies and starts the hero's script of <paramref name="frames"/> frames.
-    public static LevelFight Start(string level, int enemies, int frames, IBackend? backend = null)
+    public static LevelFight Start(string level, int enemies, int frames, IBackend? backend = null, bool unkillable = false)
     {
         var user = Path.Combine(Path.GetTempPath(), "tolm-bench", Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(user);
@@ -54,7 +54,7 @@ public sealed class LevelFight : IDisposable
         try
         {
             fight.PlayInto(level);
-            fight.Crowd(enemies);
+            fight.Crowd(enemies, unkillable);
             InputSystem.Of(world).PlayScript(FightScript.Build(frames));
         }
         catch
@@ -91,7 +91,7 @@ public sealed class LevelFight : IDisposable
         World.Scenes.GetSceneByName(level) is not null && Services.UIManager.Instance.GameRoot?.CurrentScreen is CombatUiPanel
         && CharacterUtils.HeroLocator.Find(World) is { Layer: Utils.Layers.Player };
 
-    private void Crowd(int enemies)
+    private void Crowd(int enemies, bool unkillable)
     {
         var health = Hero.GetComponent<Health>()!;
         health.SetMaxHealth(1e7f);
@@ -114,7 +114,9 @@ public sealed class LevelFight : IDisposable
             placeholders.Add(dummy);
         }
         Placeholders = placeholders;
-        group.AddComponent<Reinforcements>().Hero = Hero.Transform;
+        var crowd = group.AddComponent<Reinforcements>();
+        crowd.Hero = Hero.Transform;
+        crowd.Unkillable = unkillable;
     }
 
     public void Dispose()

@@ -18,6 +18,8 @@ public sealed class Reinforcements : Component
     public int Respawns { get; private set; }
     public int HeroPutBack { get; private set; }
     public Transform? Hero { get; set; }
+    /// Spawned enemies get health enough never to fall: a fight of blows, spells and flinches without deaths.
+    public bool Unkillable { get; set; }
     public int Deaths { get; private set; }
 
     protected override void Start()
@@ -31,6 +33,11 @@ public sealed class Reinforcements : Component
             placeholder.OnMobDiedEvent += () => Deaths++;
             placeholder.Initialize();
             placeholder.Spawn(_effect);
+            if (Unkillable && placeholder.InstantiatedMob?.GetComponent<Health>() is { } health)
+            {
+                health.SetMaxHealth(1e9f);
+                health.RestoreHealthToMaxValue();
+            }
         }
     }
 

@@ -160,7 +160,7 @@ public sealed class Pool : Component
 
     // As a routine waiting for the delay would: in game time, at least until the next frame.
     private void ReturnLater(Prefab template, SceneObject instance, float delay) =>
-        _timedReturns.Add(new TimedReturn(template, instance, Time.Time + delay, Time.FrameCount));
+        _timedReturns.Add(new TimedReturn(template, instance, Time.Time + delay - 1e-6, Time.FrameCount));
 
     protected override void LateUpdate()
     {

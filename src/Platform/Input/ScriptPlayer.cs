@@ -9,7 +9,9 @@ internal sealed class ScriptPlayer
     private readonly ScriptedInput _script;
     private readonly Dictionary<string, float> _axes = new(StringComparer.Ordinal);
     private readonly HashSet<string> _buttons = new(StringComparer.Ordinal);
-    private readonly List<(int Frame, Action Release)> _releases = new();
+    // Entries to let go of at a frame, kept as the entries themselves: a closure per press would make the input
+    // layer allocate at every scripted key press of a benchmark fight.
+    private readonly List<(int Frame, ScriptedInputEvent Entry)> _releases = new();
     private int _next;
 
     public ScriptPlayer(ScriptedInput script) => _script = script;
@@ -31,7 +33,7 @@ internal sealed class ScriptPlayer
         {
             if (_releases[i].Frame > Frame)
                 continue;
-            _releases[i].Release();
+            Set(_releases[i].Entry, false);
             _releases.RemoveAt(i--);
         }
         var events = _script.Events;
@@ -47,16 +49,14 @@ internal sealed class ScriptPlayer
             case ScriptedInputEventKind.Axis:
                 _axes[e.Name] = e.Value;
                 break;
-            case ScriptedInputEventKind.Button:
-                Hold(e, () => _buttons.Add(e.Name), () => _buttons.Remove(e.Name));
-                break;
-            case ScriptedInputEventKind.Key:
-                var key = Enum.Parse<Key>(e.Name);
-                Hold(e, () => Device.SetKey(key, true), () => Device.SetKey(key, false));
-                break;
-            case ScriptedInputEventKind.PadButton:
-                var button = Enum.Parse<GamepadButton>(e.Name);
-                Hold(e, () => Device.SetGamepadButton(button, true), () => Device.SetGamepadButton(button, false));
+            case ScriptedInputEventKind.Button or ScriptedInputEventKind.Key or ScriptedInputEventKind.PadButton:
+                if (e.PressFrames > 0)
+                {
+                    Set(e, true);
+                    _releases.Add((Frame + e.PressFrames, e));
+                }
+                else
+                    Set(e, e.Down);
                 break;
             case ScriptedInputEventKind.PointerMove:
                 MovePointer(e.Position);
@@ -72,7 +72,7 @@ internal sealed class ScriptPlayer
             case ScriptedInputEventKind.PointerClick:
                 MovePointer(e.Position);
                 Device.SetMouseButton(MouseButton.Left, true);
-                _releases.Add((Frame + 1, () => Device.SetMouseButton(MouseButton.Left, false)));
+                _releases.Add((Frame + 1, e));
                 break;
             case ScriptedInputEventKind.Scroll:
                 Device.AddWheel(e.Value);
@@ -80,17 +80,27 @@ internal sealed class ScriptPlayer
         }
     }
 
-    private void Hold(ScriptedInputEvent e, Action press, Action release)
+    /// Holds or lets go of what an entry names: a named button, a key, a gamepad button, or the clicked pointer.
+    private void Set(ScriptedInputEvent e, bool held)
     {
-        if (e.PressFrames > 0)
+        switch (e.Kind)
         {
-            press();
-            _releases.Add((Frame + e.PressFrames, release));
+            case ScriptedInputEventKind.Button:
+                if (held)
+                    _buttons.Add(e.Name);
+                else
+                    _buttons.Remove(e.Name);
+                break;
+            case ScriptedInputEventKind.Key:
+                Device.SetKey(Enum.Parse<Key>(e.Name), held);
+                break;
+            case ScriptedInputEventKind.PadButton:
+                Device.SetGamepadButton(Enum.Parse<GamepadButton>(e.Name), held);
+                break;
+            case ScriptedInputEventKind.PointerClick:
+                Device.SetMouseButton(MouseButton.Left, held);
+                break;
         }
-        else if (e.Down)
-            press();
-        else
-            release();
     }
 
     private void MovePointer(Vector2? position)

@@ -174,8 +174,10 @@ public sealed class SceneObject
         foreach (var c in _components)
             if (c is T match && !c.IsDestroyed)
                 list.Add(match);
-        foreach (var child in Transform.Children)
-            child.SceneObject.CollectInChildren(list, includeInactive);
+        // Indexed: enumerating the read-only list would box an enumerator at every object of the hierarchy.
+        var children = Transform.Children;
+        for (var i = 0; i < children.Count; i++)
+            children[i].SceneObject.CollectInChildren(list, includeInactive);
     }
 
     /// Searches this object, then its ancestors.

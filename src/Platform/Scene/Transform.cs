@@ -18,7 +18,7 @@ public sealed class Transform
 
     public SceneObject SceneObject { get; }
     public Transform? Parent { get; private set; }
-    public IReadOnlyList<Transform> Children => _children;
+    public ChildList Children => new(_children);
     public int ChildCount => _children.Count;
     /// Bumped on every change of this transform or an ancestor; renderers and physics compare it to skip work.
     public int Version { get; private set; }
