@@ -145,6 +145,8 @@ public static class LevelBenchmark
         var gen2 = GC.CollectionCount(2);
         long total = 0;
         var allocating = 0;
+        long window = 0;
+        var windowFrames = 0;
         for (var frame = 0; frame < frames; frame++)
         {
             var before = GC.GetAllocatedBytesForCurrentThread();
@@ -155,6 +157,18 @@ public static class LevelBenchmark
             total += allocated;
             if (allocated > 0)
                 allocating++;
+            if (Environment.GetEnvironmentVariable("BENCH_WINDOWS") is not null)
+            {
+                window += allocated;
+                if (allocated > 0)
+                    windowFrames++;
+                if (frame % 600 == 599)
+                {
+                    Console.WriteLine($"    frames {frame - 599}-{frame}: {window} bytes in {windowFrames} frames");
+                    window = 0;
+                    windowFrames = 0;
+                }
+            }
         }
         var crowd = fight.World.FindObjectOfType<Reinforcements>()!;
         return new Played(frames, Spread.Of(times), total / (double)frames, allocating, GC.CollectionCount(0) - gen0, GC.CollectionCount(2) - gen2,

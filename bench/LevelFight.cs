@@ -93,6 +93,8 @@ public sealed class LevelFight : IDisposable
 
     private void Crowd(int enemies, bool unkillable)
     {
+        // A player who came stocked: the potion key drinks instead of offering to buy (a message box mid-fight).
+        UI.ObjectsProvider<CurrencySystem.CurrencyManager>.Get()?.TryAddValue(999, CurrencySystem.CurrencyType.HealthPotions);
         var health = Hero.GetComponent<Health>()!;
         health.SetMaxHealth(1e7f);
         health.RestoreHealthToMaxValue();

@@ -290,7 +290,8 @@ internal sealed class BodySolver(PhysicsWorld physics)
             pair.LastStep = _step;
             return;
         }
-        pair = new OverlapPair(own, other) { LastStep = _step };
+        pair = _contacts.Make(own, other);
+        pair.LastStep = _step;
         _contacts.Add(pair);
         _started.Add(pair);
     }
@@ -312,6 +313,8 @@ internal sealed class BodySolver(PhysicsWorld physics)
         _started.Clear();
         foreach (var pair in _ended)
             pair.TellExit(ListenerCalls.Notice.CollisionExit);
+        foreach (var pair in _ended)
+            _contacts.Recycle(pair);
         foreach (var pair in _telling)
         {
             if (!pair.Alive)

@@ -38,7 +38,7 @@ public sealed class PhysicsWorld : WorldSystem
     // What the sphere cast running now accepts, for a filter made once instead of a closure per cast.
     private int _castMask;
     private bool _castTriggers;
-    private Func<Collider, bool>? _passesCast;
+    private readonly Func<Collider, bool> _passesCast;
     private BodySolver? _solver;
 
     /// Acceleration of every body with <see cref="Rigidbody.UseGravity"/>, in units per second squared.
@@ -62,7 +62,11 @@ public sealed class PhysicsWorld : WorldSystem
     internal TriggerTracker Triggers => _triggers ??= new TriggerTracker(this);
     internal BodySolver Solver => _solver ??= new BodySolver(this);
 
-    public PhysicsWorld() => _registry = new ColliderRegistry(this);
+    public PhysicsWorld()
+    {
+        _registry = new ColliderRegistry(this);
+        _passesCast = c => Passes(c, _castMask, _castTriggers);
+    }
 
     protected override void OnAttached()
     {
@@ -243,7 +247,7 @@ public sealed class PhysicsWorld : WorldSystem
         _castMask = layerMask;
         _castTriggers = queryTriggers;
         return Sweep(WorldShape.Sphere(origin, radius), Vector3.Normalize(direction), MathF.Min(maxDistance, 1e6f),
-            _passesCast ??= c => Passes(c, _castMask, _castTriggers), out hit);
+            _passesCast, out hit);
     }
 
     // ---- shared internals ----------------------------------------------------------------------------

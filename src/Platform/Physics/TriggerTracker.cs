@@ -45,7 +45,8 @@ internal sealed class TriggerTracker(PhysicsWorld physics)
                 if (!other.TryGetShape(out var otherShape) || !ShapeMath.Overlaps(moverShape, otherShape))
                     continue;
                 var trigger = mover.IsTrigger && (!other.IsTrigger || mover.RegistrationOrder < other.RegistrationOrder) ? mover : other;
-                var pair = new OverlapPair(trigger, trigger == mover ? other : mover) { LastStep = _step };
+                var pair = _pairs.Make(trigger, trigger == mover ? other : mover);
+                pair.LastStep = _step;
                 _pairs.Add(pair);
                 _enters.Add(pair);
             }
@@ -66,6 +67,9 @@ internal sealed class TriggerTracker(PhysicsWorld physics)
         foreach (var pair in _stays)
             if (pair.Alive)
                 pair.TellStay(ListenerCalls.Notice.TriggerStay);
+        foreach (var pair in _exits)
+            _pairs.Recycle(pair);
+        _exits.Clear();
     }
 
     /// Ends every overlap of <paramref name="collider"/> now, reporting the leaves that follow an enter.

@@ -221,7 +221,7 @@ public sealed class SceneObject
         _activeInHierarchy = shouldBeActive;
         // Copies, because callbacks may add or remove components and children; rented, because pooled objects
         // (damage numbers, effects, enemies) are switched on and off all through a fight.
-        var components = Rent(_components, out var componentCount);
+        var components = Rent<Component, List<Component>>(_components, out var componentCount);
         try
         {
             for (var i = 0; i < componentCount; i++)
@@ -244,7 +244,7 @@ public sealed class SceneObject
         {
             Return(components, componentCount);
         }
-        var children = Rent(Transform.Children, out var childCount);
+        var children = Rent<Transform, ChildList>(Transform.Children, out var childCount);
         try
         {
             for (var i = 0; i < childCount; i++)
@@ -257,7 +257,8 @@ public sealed class SceneObject
         ActiveChanged?.Invoke(this);
     }
 
-    private static T[] Rent<T>(IReadOnlyList<T> items, out int count)
+    // Generic over the list, so that the children's list (a struct) is read without being boxed.
+    private static T[] Rent<T, TList>(TList items, out int count) where TList : IReadOnlyList<T>
     {
         count = items.Count;
         var copy = System.Buffers.ArrayPool<T>.Shared.Rent(count);
