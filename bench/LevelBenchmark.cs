@@ -16,20 +16,21 @@ public static class LevelBenchmark
     private const int WindowFrames = 600;
     private const int HeadlessWarmup = 600;
     private const int HeadlessFrames = 5 * 60 * 60;
+    private const int SteadyWarmup = 2 * 60 * 60;
     private static readonly int[] Crowds = [10, 50, 100];
 
-    public static int Run(string level, int? enemies, int? frames, bool headlessOnly)
+    public static int Run(string level, int? enemies, int? frames, bool headlessOnly, bool noDeaths = false, string? screenshot = null)
     {
         if (!headlessOnly && Environment.GetEnvironmentVariable("vblank_mode") != "0")
             Console.WriteLine("note: vblank_mode=0 is not set; Mesa may cap frames at the display's refresh");
         var rows = new List<Row>();
         foreach (var count in enemies is { } n ? [n] : Crowds)
         {
-            var drawn = headlessOnly ? null : Windowed(level, count, frames ?? WindowFrames);
+            var drawn = headlessOnly ? null : Windowed(level, count, frames ?? WindowFrames, screenshot);
             if (drawn is not null)
                 Console.WriteLine($"  {count} enemies drawn: runtime median {drawn.Runtime.Median:F2} ms p95 {drawn.Runtime.P95:F2} ms, " +
                                   $"bare raylib median {drawn.Bare.Median:F2} ms p95 {drawn.Bare.P95:F2} ms, {drawn.DrawCalls} draw calls, {drawn.Triangles} triangles");
-            var game = Headless(level, count, frames ?? HeadlessFrames);
+            var game = Headless(level, count, frames ?? HeadlessFrames, noDeaths);
             Console.WriteLine($"  {count} enemies headless: median {game.Time.Median:F3} ms p95 {game.Time.P95:F3} ms, {game.BytesPerFrame:F1} bytes/frame " +
                               $"({game.AllocatingFrames} of {game.Frames} frames allocated), gen-0 {game.Gen0}, gen-2 {game.Gen2}; " +
                               $"{game.Deaths} deaths, {game.Swings} swings, hero put back {game.HeroPutBack}");
@@ -38,9 +39,17 @@ public static class LevelBenchmark
             rows.Add(new Row(count, drawn, game));
         }
         var table = Table(level, rows);
+        if (enemies is null && frames is null)
+        {
+            // The same fight with enemies too tough to fall: no drops, rewards or saves, only the fight itself.
+            var steady = Headless(level, 50, HeadlessFrames, noDeaths: true, warmup: SteadyWarmup);
+            table += string.Create(CultureInfo.InvariantCulture,
+                $"\nSteady state, 50 enemies that do not fall, {HeadlessFrames} frames after {SteadyWarmup}: {steady.BytesPerFrame:F2} bytes per frame " +
+                $"({steady.AllocatingFrames} of {steady.Frames} frames allocated), gen-0 {steady.Gen0}, gen-2 {steady.Gen2}, game code median {steady.Time.Median:F3} ms.\n");
+        }
         Console.WriteLine();
         Console.Write(table);
-        if (enemies is null && frames is null && !headlessOnly)
+        if (enemies is null && frames is null && !headlessOnly && !noDeaths)
         {
             var path = Path.Combine(BenchAssets.Root, "..", "bench", "results", "level.md");
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
@@ -68,7 +77,7 @@ public static class LevelBenchmark
 
     /// The frames drawn in a window: each runtime frame, then the same frame by bare Raylib, so that both see
     /// the same picture and the same machine load.
-    public static Drawn Windowed(string level, int enemies, int frames)
+    public static Drawn Windowed(string level, int enemies, int frames, string? screenshot = null)
     {
         var backend = new RaylibBackend();
         using var fight = LevelFight.Start(level, enemies, WindowWarmup + frames, backend);
@@ -85,8 +94,6 @@ public static class LevelBenchmark
         }
         var runtime = new double[frames];
         var reference = new double[frames];
-        var game = new double[frames];
-        var draw = new double[frames];
         var clock = new Stopwatch();
         long triangles = 0;
         var calls = 0;
@@ -96,24 +103,15 @@ public static class LevelBenchmark
             clock.Restart();
             fight.Step();
             runtime[frame] = clock.Elapsed.TotalMilliseconds;
-            game[frame] = fight.World.Stats.GameMs;
-            draw[frame] = fight.World.Stats.DrawMs;
             calls = Math.Max(calls, fight.World.Stats.DrawCalls);
             triangles = Math.Max(triangles, fight.World.Stats.Triangles);
-            if (Environment.GetEnvironmentVariable("BENCH_SHOT") is { } shot && int.Parse(shot.Split(':')[0]) == frame)
-                backend.SaveScreenshot(shot.Split(':')[1]);
+            if (screenshot is not null && frame == frames / 2)
+                backend.SaveScreenshot(screenshot);
             reference[frame] = bare.Draw(fight.World, renderer, recording);
-            if (Environment.GetEnvironmentVariable("BENCH_BARESHOT") is { } bareShot && int.Parse(bareShot.Split(':')[0]) == frame)
-                backend.SaveScreenshot(bareShot.Split(':')[1]);
+            if (screenshot is not null && frame == frames / 2)
+                backend.SaveScreenshot(Path.ChangeExtension(screenshot, null) + "-bare.png");
         }
         var (enemyBatches, kinds) = EnemyBatches(fight);
-        if (Environment.GetEnvironmentVariable("BENCH_DEBUG") is not null)
-        {
-            Console.WriteLine($"    game code in the window: {Spread.Of(game)}, drawing {Spread.Of(draw)}");
-            var order = Enumerable.Range(0, frames).OrderByDescending(i => runtime[i]).Take(8);
-            foreach (var i in order)
-                Console.WriteLine($"    slow frame {i}: {runtime[i]:F1} ms, game {game[i]:F1}, draw {draw[i]:F1}, bare {reference[i]:F1}");
-        }
         return new Drawn(Spread.Of(runtime), Spread.Of(reference), calls, renderer.DrawCalls, triangles, enemyBatches, kinds);
     }
 
@@ -134,10 +132,10 @@ public static class LevelBenchmark
     }
 
     /// The game code alone: no window, fixed frame time; per frame its time and the bytes the main thread allocated.
-    public static Played Headless(string level, int enemies, int frames)
+    public static Played Headless(string level, int enemies, int frames, bool noDeaths = false, int warmup = HeadlessWarmup)
     {
-        using var fight = LevelFight.Start(level, enemies, HeadlessWarmup + frames, unkillable: Environment.GetEnvironmentVariable("BENCH_UNKILLABLE") is not null);
-        for (var frame = 0; frame < HeadlessWarmup; frame++)
+        using var fight = LevelFight.Start(level, enemies, warmup + frames, unkillable: noDeaths);
+        for (var frame = 0; frame < warmup; frame++)
             fight.Step();
         var times = new double[frames];
         var clock = new Stopwatch();
@@ -145,8 +143,6 @@ public static class LevelBenchmark
         var gen2 = GC.CollectionCount(2);
         long total = 0;
         var allocating = 0;
-        long window = 0;
-        var windowFrames = 0;
         for (var frame = 0; frame < frames; frame++)
         {
             var before = GC.GetAllocatedBytesForCurrentThread();
@@ -157,18 +153,6 @@ public static class LevelBenchmark
             total += allocated;
             if (allocated > 0)
                 allocating++;
-            if (Environment.GetEnvironmentVariable("BENCH_WINDOWS") is not null)
-            {
-                window += allocated;
-                if (allocated > 0)
-                    windowFrames++;
-                if (frame % 600 == 599)
-                {
-                    Console.WriteLine($"    frames {frame - 599}-{frame}: {window} bytes in {windowFrames} frames");
-                    window = 0;
-                    windowFrames = 0;
-                }
-            }
         }
         var crowd = fight.World.FindObjectOfType<Reinforcements>()!;
         return new Played(frames, Spread.Of(times), total / (double)frames, allocating, GC.CollectionCount(0) - gen0, GC.CollectionCount(2) - gen2,

@@ -167,8 +167,6 @@ public static class LoadBenchmark
     /// The game as the executable starts it, for a returning player, until the main menu takes input; prints the time.
     public static int LaunchProbe()
     {
-        var debug = Environment.GetEnvironmentVariable("BENCH_DEBUG") is not null;
-        if (debug) Console.WriteLine($"main {SinceProcessStart():F0}");
         var user = TempUser();
         File.WriteAllText(Path.Combine(user, "TolmSave.dat"), ReturningPlayersSave);
         // As the executable starts the game.
@@ -183,18 +181,13 @@ public static class LoadBenchmark
             TargetFps = 0,
         }, new RaylibBackend());
         world.Log.WriteToConsole = false;
-        if (debug) Console.WriteLine($"window {SinceProcessStart():F0}");
         GameSetup.Install(world);
         Utils.ServerUtcTime.UseDeviceClock();
         world.Services.Set(new UnattendedSignIn(false));
-        if (debug) Console.WriteLine($"setup {SinceProcessStart():F0}");
         world.Scenes.LoadScene(GameSetup.StartScene);
-        if (debug) Console.WriteLine($"start scene {SinceProcessStart():F0}");
         for (var frame = 0; frame < 400; frame++)
         {
-            var before = SinceProcessStart();
             world.Step();
-            if (debug) Console.WriteLine($"frame {frame} {SinceProcessStart() - before:F0} ms at {SinceProcessStart():F0} screen {UIManager.Instance.GameRoot?.CurrentScreen?.GetType().Name} fade {world.GetSystem<FadeOverlay>()?.Opacity}");
             if (UIManager.Instance.GameRoot?.CurrentScreen is LobbyScreen { SceneObject.ActiveInHierarchy: true } &&
                 world.GetSystem<FadeOverlay>() is not { Opacity: > 0f })
             {

@@ -17,7 +17,8 @@ switch (command)
         RenderBenchmark.Run(frames, rounds, screenshot);
         return 0;
     case "level":
-        return LevelBenchmark.Run(ReadText(args, "--level") ?? LevelFight.DefaultLevel, ReadNullable(args, "--enemies"), ReadNullable(args, "--frames"), args.Contains("--headless"));
+        return LevelBenchmark.Run(ReadText(args, "--level") ?? LevelFight.DefaultLevel, ReadNullable(args, "--enemies"), ReadNullable(args, "--frames"),
+            args.Contains("--headless"), args.Contains("--no-deaths"), screenshot);
     case "load":
         return LoadBenchmark.Run(ReadOption(args, "--launches", 5));
     case "launch-probe":
@@ -55,7 +56,7 @@ switch (command)
     case "spell":
         return SpellLook.Run(ReadOption(args, "--ability", 4), ReadOption(args, "--after-ms", 550) / 1000f, screenshot ?? "spell.png");
     default:
-        Console.Error.WriteLine("usage: Bench level [--enemies N] [--frames N] [--headless] [--level NAME] | load [--launches N] | render [--frames N] [--rounds N] [--screenshot FILE] | scene [--screenshot FILE] [--frame N] | messages [--kind question|reward|currency] [--screenshot FILE] | ending [--kind finish|cards|loose] [--screenshot FILE] | indicator [--kind Shaman|Warlord] [--screenshot FILE] | economy [--kind battlechest|currencybar|currencyshop] [--screenshot FILE] | frontend [--kind start|lobby|levels|shop|chests|supplies|inventory|abilities|chest|arena|rate|sponsor|cards] [--screenshot FILE] | cloud [--kind widget|saving] [--screenshot FILE] | layout [--rounds N] [--frames N] [--headless] | showcase [--kind above|court|gallery|arrow|trap] [--screenshot FILE] | levelplay [--kind deathmenu|shrinemenu|quest|wave] [--screenshot FILE] | spell [--ability 1-6] [--after-ms N] [--screenshot FILE] | hud [--kind level|fight|pause|options] [--hero 0-2] [--screenshot FILE] | levellook [--screenshot FILE] | features [--frames N] [--rounds N] | combat [--dummies N] [--frames N] [--warmup N] [--idle]; the look tools also take --scale 75-200 and --colour-blind");
+        Console.Error.WriteLine("usage: Bench level [--enemies N] [--frames N] [--headless] [--level NAME] [--no-deaths] [--screenshot FILE] | load [--launches N] | render [--frames N] [--rounds N] [--screenshot FILE] | scene [--screenshot FILE] [--frame N] | messages [--kind question|reward|currency] [--screenshot FILE] | ending [--kind finish|cards|loose] [--screenshot FILE] | indicator [--kind Shaman|Warlord] [--screenshot FILE] | economy [--kind battlechest|currencybar|currencyshop] [--screenshot FILE] | frontend [--kind start|lobby|levels|shop|chests|supplies|inventory|abilities|chest|arena|rate|sponsor|cards] [--screenshot FILE] | cloud [--kind widget|saving] [--screenshot FILE] | layout [--rounds N] [--frames N] [--headless] | showcase [--kind above|court|gallery|arrow|trap] [--screenshot FILE] | levelplay [--kind deathmenu|shrinemenu|quest|wave] [--screenshot FILE] | spell [--ability 1-6] [--after-ms N] [--screenshot FILE] | hud [--kind level|fight|pause|options] [--hero 0-2] [--screenshot FILE] | levellook [--screenshot FILE] | features [--frames N] [--rounds N] | combat [--dummies N] [--frames N] [--warmup N] [--idle]; the look tools also take --scale 75-200 and --colour-blind");
         return 1;
 }
 
