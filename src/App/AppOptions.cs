@@ -23,8 +23,9 @@ public sealed class AppOptions
           --fullscreen            start in fullscreen (without it: the window mode of the options)
           --no-vsync              do not wait for the display's refresh (without it: as the options say)
           --fps N                 frame cap of a windowed run, 0 for none (without it: as the options say, 60)
-          --validate              load every template, scene, prefab, dialogue and translation and check their
-                                  references; exit 1 naming the file and field of each problem
+          --validate              load every template, scene, prefab, dialogue and translation, check their
+                                  references and that every level can be played through; exit 1 naming the
+                                  file and field of each problem
           --verbose               show every log line on the console (by default: scene loads, warnings and errors)
           --version               show the game's version
           --help                  show this text

@@ -245,8 +245,7 @@ public sealed class SceneGraphLoader : Component
         return true;
     }
 
-    public static bool IsTutorialCompleted() =>
-        DataStorage.Instance.Data is { } data && data.TutorialStep >= TutorialConversion.CompletedTutorialStep;
+    public static bool IsTutorialCompleted() => Tutorial.TutorialController.Instance.IsTutorialCompleted();
 
     private IEnumerator LoadBattle(LevelNode node)
     {

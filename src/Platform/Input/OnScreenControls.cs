@@ -95,6 +95,14 @@ public sealed class OnScreenControls : Component
         return false;
     }
 
+    /// Where the stick's base is drawn on a window of <paramref name="screenSize"/> pixels: its centre and radius.
+    public void GetStickCircle(Vector2 screenSize, out Vector2 centre, out float radius)
+    {
+        var scale = screenSize.Y / MathF.Max(1f, ReferenceHeight);
+        centre = StickCentre(screenSize, scale);
+        radius = JoystickRadius * scale;
+    }
+
     /// Adds the names of the buttons held now to <paramref name="names"/> (without allocating: it runs every frame).
     internal void AddHeldButtonNames(HashSet<string> names)
     {

@@ -37,13 +37,7 @@ public class TestLevelRunTests
             "Level exit reached",
             "Level ending: TestLevel",
         ];
-        var at = -1;
-        foreach (var line in story)
-        {
-            var next = log.IndexOf(line, at + 1, StringComparison.Ordinal);
-            Assert.True(next > at, $"'{line}' missing or out of order in:\n{log}");
-            at = next;
-        }
+        LogStory.AssertInOrder(log, story);
         Assert.DoesNotContain("Hero died", log);
     }
 }

@@ -5,7 +5,7 @@ namespace Game.Tests.Content;
 public class LevelLoadTests
 {
     [Theory]
-    [InlineData("AditOfEmbers", false)]
+    [InlineData("Drifthollow", false)]
     [InlineData("GoblinPit", true)]
     public void ALevelWithAHeroAndNoEnemiesOrEnemiesAndNoHeroPlaysWithoutAnError(string level, bool withoutHero)
     {

@@ -13,7 +13,7 @@ using Utils.Persistence;
 
 namespace Game.Tests.Flow;
 
-/// A first level played end to end from a fresh profile, headless, with scripted pointer input.
+/// A first level played end to end by a new player, headless, with scripted pointer input.
 public class LevelRunTests
 {
     /// Counts the sounds the game starts, by clip.
@@ -49,12 +49,28 @@ public class LevelRunTests
         Assert.True(condition(), "the run did not get there in time");
     }
 
+    // A player who has been greeted by the tutorial but not finished it still starts in the first level; the
+    // tutorial's own dialogues and board are not what these runs are about.
+    private static GameTestWorld GreetedPlayer()
+    {
+        var test = GameTestWorld.Create();
+        File.WriteAllText(Path.Combine(test.UserDirectory, "TolmSave.dat"), GameSavingTool.EncodeData(new PlayerData { SavedVersion = 3, TutorialStep = 1 }));
+        return test;
+    }
+
+    // The first level's exit opens once its goblins are beaten; these runs are about what comes after.
+    private static void CompleteTheQuest()
+    {
+        var quests = ObjectsProvider<Quests.QuestManager>.Get()!;
+        quests.ForceCompleteQuest(quests.CurrentQuest!);
+    }
+
     private static int Clicks(RecordingAudioDevice device) => device.Started.Count(c => c == "Click");
 
     [Fact]
     public void FirstLevelRunsFromLoadingScreenThroughDialogueToTheExit()
     {
-        using var test = GameTestWorld.Create();
+        using var test = GreetedPlayer();
         var device = new RecordingAudioDevice();
         test.World.Services.Set<IAudioDevice>(device);
         var loadedAt = -1.0;
@@ -118,6 +134,7 @@ public class LevelRunTests
         manager.PauseGame(false, false);
         test.RunFor(1f);
 
+        CompleteTheQuest();
         var exit = test.World.FindObjectOfType<EndLevelTrigger>()!;
         var player = test.Create("Hero");
         player.Tag = "Player";
@@ -145,7 +162,7 @@ public class LevelRunTests
     [Fact]
     public void TheBackKeySkipsDialoguesAndNeverWalksBackIntoThem()
     {
-        using var test = GameTestWorld.Create();
+        using var test = GreetedPlayer();
         var levelBegins = 0;
         GlobalEventSystem<LevelBeginEvent>.EventHappened += _ => levelBegins++;
         test.World.Scenes.LoadScene("StartGame");
@@ -172,6 +189,7 @@ public class LevelRunTests
         Assert.IsType<CombatUiPanel>(root.CurrentScreen);
 
         // The ending dialogue is skipped the same way, and the finish panel keeps the back key to itself.
+        CompleteTheQuest();
         var exit = test.World.FindObjectOfType<EndLevelTrigger>()!;
         var player = test.Create("Hero");
         player.Tag = "Player";

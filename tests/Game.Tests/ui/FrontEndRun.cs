@@ -45,10 +45,13 @@ internal sealed class FrontEndRun : IDisposable
         return run;
     }
 
-    /// A new player's first level, its opening dialogue skipped, in play.
+    /// A new player's first level, its opening dialogue skipped, in play. The player has been greeted by the tutorial
+    /// already, so its greetings and control board do not stand in the way.
     public static FrontEndRun IntoTheFirstLevel(bool failOnErrorLog = true)
     {
-        var run = new FrontEndRun(GameTestWorld.Create(failOnErrorLog: failOnErrorLog));
+        var user = GameTestWorld.NewUserDirectory();
+        File.WriteAllText(user + GameSavingTool.GameSaveFileName, GameSavingTool.EncodeData(new PlayerData { SavedVersion = 3, TutorialStep = 1 }));
+        var run = new FrontEndRun(GameTestWorld.Create(userDirectory: user, failOnErrorLog: failOnErrorLog));
         run.World.Scenes.LoadScene("StartGame");
         run.StepUntil(() => run.World.FindObjectOfType<Dialogues.DialoguePanel>() is { IsOpen: true });
         run.World.FindObjectOfType<Dialogues.DialoguePanel>()!.OnSkip();
@@ -107,5 +110,16 @@ internal sealed class FrontEndRun : IDisposable
         World.FindObjectsOfType<UiCommonText>(includeInactive: true).Where(t => t.SceneObject.ActiveInHierarchy)
             .Select(t => t.GetComponentInChildren<Text>()?.Content).LastOrDefault();
 
-    public void Dispose() => Test.Dispose();
+    // The world leaves a user folder it was given to the one who made it: here, the run.
+    public void Dispose()
+    {
+        Test.Dispose();
+        try
+        {
+            Directory.Delete(Test.UserDirectory, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+    }
 }

@@ -43,7 +43,7 @@ public sealed class CampaignCheck : IContentCheck
             report.Problem(file, field + ".LevelTotalGold", $"{node.LevelTotalGold} gold is below nothing");
         if (node.LevelTotalGold <= 0)
             return;
-        var loaders = content.ComponentsIn<PickupItemLoader>(node.SceneName).ToList();
+        var loaders = content.ScenesOf(node).SelectMany(content.ComponentsIn<PickupItemLoader>).ToList();
         if (loaders.Count == 0)
         {
             report.Warning(file, field + ".LevelTotalGold", $"{node.LevelTotalGold} gold, but scene {node.SceneName} has no coin pickups (PickupItemLoader): the gold is never handed out");
@@ -53,9 +53,9 @@ public sealed class CampaignCheck : IContentCheck
         {
             var groups = loader.SceneObject.GetComponentsInChildren<PickupItemManager>(includeInactive: true);
             if (groups.Count == 0)
-                report.Problem(ScenePath(node), loader.SceneObject.Path + ".PickupItemLoader", "no pickup group (PickupItemManager) below it");
+                report.Problem(content.FileOf(loader.SceneObject), loader.SceneObject.Path + ".PickupItemLoader", "no pickup group (PickupItemManager) below it");
             foreach (var group in groups.Where(g => g.SceneObject.GetComponentsInChildren<CurrencyPickupItem>(includeInactive: true).Count == 0))
-                report.Problem(ScenePath(node), group.SceneObject.Path + ".PickupItemManager", "a pickup group without coins (CurrencyPickupItem)");
+                report.Problem(content.FileOf(group.SceneObject), group.SceneObject.Path + ".PickupItemManager", "a pickup group without coins (CurrencyPickupItem)");
         }
     }
 
@@ -65,7 +65,7 @@ public sealed class CampaignCheck : IContentCheck
             return;
         if (!content.Catalogue.BattleChests.ContainsKey(node.BattleChestId))
             report.Problem(file, field + ".BattleChestId", $"no battle chest {node.BattleChestId}");
-        if (!content.ComponentsIn<BattleChestModel>(node.SceneName).Any())
+        if (!content.ScenesOf(node).SelectMany(content.ComponentsIn<BattleChestModel>).Any())
             report.Warning(file, field + ".BattleChestId", $"battle chest {node.BattleChestId}, but scene {node.SceneName} has no chest (BattleChestModel) for it to appear in");
     }
 
@@ -80,7 +80,7 @@ public sealed class CampaignCheck : IContentCheck
                 report.Problem(file, $"{field}.PreloadAsset.Amounts[{i}]", $"{preload.Amounts[i]} is below nothing");
     }
 
-    private static void CheckDialogue(ContentContext content, ContentReport report, string file, string field, string path)
+    internal static void CheckDialogue(ContentContext content, ContentReport report, string file, string field, string path)
     {
         if (string.IsNullOrEmpty(path))
             return;
@@ -155,6 +155,4 @@ public sealed class CampaignCheck : IContentCheck
             return true;
         }
     }
-
-    private static string ScenePath(LevelNode node) => $"Scenes/{node.SceneName}.json";
 }

@@ -1,6 +1,8 @@
+using Layouts;
 using NodeTool;
 using Platform;
 using UI;
+using Utils;
 
 namespace Services;
 
@@ -39,7 +41,9 @@ public sealed class ContentContext : IDisposable
             catch (ContentException e)
             {
                 report.Broken(e);
+                continue;
             }
+            PlaceFurniture(context._scenes[name], report);
         }
         var resources = world.Resources;
         foreach (var file in Directory.EnumerateFiles(resources.Root, "*.prefab.json", SearchOption.AllDirectories).Order(StringComparer.Ordinal))
@@ -61,11 +65,56 @@ public sealed class ContentContext : IDisposable
         return context;
     }
 
+    // A layout places its furniture when the level wakes; built here asleep, as the level would build it, so that the
+    // checks see everything the level holds (its start point, exit, enemies, coins) wherever it was placed.
+    private static void PlaceFurniture(IReadOnlyList<SceneObject> roots, ContentReport report)
+    {
+        foreach (var loader in roots.SelectMany(r => r.GetComponentsInChildren<LevelLayoutLoader>(includeInactive: true)).ToList())
+        {
+            if (loader.Layout is not { } layout)
+                continue;
+            try
+            {
+                LayoutFurniture.Build(layout, loader.Transform);
+            }
+            catch (ContentException e)
+            {
+                report.Broken(e);
+            }
+        }
+    }
+
+    /// The scenes a level is played in: its own, and for a generated level every piece of its theme as well.
+    public IReadOnlyList<string> ScenesOf(LevelNode node)
+    {
+        var scenes = new List<string> { node.SceneName };
+        if (node.LevelType == LevelType.GENERATOR)
+            foreach (var kind in PieceScenes.Kinds)
+                scenes.AddRange(Pieces(node.Name, kind));
+        return scenes;
+    }
+
+    /// The built piece scenes of <paramref name="kind"/> of a generated node's theme, by variant.
+    public IEnumerable<string> Pieces(string nodeName, SceneType kind) =>
+        new PieceScenes(_scenes.Keys).AuthoredVariants(nodeName, kind).Select(v => PieceScenes.NameOf(nodeName, kind, v));
+
     /// The components of type <typeparamref name="T"/> in scene <paramref name="scene"/>, inactive ones too; none for a scene that did not build.
     public IEnumerable<T> ComponentsIn<T>(string scene) where T : class =>
         _scenes.TryGetValue(scene, out var roots) ? roots.SelectMany(r => r.GetComponentsInChildren<T>(includeInactive: true)) : [];
 
     public bool HasScene(string scene) => _scenes.ContainsKey(scene);
+
+    /// The scene file an object of a built scene comes from ("Scenes/NAME.json"); empty for one of no scene.
+    public string FileOf(SceneObject obj)
+    {
+        var root = obj.Transform;
+        while (root.Parent is not null)
+            root = root.Parent;
+        foreach (var (name, roots) in _scenes)
+            if (roots.Contains(root.SceneObject))
+                return $"Scenes/{name}.json";
+        return "";
+    }
 
     public void Dispose()
     {

@@ -1,22 +1,17 @@
-using Layouts;
 using Platform;
 
 namespace Services;
 
 /// Pieces that must be wired to others to work (puzzles and the doors they open): every such component in a scene,
-/// and every one a level's layout places, says its wiring is whole (see <see cref="IWiringCheck"/>). A prefab alone
-/// is a template whose wiring its scene or layout gives, so it is not judged.
+/// the furniture its layout places included (see <see cref="ContentContext"/>), says its wiring is whole (see
+/// <see cref="IWiringCheck"/>). A prefab alone is a template whose wiring its scene or layout gives, so it is not judged.
 public sealed class WiringCheck : IContentCheck
 {
     public void Check(ContentContext content, ContentReport report)
     {
         foreach (var (scene, roots) in content.Scenes)
-        {
             foreach (var root in roots)
                 CheckComponents($"Scenes/{scene}.json", root, report);
-            foreach (var loader in roots.SelectMany(r => r.GetComponentsInChildren<LevelLayoutLoader>(includeInactive: true)))
-                CheckLayout(loader, report);
-        }
     }
 
     private static void CheckComponents(string file, SceneObject root, ContentReport report)
@@ -24,20 +19,5 @@ public sealed class WiringCheck : IContentCheck
         foreach (var check in root.GetComponentsInChildren<IWiringCheck>(includeInactive: true))
             if (check.WiringProblem() is { } problem && check is Component component)
                 report.Problem(file, $"{component.SceneObject.Path}.{check.GetType().Name}", problem);
-    }
-
-    // A layout places its furniture when the level wakes; built here asleep, as the level would build it.
-    private static void CheckLayout(LevelLayoutLoader loader, ContentReport report)
-    {
-        if (loader.Layout is not { } layout)
-            return;
-        try
-        {
-            LayoutFurniture.Build(layout, loader.Transform);
-        }
-        catch (ContentException e)
-        {
-            report.Broken(e);
-        }
     }
 }

@@ -12,7 +12,8 @@ public static class ContentValidator
     private static readonly string[] BountyPrefixes = ["NONE", "SMALL", "MEDIUM", "LARGE", "Large"];
 
     /// The checks that run over the built content, in order; a new kind of content adds its own here.
-    public static readonly IReadOnlyList<IContentCheck> Checks = [new CampaignCheck(), new TranslationCheck(), new ReferenceCheck(), new WiringCheck()];
+    public static readonly IReadOnlyList<IContentCheck> Checks =
+        [new CampaignCheck(), new TranslationCheck(), new ReferenceCheck(), new WiringCheck(), new LevelPlayCheck(), new GeneratedLevelCheck()];
 
     /// The problems of <see cref="Run"/>.
     public static IReadOnlyList<string> Validate(World world) => Run(world).Problems;

@@ -89,7 +89,7 @@ public sealed class DialoguePanel : BaseScreen, IPanelAnimationListener
         }
         var line = _currentSpeech.SpeechLines[_currentLineIndex++];
         if (LineText is not null)
-            LineText.Content = Utilities.GetTranslation(SpeechPrefix + line.Line);
+            LineText.Content = Tutorial.ControlNames.Fill(Utilities.GetTranslation(SpeechPrefix + line.Line));
         var left = line.CurrentSpeakerPosition == SpeakerPosition.Left;
         LeftPortraitAnimator?.SetBool(IsActiveParameter, left);
         LeftNameAnimator?.SetBool(IsActiveParameter, left);

@@ -201,7 +201,12 @@ public sealed class CommonGameManager : Component, ILevelManager
                 StartRoutine(ArenaCountdown());
                 return;
             default:
-                // Generated levels join here with their later pieces (control only) once the generator exists.
+                // A generated level begins with its start piece; its later pieces only hand control back.
+                if (World.FindObjectOfType<SceneGeneratorManager>() is { CurrentSceneType: not SceneType.Start })
+                {
+                    EnableControl();
+                    return;
+                }
                 LevelStateInit();
                 StartDialogue(_currentNode);
                 return;
@@ -274,10 +279,12 @@ public sealed class CommonGameManager : Component, ILevelManager
         _startTime = Time.TimeF;
     }
 
-    /// Starts the node's quest when it has one and the level has a quest manager (the tutorial step joins here
-    /// with the tutorial).
+    /// Greets a player who has not been through the tutorial in the level that teaches it, then starts the node's
+    /// quest when it has one and the level has a quest manager.
     public void StartQuest(LevelNode node)
     {
+        if (node.RequiresTutroial)
+            Tutorial.TutorialController.Instance.SetStep(Tutorial.TutorialStep.Greetings);
         if (node.Quest is { } quest)
             ObjectsProvider<QuestManager>.Get()?.StartQuest(quest);
     }
