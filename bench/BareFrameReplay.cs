@@ -142,7 +142,7 @@ public sealed unsafe class BareFrameReplay : IDisposable
                     break;
                 }
                 case FrameRecording.Kind.Quad:
-                    Quad(c, renderer);
+                    RaylibDraw3D.DrawQuad(c.Transform, c.Size, Rl(c.Color), renderer.Textures.Get(c.Texture).Id);
                     break;
                 case FrameRecording.Kind.Mesh:
                 {
@@ -160,34 +160,6 @@ public sealed unsafe class BareFrameReplay : IDisposable
         SetSoftMode(SoftMode.None);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
-    }
-
-    private static void Quad(in FrameRecording.Command c, RaylibRenderer renderer)
-    {
-        var gpu = renderer.Textures.Get(c.Texture);
-        var half = c.Size / 2f;
-        var topLeft = Vector3.Transform(new Vector3(-half.X, 0f, -half.Y), c.Transform);
-        var topRight = Vector3.Transform(new Vector3(half.X, 0f, -half.Y), c.Transform);
-        var bottomRight = Vector3.Transform(new Vector3(half.X, 0f, half.Y), c.Transform);
-        var bottomLeft = Vector3.Transform(new Vector3(-half.X, 0f, half.Y), c.Transform);
-        var color = Rl(c.Color);
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableDepthMask();
-        Rlgl.SetTexture(gpu.Id);
-        Rlgl.Begin(DrawMode.Quads);
-        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
-        Rlgl.TexCoord2f(0, 0);
-        Rlgl.Vertex3f(topLeft.X, topLeft.Y, topLeft.Z);
-        Rlgl.TexCoord2f(0, 1);
-        Rlgl.Vertex3f(bottomLeft.X, bottomLeft.Y, bottomLeft.Z);
-        Rlgl.TexCoord2f(1, 1);
-        Rlgl.Vertex3f(bottomRight.X, bottomRight.Y, bottomRight.Z);
-        Rlgl.TexCoord2f(1, 0);
-        Rlgl.Vertex3f(topRight.X, topRight.Y, topRight.Z);
-        Rlgl.End();
-        Rlgl.SetTexture(0);
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableDepthMask();
     }
 
     private void DrawScreen(FrameRecording recording, RaylibRenderer renderer)
@@ -270,12 +242,7 @@ public sealed unsafe class BareFrameReplay : IDisposable
         var text = c.Text is { } whole ? whole.AsSpan() : recording.Chars(c.Start, c.Length);
         if (text.IsEmpty)
             return;
-        var needed = System.Text.Encoding.UTF8.GetMaxByteCount(text.Length) + 1;
-        if (_utf8.Length < needed)
-            _utf8 = new byte[needed * 2];
-        var written = System.Text.Encoding.UTF8.GetBytes(text, _utf8);
-        _utf8[written] = 0;
-        fixed (byte* utf8 = _utf8)
+        fixed (byte* utf8 = RaylibDraw2D.ZeroTerminated(text, ref _utf8))
             RL.DrawTextEx(font, (sbyte*)utf8, c.Size, c.Value, c.Rotation, Rl(c.Color));
     }
 

@@ -101,15 +101,22 @@ public sealed class RaylibDraw2D : IDraw2D
     {
         if (text.IsEmpty)
             return;
-        var needed = System.Text.Encoding.UTF8.GetMaxByteCount(text.Length) + 1;
-        if (_utf8.Length < needed)
-            _utf8 = new byte[needed * 2];
-        var written = System.Text.Encoding.UTF8.GetBytes(text, _utf8);
-        _utf8[written] = 0;
         var gpuFont = _fonts.Get(font, size);
         Counter?.Draw(gpuFont.Texture.Id, 2L * text.Length);
-        fixed (byte* utf8 = _utf8)
+        fixed (byte* utf8 = ZeroTerminated(text, ref _utf8))
             RL.DrawTextEx(gpuFont, (sbyte*)utf8, position, size, spacing, color.ToRaylib());
+    }
+
+    /// <paramref name="text"/> as zero-terminated UTF-8 in <paramref name="buffer"/>, grown when too small: Raylib
+    /// takes its text so, and a buffer kept from call to call makes no string.
+    public static byte[] ZeroTerminated(ReadOnlySpan<char> text, ref byte[] buffer)
+    {
+        var needed = System.Text.Encoding.UTF8.GetMaxByteCount(text.Length) + 1;
+        if (buffer.Length < needed)
+            buffer = new byte[needed * 2];
+        var written = System.Text.Encoding.UTF8.GetBytes(text, buffer);
+        buffer[written] = 0;
+        return buffer;
     }
 
     public Vector2 MeasureText(FontAsset? font, string text, float size, float spacing = 0f) =>

@@ -122,23 +122,29 @@ public sealed class RaylibDraw3D : IDraw3D
     {
         SetSoftMode(SoftMode.None);
         var gpu = _textures.Get(texture);
-        var half = size / 2f;
-        // The plane spans X and −Z: the first corner is the far left one, as a texture's top left.
-        var topLeft = Vector3.Transform(new Vector3(-half.X, 0f, -half.Y), transform);
-        var topRight = Vector3.Transform(new Vector3(half.X, 0f, -half.Y), transform);
-        var bottomRight = Vector3.Transform(new Vector3(half.X, 0f, half.Y), transform);
-        var bottomLeft = Vector3.Transform(new Vector3(-half.X, 0f, half.Y), transform);
-        var rl = color.ToRaylib();
-        // Ground marks stack on one plane: they blend in drawing order and keep out of the depth buffer,
-        // which would otherwise make the later ones fight the earlier ones pixel by pixel.
         Rlgl.DrawRenderBatchActive();
         Counter?.Flush();
         Counter?.Draw(gpu.Id, 2);
         Counter?.Flush();
+        DrawQuad(transform, size, color.ToRaylib(), gpu.Id);
+    }
+
+    /// A quad in the plane of <paramref name="transform"/> (X and −Z span it), blended, kept out of the depth buffer
+    /// and drawn at once. Ground marks stack on one plane: they blend in drawing order, and in the depth buffer the
+    /// later ones would fight the earlier ones pixel by pixel.
+    public static void DrawQuad(Matrix4x4 transform, Vector2 size, Raylib_cs.Color color, uint textureId)
+    {
+        var half = size / 2f;
+        // The first corner is the far left one, as a texture's top left.
+        var topLeft = Vector3.Transform(new Vector3(-half.X, 0f, -half.Y), transform);
+        var topRight = Vector3.Transform(new Vector3(half.X, 0f, -half.Y), transform);
+        var bottomRight = Vector3.Transform(new Vector3(half.X, 0f, half.Y), transform);
+        var bottomLeft = Vector3.Transform(new Vector3(-half.X, 0f, half.Y), transform);
+        Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
-        Rlgl.SetTexture(gpu.Id);
+        Rlgl.SetTexture(textureId);
         Rlgl.Begin(DrawMode.Quads);
-        Rlgl.Color4ub(rl.R, rl.G, rl.B, rl.A);
+        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
         Rlgl.TexCoord2f(0, 0);
         Rlgl.Vertex3f(topLeft.X, topLeft.Y, topLeft.Z);
         Rlgl.TexCoord2f(0, 1);
