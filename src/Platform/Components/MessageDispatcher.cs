@@ -1,4 +1,3 @@
-using System.Buffers;
 using System.Collections.Concurrent;
 using System.Linq.Expressions;
 using System.Reflection;
@@ -16,13 +15,9 @@ internal static class MessageDispatcher
     {
         var delivered = false;
         // Copied because a handler may add or remove components; rented, because this runs at every animation event.
-        var components = target.Components;
-        var count = components.Count;
-        var snapshot = ArrayPool<Component>.Shared.Rent(count);
+        var snapshot = RentedCopy.Of<Component, IReadOnlyList<Component>>(target.Components, out var count);
         try
         {
-            for (var i = 0; i < count; i++)
-                snapshot[i] = components[i];
             for (var i = 0; i < count; i++)
             {
                 var component = snapshot[i];
@@ -34,8 +29,7 @@ internal static class MessageDispatcher
         }
         finally
         {
-            Array.Clear(snapshot, 0, count);
-            ArrayPool<Component>.Shared.Return(snapshot);
+            RentedCopy.Return(snapshot, count);
         }
         return delivered;
     }

@@ -1,5 +1,3 @@
-using System.Buffers;
-
 namespace Platform;
 
 /// Delivers trigger and contact notices to the listening components of an object, guarding each call
@@ -30,19 +28,15 @@ internal static class ListenerCalls
             return;
         // Copied because a listener may add or remove components while it is told; rented, because stays are
         // told every step and a listener may in turn cause notices of its own.
-        var count = components.Count;
-        var snapshot = ArrayPool<Component>.Shared.Rent(count);
+        var snapshot = RentedCopy.Of<Component, IReadOnlyList<Component>>(components, out var count);
         try
         {
-            for (var i = 0; i < count; i++)
-                snapshot[i] = components[i];
             for (var i = 0; i < count; i++)
                 Tell(snapshot[i], other, notice);
         }
         finally
         {
-            Array.Clear(snapshot, 0, count);
-            ArrayPool<Component>.Shared.Return(snapshot);
+            RentedCopy.Return(snapshot, count);
         }
     }
 

@@ -221,7 +221,7 @@ public sealed class SceneObject
         _activeInHierarchy = shouldBeActive;
         // Copies, because callbacks may add or remove components and children; rented, because pooled objects
         // (damage numbers, effects, enemies) are switched on and off all through a fight.
-        var components = Rent<Component, List<Component>>(_components, out var componentCount);
+        var components = RentedCopy.Of<Component, List<Component>>(_components, out var componentCount);
         try
         {
             for (var i = 0; i < componentCount; i++)
@@ -242,9 +242,9 @@ public sealed class SceneObject
         }
         finally
         {
-            Return(components, componentCount);
+            RentedCopy.Return(components, componentCount);
         }
-        var children = Rent<Transform, ChildList>(Transform.Children, out var childCount);
+        var children = RentedCopy.Of<Transform, ChildList>(Transform.Children, out var childCount);
         try
         {
             for (var i = 0; i < childCount; i++)
@@ -252,25 +252,9 @@ public sealed class SceneObject
         }
         finally
         {
-            Return(children, childCount);
+            RentedCopy.Return(children, childCount);
         }
         ActiveChanged?.Invoke(this);
-    }
-
-    // Generic over the list, so that the children's list (a struct) is read without being boxed.
-    private static T[] Rent<T, TList>(TList items, out int count) where TList : IReadOnlyList<T>
-    {
-        count = items.Count;
-        var copy = System.Buffers.ArrayPool<T>.Shared.Rent(count);
-        for (var i = 0; i < count; i++)
-            copy[i] = items[i];
-        return copy;
-    }
-
-    private static void Return<T>(T[] copy, int count)
-    {
-        Array.Clear(copy, 0, count);
-        System.Buffers.ArrayPool<T>.Shared.Return(copy);
     }
 
     /// Raised when <see cref="ActiveInHierarchy"/> changes.
