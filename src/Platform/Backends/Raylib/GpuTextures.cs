@@ -52,13 +52,21 @@ public sealed unsafe class GpuTextures : IDisposable
     /// uploads them: a level's first frame would otherwise paint its dozen surfaces one after another.
     public void Prepare(IReadOnlyList<SurfaceTexture> surfaces)
     {
+        // Asked every frame, mostly for nothing: the painting's closure lives in a method of its own, as made at the
+        // entry of any method that holds it.
         if (surfaces.Count == 0)
             return;
-        var painted = new Mipmaps[surfaces.Count];
-        Parallel.For(0, surfaces.Count, i => painted[i] = Mipmaps.Of(SurfacePainter.Paint(surfaces[i], RaylibNoise.Perlin), surfaces[i].Size));
+        var painted = PaintAll(surfaces);
         for (var i = 0; i < surfaces.Count; i++)
             if (!_surfaces.ContainsKey(surfaces[i]))
                 _surfaces[surfaces[i]] = UploadWithMipmaps(painted[i]);
+    }
+
+    private static Mipmaps[] PaintAll(IReadOnlyList<SurfaceTexture> surfaces)
+    {
+        var painted = new Mipmaps[surfaces.Count];
+        Parallel.For(0, surfaces.Count, i => painted[i] = Mipmaps.Of(SurfacePainter.Paint(surfaces[i], RaylibNoise.Perlin), surfaces[i].Size));
+        return painted;
     }
 
     private static Texture2D UploadWithMipmaps(Mipmaps mipmaps)
