@@ -35,11 +35,11 @@ public static class FightScript
             Add($"{{\"frame\":{start + 500},\"key\":\"Space\",\"press\":2}}");
             if (start / Cycle % 3 == 2)
                 Add($"{{\"frame\":{start + 560},\"key\":\"Q\",\"press\":2}}");
-            // A slow turn around the crowd: a quarter of the cycle on each arrow.
-            string[] arrows = ["W", "D", "S", "A"];
+            // A slow turn around the crowd: a step on each of W, D, S and A, starting with a new one each cycle.
+            string[] steps = ["W", "D", "S", "A"];
             for (var leg = 0; leg < 4; leg++)
             {
-                var key = arrows[(start / Cycle + leg) % 4];
+                var key = steps[(start / Cycle + leg) % 4];
                 Add($"{{\"frame\":{start + leg * 150 + 20},\"key\":\"{key}\",\"down\":true}}");
                 Add($"{{\"frame\":{start + leg * 150 + 60},\"key\":\"{key}\",\"down\":false}}");
             }

@@ -6,10 +6,10 @@ using UI;
 
 namespace Bench;
 
-/// A story level played as a new player reaches it with --scene (the start scene, the loading screen, the opening dialogue skipped
-/// with Enter), then crowded with real enemies of the campaign's kinds around the hero, who fights them through the
-/// input layer. Enemies that die come back from their placeholders once their corpse is gone, so the crowd stays.
-/// The hero's health is raised so that the fight lasts; he still takes every blow.
+/// A story level played as a new player reaches it with --scene (the start scene, the loading screen, the opening
+/// dialogue moved on with Enter), then crowded with real enemies of the campaign's kinds around the hero, who fights
+/// them through the input layer. Enemies that die come back from their placeholders once their corpse is gone, so the
+/// crowd stays. The hero's health is raised so that the fight lasts; he still takes every blow.
 public sealed class LevelFight : IDisposable
 {
     public const string DefaultLevel = "LanternHalls";
