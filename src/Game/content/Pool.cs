@@ -140,6 +140,10 @@ public sealed class Pool : Component
             ReturnInstance(template, pool.World.Instantiate(template));
     }
 
+    /// Where warm-up copies spend their few frames: far below any level, so that they push nobody (a hero waiting at
+    /// the origin of a generated level's base scene was shoved through its floor by warm-up enemies) and nobody sees them.
+    public static readonly Vector3 WarmUpPlace = new(0f, -1000f, 0f);
+
     /// Makes active copies that park themselves after about <paramref name="frames"/> frames, so their set-up runs first.
     /// Only new copies are made (taking parked ones would not add any): the pool ends with <paramref name="count"/> idle.
     /// <paramref name="prepare"/> runs on each new copy right after it is made.
@@ -149,7 +153,7 @@ public sealed class Pool : Component
         var duration = pool.Time.DeltaTime * frames;
         for (var i = IdleCount(template); i < count; i++)
         {
-            var instance = pool.World.Instantiate(template);
+            var instance = pool.World.Instantiate(template, null, WarmUpPlace, null);
             prepare?.Invoke(instance);
             pool.ReturnLater(template, instance, duration);
         }

@@ -81,7 +81,7 @@ public class ArenaTests
         }
 
         Assert.Equal(["3", "2", "1", Utils.LocalisationManager.GetStringByTag(Utils.TranslationKeys.Fight)], shown);
-        Assert.Contains("Wave 1/3 of 'Arena' released", run.Test.Messages);
+        Assert.Contains("Wave 1/7 of 'Arena' released", run.Test.Messages);
         Assert.Equal(Utils.Layers.Player, run.Hero.Layer);
         Assert.IsType<CombatUiPanel>(Services.UIManager.Instance.GameRoot!.CurrentScreen);
         run.RunFor(1f);

@@ -66,6 +66,10 @@ public class ValidateCampaignTests
             "Scenes/Deepdelve.json: SceneGeneratorManager.AmoutOfBlankScenes: no End piece Deepdelve_End_01 to Deepdelve_End_03 for Deepdelve_A" },
         { "a generated level's quest its smallest pieces cannot complete", a => Edit(a + "/Resources/Quests/Deepdelve_A.json", j => j["CurrentQuestLogic"]!["Quantity"] = 20),
             "Quests/Deepdelve_A.json: CurrentQuestLogic.Quantity: level Deepdelve_A (its smallest pieces) has 11 enemies of the 20 its quest asks for" },
+        // The Floodway pieces also hold Floodway_B's enemies, which stand down in Floodway_A and do not count for it.
+        { "a generated level's quest that only the enemies of another level of its theme could complete", a =>
+                Edit(a + "/Resources/Quests/Floodway_A.json", j => j["CurrentQuestLogic"] = JsonNode.Parse("""{ "$type": "KillAnyMobQuest", "Quantity": 18 }""")),
+            "Quests/Floodway_A.json: CurrentQuestLogic.Quantity: level Floodway_A (its smallest pieces) has 17 enemies of the 18 its quest asks for" },
         { "a board text of the tutorial missing", a =>
             {
                 foreach (var language in new[] { "en", "ru" })

@@ -1,3 +1,5 @@
+using System.Text.Json;
+using CharacterPrefs;
 using CustomEvents;
 using Dialogues;
 using GlobalEventSystem;
@@ -9,11 +11,27 @@ using Utils.Persistence;
 
 namespace Game.Tests.Flow;
 
-/// A generated level played as a player meets it: its pieces drawn once into the save, played start to end with
-/// the opening dialogue only in the first, and the same pieces again on a later run.
+/// Each generated level played as a player meets it: its pieces drawn once into the save, played start to end with
+/// the opening dialogue only in the first and only the enemies of that level standing in each, and the same pieces
+/// again on a later run.
 public class GeneratedLevelTests
 {
-    private const string Node = "Deepdelve_A";
+    /// Every generator node of the authored graph, so that a generated level added to the graph is tested at once.
+    public static TheoryData<string> GeneratedLevels()
+    {
+        var levels = new TheoryData<string>();
+        foreach (var node in GraphNodes())
+            if (node.GetProperty("LevelType").GetString() == "GENERATOR")
+                levels.Add(node.GetProperty("Name").GetString()!);
+        return levels;
+    }
+
+    private static List<JsonElement> GraphNodes()
+    {
+        var path = Path.Combine(AssetLocator.FindAssetsRoot(), "Resources", "ProgressGraph", "CampaignGraph.json");
+        using var graph = JsonDocument.Parse(File.ReadAllText(path));
+        return graph.RootElement.GetProperty("NodeList").EnumerateArray().Select(n => n.Clone()).ToList();
+    }
 
     private static void StepUntil(GameTestWorld test, Func<bool> condition, int maxFrames = 1500)
     {
@@ -26,19 +44,19 @@ public class GeneratedLevelTests
         GameSavingTool.DecodedData(File.ReadAllText(Path.Combine(user, "TolmSave.dat")));
 
     /// Starts a player who has finished the tutorial and opens the generated level from the menu.
-    private static SceneGeneratorManager OpenGeneratedLevel(GameTestWorld test)
+    private static SceneGeneratorManager OpenGeneratedLevel(GameTestWorld test, string node)
     {
         test.World.Scenes.LoadScene("StartGame");
         StepUntil(test, () => test.World.Scenes.GetSceneByName("MainMenu") is not null);
         var loader = ObjectsProvider<SceneGraphLoader>.Get()!;
-        loader.LoadLevelFromNode(loader.GameProgressGraph!.GetNodeWithLevelName(Node));
+        loader.LoadLevelFromNode(loader.GameProgressGraph!.GetNodeWithLevelName(node));
         SceneGeneratorManager? generator = null;
         StepUntil(test, () => (generator = test.World.FindObjectOfType<SceneGeneratorManager>()) is { CurrentPieceScene: not null });
         return generator!;
     }
 
     /// Plays the level's pieces through: skips the opening dialogue, then walks the hero into each piece's way on.
-    private static List<string> PlayThrough(GameTestWorld test, SceneGeneratorManager generator, Func<int> openings)
+    private static List<string> PlayThrough(GameTestWorld test, string node, SceneGeneratorManager generator, Func<int> openings)
     {
         var pieces = new List<string> { generator.CurrentPieceScene! };
         DialoguePanel? panel = null;
@@ -50,6 +68,7 @@ public class GeneratedLevelTests
         foreach (var next in new[] { SceneType.Middle, SceneType.End })
         {
             StepUntil(test, () => hero.Layer == Layers.Player);
+            AssertOnlyTheLevelsOwnEnemiesStand(test, node, pieces[^1]);
             var way = test.World.FindObjectOfType<SceneLoader>()!;
             Assert.Equal(next, way.LevelTypeTrigger);
             hero.Transform.Position = way.Transform.Position;
@@ -60,37 +79,61 @@ public class GeneratedLevelTests
         }
         // The later pieces give control back without another opening.
         StepUntil(test, () => hero.Layer == Layers.Player);
+        AssertOnlyTheLevelsOwnEnemiesStand(test, node, pieces[^1]);
         Assert.Equal(1, openings());
         Assert.NotNull(test.World.FindObjectOfType<Assets.Scripts.Lite.EndLevelTrigger>());
         Assert.Single(test.World.Scenes.FindAllWithTag(Tags.LEVEL_PARENT));
         return pieces;
     }
 
-    [Fact]
-    public void TheLevelDrawsItsPiecesOnceAndPlaysTheSamePiecesOnTheNextRun()
+    // Levels of one theme share its pieces; each piece holds groups for some of them, and only those of the level
+    // being played spawn their enemies.
+    private static void AssertOnlyTheLevelsOwnEnemiesStand(GameTestWorld test, string node, string piece)
     {
+        var groups = test.World.Scenes.FindWithTag(Tags.LEVEL_PARENT)!.GetComponentsInChildren<SingleMobsController>(includeInactive: true);
+        Assert.Contains(groups, g => g.FightsIn(node));
+        foreach (var group in groups)
+        {
+            if (!group.FightsIn(node))
+            {
+                Assert.False(group.SceneObject.ActiveInHierarchy, $"{piece}: {group.SceneObject.Path} stands in {node}, which is not one of its levels");
+                continue;
+            }
+            Assert.NotEmpty(group.SpawnPoints);
+            Assert.All(group.SpawnPoints, d => Assert.True(d.InstantiatedMob is not null, $"{piece}: {d.SceneObject.Path} spawned nothing in {node}"));
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(GeneratedLevels))]
+    public void TheLevelDrawsItsPiecesOnceAndPlaysTheSamePiecesOnTheNextRun(string node)
+    {
+        var everyGeneratedLevel = GraphNodes().Where(n => n.GetProperty("LevelType").GetString() == "GENERATOR").Select(n => n.GetProperty("Name").GetString()).ToList();
         var user = GameTestWorld.NewUserDirectory();
         try
         {
             File.WriteAllText(Path.Combine(user, "TolmSave.dat"), GameSavingTool.EncodeData(new PlayerData { SavedVersion = 3, TutorialStep = 8 }));
             List<string> first;
-            int[] drawn;
+            List<GeneratorSequence> drawn;
             using (var test = GameTestWorld.Create(seed: 5, userDirectory: user))
             {
                 var openings = 0;
                 GlobalEventSystem<LevelBeginEvent>.EventHappened += _ => openings++;
-                var generator = OpenGeneratedLevel(test);
-                var saved = Assert.Single(SavedRecord(user).GeneratorSequences);
-                Assert.Equal(Node, saved.Name);
-                drawn = saved.Sequence!;
-                Assert.Equal(4, drawn.Length);
-                Assert.All(drawn, v => Assert.InRange(v, 1, 3));
-                Assert.Contains(test.Messages, m => m.StartsWith("Generated levels' pieces drawn: Deepdelve_A [", StringComparison.Ordinal));
+                var generator = OpenGeneratedLevel(test, node);
+                // One draw gives every generated level of the campaign its pieces.
+                drawn = SavedRecord(user).GeneratorSequences;
+                Assert.Equal(everyGeneratedLevel, drawn.Select(s => s.Name));
+                var order = drawn.Single(s => s.Name == node).Sequence!;
+                Assert.Equal(4, order.Length);
+                Assert.All(order, v => Assert.InRange(v, 1, 3));
+                Assert.Contains(test.Messages, m => m.StartsWith("Generated levels' pieces drawn: ", StringComparison.Ordinal) && m.Contains(node + " [", StringComparison.Ordinal));
 
-                first = PlayThrough(test, generator, () => openings);
+                first = PlayThrough(test, node, generator, () => openings);
                 Assert.Equal(
-                    [PieceScenes.NameOf(Node, SceneType.Start, drawn[0]), PieceScenes.NameOf(Node, SceneType.Middle, drawn[1]), PieceScenes.NameOf(Node, SceneType.End, drawn[2])],
+                    [PieceScenes.NameOf(node, SceneType.Start, order[0]), PieceScenes.NameOf(node, SceneType.Middle, order[1]), PieceScenes.NameOf(node, SceneType.End, order[2])],
                     first);
+                // The hero waits on the base scene's floor while the first piece loads; nothing there may kill him.
+                Assert.DoesNotContain(test.Messages, m => m.StartsWith("Hero died", StringComparison.Ordinal));
             }
 
             // Another seed, another run: the same pieces, and no new draw.
@@ -98,10 +141,10 @@ public class GeneratedLevelTests
             {
                 var openings = 0;
                 GlobalEventSystem<LevelBeginEvent>.EventHappened += _ => openings++;
-                var generator = OpenGeneratedLevel(again);
-                Assert.Equal(first, PlayThrough(again, generator, () => openings));
+                var generator = OpenGeneratedLevel(again, node);
+                Assert.Equal(first, PlayThrough(again, node, generator, () => openings));
                 Assert.DoesNotContain(again.Messages, m => m.Contains("pieces drawn", StringComparison.Ordinal) || m.Contains("drawn afresh", StringComparison.Ordinal));
-                Assert.Equal(drawn, Assert.Single(SavedRecord(user).GeneratorSequences).Sequence);
+                Assert.Equal(drawn.Select(s => (s.Name, string.Join(",", s.Sequence!))), SavedRecord(user).GeneratorSequences.Select(s => (s.Name, string.Join(",", s.Sequence!))));
             }
         }
         finally
@@ -113,19 +156,20 @@ public class GeneratedLevelTests
     [Fact]
     public void ASavedPieceThatIsNotASceneIsDrawnAfreshAndTheLevelStillLoads()
     {
+        const string node = "Deepdelve_A";
         using var test = GameTestWorld.Create();
         File.WriteAllText(Path.Combine(test.UserDirectory, "TolmSave.dat"), GameSavingTool.EncodeData(new PlayerData
         {
             SavedVersion = 3,
             TutorialStep = 8,
-            GeneratorSequences = [new GeneratorSequence([2, 9, 1, 1], Node)],
+            GeneratorSequences = [new GeneratorSequence([2, 9, 1, 1], node)],
         }));
 
-        var generator = OpenGeneratedLevel(test);
+        var generator = OpenGeneratedLevel(test, node);
 
         Assert.Contains(test.Messages, m => m.StartsWith("The saved piece order of Deepdelve_A names Deepdelve_Middle_09, which is not a scene; drawn afresh", StringComparison.Ordinal));
-        var mended = Assert.Single(SavedRecord(test.UserDirectory).GeneratorSequences).Sequence!;
+        var mended = SavedRecord(test.UserDirectory).GeneratorSequences.Single(s => s.Name == node).Sequence!;
         Assert.InRange(mended[1], 1, 3);
-        Assert.Equal(PieceScenes.NameOf(Node, SceneType.Start, mended[0]), generator.CurrentPieceScene);
+        Assert.Equal(PieceScenes.NameOf(node, SceneType.Start, mended[0]), generator.CurrentPieceScene);
     }
 }

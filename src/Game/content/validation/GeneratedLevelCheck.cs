@@ -12,6 +12,8 @@ public sealed class GeneratedLevelCheck : IContentCheck
     {
         if (content.Graph is not { } graph)
             return;
+        // Levels of one theme share its pieces: each piece's own faults are told once, its enemies counted per level.
+        var checkedPieces = new HashSet<string>(StringComparer.Ordinal);
         foreach (var node in graph.LevelNodes.Where(n => n.LevelType == LevelType.GENERATOR && content.HasScene(n.SceneName)))
         {
             var baseFile = $"Scenes/{node.SceneName}.json";
@@ -32,7 +34,7 @@ public sealed class GeneratedLevelCheck : IContentCheck
                         $"no {kind} piece {PieceScenes.NameOf(node.Name, kind, 1)} to {PieceScenes.NameOf(node.Name, kind, Math.Max(1, generator.AmoutOfBlankScenes - 1))} for {node.Name}");
                     continue;
                 }
-                var facts = drawn.Select(p => CheckPiece(content, report, p, kind)).ToList();
+                var facts = drawn.Select(p => CheckPiece(content, checkedPieces.Add(p) ? report : new ContentReport(), p, kind, node.Name)).ToList();
                 smallest.Add(facts.MinBy(f => f.Enemies.Count)!);
             }
             if (node.Quest is { } quest && smallest.Count == PieceScenes.Kinds.Length)
@@ -43,13 +45,13 @@ public sealed class GeneratedLevelCheck : IContentCheck
         }
     }
 
-    private static LevelFacts CheckPiece(ContentContext content, ContentReport report, string piece, SceneType kind)
+    private static LevelFacts CheckPiece(ContentContext content, ContentReport report, string piece, SceneType kind, string levelName)
     {
         var file = $"Scenes/{piece}.json";
         var roots = content.Scenes[piece];
         if (roots.Count(r => r.CompareTag(Tags.LEVEL_PARENT)) != 1 || roots.Count != 1)
             report.Problem(file, "objects", $"a piece holds one root object tagged {Tags.LEVEL_PARENT} (this one has {roots.Count} roots): the next piece replaces only that root");
-        var facts = new LevelFacts(content, [piece]);
+        var facts = new LevelFacts(content, [piece], levelName);
         if (facts.StartPoints.Count == 0)
         {
             report.Problem(file, "StartPoint", "no start point (a ResurrectionPoint tagged StartPoint): the hero is not placed when the piece loads");

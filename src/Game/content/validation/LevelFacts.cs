@@ -1,4 +1,5 @@
 using Assets.Scripts.Lite;
+using CharacterPrefs;
 using Layouts;
 using Platform;
 using Quests;
@@ -7,20 +8,21 @@ using Utils;
 namespace Services;
 
 /// What a level holds, read from its built scenes (their layouts' furniture included): start points, exits, the ways
-/// on of a generated level's pieces, enemies by kind and quest items; and whether one object can be walked to from
-/// another on the layout that holds both.
+/// on of a generated level's pieces, enemies by kind (those of groups that stand down in the level left out) and
+/// quest items; and whether one object can be walked to from another on the layout that holds both.
 public sealed class LevelFacts
 {
     private readonly List<LevelLayoutLoader> _layouts;
 
-    public LevelFacts(ContentContext content, IEnumerable<string> scenes)
+    /// <paramref name="levelName"/>: the node played in the scenes, whose enemies are counted; none counts every enemy.
+    public LevelFacts(ContentContext content, IEnumerable<string> scenes, string? levelName = null)
     {
         var roots = scenes.Where(content.Scenes.ContainsKey).SelectMany(s => content.Scenes[s]).ToList();
         IEnumerable<T> All<T>() where T : class => roots.SelectMany(r => r.GetComponentsInChildren<T>(includeInactive: true));
         StartPoints = All<ResurrectionPoint>().Where(p => p.SceneObject.CompareTag(Tags.START_POINT)).ToList();
         Exits = All<EndLevelTrigger>().ToList();
         WaysOn = All<SceneLoader>().ToList();
-        Enemies = All<Dummy>().ToList();
+        Enemies = All<Dummy>().Where(d => FightsIn(d, levelName)).ToList();
         ItemsToFind = All<InteractableQuestItem>().Select(i => i.QuestItem).ToList();
         ItemsToHit = All<HittableQuestItem>().Select(i => i.QuestItem).ToList();
         _layouts = All<LevelLayoutLoader>().Where(l => l.Layout is not null).ToList();
@@ -40,6 +42,14 @@ public sealed class LevelFacts
     public string EnemyMix() => Enemies.Count == 0
         ? "none"
         : string.Join(", ", Enemies.GroupBy(d => d.StatsAsset?.MobType ?? "?").Select(g => $"{g.Key} {g.Count()}"));
+
+    private static bool FightsIn(Dummy enemy, string? levelName)
+    {
+        for (var at = enemy.Transform; at is not null; at = at.Parent)
+            if (at.SceneObject.GetComponent<SingleMobsController>() is { } group && !group.FightsIn(levelName))
+                return false;
+        return true;
+    }
 
     /// None when no layout holds both objects; else whether the way from <paramref name="from"/> reaches
     /// <paramref name="to"/>, the layout's file and the two cells.

@@ -19,7 +19,7 @@ public sealed class LevelPlayCheck : IContentCheck
         foreach (var node in graph.LevelNodes.Where(n => n.LevelType is LevelType.NORMAL or LevelType.ARENA && content.HasScene(n.SceneName)))
         {
             var file = $"Scenes/{node.SceneName}.json";
-            var facts = new LevelFacts(content, [node.SceneName]);
+            var facts = new LevelFacts(content, [node.SceneName], node.Name);
             if (facts.StartPoints.Count == 0)
                 report.Problem(file, "StartPoint", "no start point (a ResurrectionPoint tagged StartPoint): the hero is never placed and the level never begins");
             if (node.LevelType == LevelType.NORMAL)
