@@ -49,8 +49,15 @@ switch (command)
         return LayoutBenchmark.Run(rounds == 3 ? 10 : rounds, frames, window: !args.Contains("--headless"));
     case "showcase":
         return ShowcaseLook.Run(ReadText(args, "--kind") ?? "above", screenshot ?? "showcase.png");
+    case "story":
+        return StoryLevelLook.Run(ReadText(args, "--level") ?? "SunkenForge", ReadText(args, "--moment") ?? "play", ReadText(args, "--cell"), ReadOption(args, "--frames", 60),
+            screenshot ?? "story.png", ReadText(args, "--picture"), args.Contains("--half"));
     case "levelplay":
         return LevelPlayLook.Run(ReadText(args, "--kind") ?? "deathmenu", screenshot ?? "levelplay.png");
+    case "run":
+        return RecordedRunLook.Run(ReadText(args, "--level") ?? "Drifthollow", ReadOption(args, "--frame", 1500), args.Contains("--vista"), screenshot ?? "story.png");
+    case "route":
+        return RouteRecording.Run(ReadText(args, "--route") ?? "bench/inputs/drifthollow.route.json", ReadText(args, "--write"));
     case "hud":
         return HudLook.Run(ReadText(args, "--kind") ?? "fight", ReadOption(args, "--hero", 0), screenshot ?? "hud.png");
     case "generated":
@@ -59,7 +66,7 @@ switch (command)
     case "spell":
         return SpellLook.Run(ReadOption(args, "--ability", 4), ReadOption(args, "--after-ms", 550) / 1000f, screenshot ?? "spell.png");
     default:
-        Console.Error.WriteLine("usage: Bench level [--enemies N] [--frames N] [--headless] [--level NAME] [--no-deaths] [--screenshot FILE] | load [--launches N] | render [--frames N] [--rounds N] [--screenshot FILE] | scene [--screenshot FILE] [--frame N] | messages [--kind question|reward|currency] [--screenshot FILE] | ending [--kind finish|cards|loose] [--screenshot FILE] | indicator [--kind Shaman|Warlord] [--screenshot FILE] | economy [--kind battlechest|currencybar|currencyshop] [--screenshot FILE] | frontend [--kind start|lobby|levels|shop|chests|supplies|inventory|abilities|chest|arena|rate|sponsor|cards] [--screenshot FILE] | cloud [--kind widget|saving] [--screenshot FILE] | layout [--rounds N] [--frames N] [--headless] | showcase [--kind above|court|gallery|arrow|trap] [--screenshot FILE] | levelplay [--kind deathmenu|shrinemenu|quest|wave] [--screenshot FILE] | spell [--ability 1-6] [--after-ms N] [--screenshot FILE] | hud [--kind level|fight|pause|options] [--hero 0-2] [--screenshot FILE] | levellook [--screenshot FILE] | generated [--level NODE] [--pieces S,M,E] [--piece Start|Middle|End] [--cell ROW,COLUMN] [--frames N] [--attack] [--screenshot FILE] [--picture FILE] | features [--frames N] [--rounds N] | combat [--dummies N] [--frames N] [--warmup N] [--idle]; the look tools also take --scale 75-200 and --colour-blind");
+        Console.Error.WriteLine("usage: Bench level [--enemies N] [--frames N] [--headless] [--level NAME] [--no-deaths] [--screenshot FILE] | load [--launches N] | render [--frames N] [--rounds N] [--screenshot FILE] | scene [--screenshot FILE] [--frame N] | messages [--kind question|reward|currency] [--screenshot FILE] | ending [--kind finish|cards|loose] [--screenshot FILE] | indicator [--kind Shaman|Warlord] [--screenshot FILE] | economy [--kind battlechest|currencybar|currencyshop] [--screenshot FILE] | frontend [--kind start|lobby|levels|shop|chests|supplies|inventory|abilities|chest|arena|rate|sponsor|cards] [--screenshot FILE] | cloud [--kind widget|saving] [--screenshot FILE] | layout [--rounds N] [--frames N] [--headless] | showcase [--kind above|court|gallery|arrow|trap] [--screenshot FILE] | levelplay [--kind deathmenu|shrinemenu|quest|wave] [--screenshot FILE] | spell [--ability 1-6] [--after-ms N] [--screenshot FILE] | hud [--kind level|fight|pause|options] [--hero 0-2] [--screenshot FILE] | levellook [--screenshot FILE] | generated [--level NODE] [--pieces S,M,E] [--piece Start|Middle|End] [--cell ROW,COLUMN] [--frames N] [--attack] [--screenshot FILE] [--picture FILE] | features [--frames N] [--rounds N] | combat [--dummies N] [--frames N] [--warmup N] [--idle] | route --route FILE [--write FILE] | run --level LEVEL [--frame N] [--vista] [--screenshot FILE] | story --level NAME [--moment loading|line:N|play] [--cell ROW,COLUMN] [--frames N] [--screenshot FILE] [--picture FILE] [--half]; the look tools also take --scale 75-200 and --colour-blind");
         return 1;
 }
 

@@ -100,6 +100,16 @@ public sealed class SceneGraphLoader : Component
 
     public void ReloadLevel() => LoadLevelFromNode(CurrentLevelNode);
 
+    /// After a won level's card game: when the level's way leads to the end of the graph the campaign is finished and
+    /// the end scene (the credits) loads; otherwise the main menu.
+    public void LeaveFinishedLevel()
+    {
+        if (CurrentLevelNode is { LevelType: LevelType.NORMAL or LevelType.GENERATOR, OutputNode: EndGameNode end })
+            LoadLevelFromNode(end);
+        else
+            LoadMainMenu();
+    }
+
     public void LoadMainMenu()
     {
         var menu = _gameProgressGraph?.GetNodeWithLevelName(MainMenuSceneName);

@@ -17,7 +17,7 @@ public class LevelLoadTests
             run.World.Destroy(run.Hero);
 
         run.StepUntil(() => run.Manager.CurrentNode == node, 5f);
-        if (run.World.FindObjectOfType<WaveSpawner>() is { } spawner)
+        if (node.LevelType == NodeTool.LevelType.ARENA && run.World.FindObjectOfType<WaveSpawner>() is { } spawner)
         {
             run.StepUntil(() => run.Test.Messages.Contains("Arena fight begins"), 10f);
             spawner.SpawnWave();

@@ -1,4 +1,5 @@
 using CurrencySystem;
+using NodeTool;
 using Services;
 using UI;
 using Utils.Persistence;
@@ -62,6 +63,44 @@ public class CardGameRunTests
         Assert.Equal(before[CurrencyType.Gold] - cards.PurchaseWidget.CardPrice + won.GetValueOrDefault(CurrencyType.Gold), saved.Gold);
         Assert.Equal(before[CurrencyType.Crystal] + won.GetValueOrDefault(CurrencyType.Crystal), saved.Crystals);
         Assert.Equal(before[CurrencyType.Rune] + won.GetValueOrDefault(CurrencyType.Rune), saved.Activators);
+    }
+
+    [Fact]
+    public void Leaving_the_cards_after_the_campaigns_last_level_opens_the_credits()
+    {
+        using var test = GameTestWorld.Create();
+        var graph = test.World.Resources.Load<GameProgressGraph>(GlobalParams.GraphPath)!;
+        var last = graph.GetSortedNodes()[^1];
+        Assert.IsType<EndGameNode>(last.OutputNode);
+        File.WriteAllText(Path.Combine(test.UserDirectory, GameSavingTool.GameSaveFileName), GameSavingTool.EncodeData(new PlayerData
+        {
+            SavedVersion = 3,
+            HasRated = true,
+            TutorialStep = TutorialConversion.CompletedTutorialStep,
+            PassedLevels = graph.GetSortedNodes().Select(n => new LevelState(n.LevelName, 3, true, 60f)).ToList(),
+            LastNode = last.LevelName,
+        }));
+        test.World.Services.Set(new StartLevelRequest(last.LevelName));
+        void StepUntil(Func<bool> condition, int maxFrames = 1500)
+        {
+            for (var i = 0; i < maxFrames && !condition(); i++)
+                test.Step();
+            Assert.True(condition(), "the wait ran out at " + test.Messages.LastOrDefault());
+        }
+        test.World.Scenes.LoadScene(SceneGraphLoader.StartSceneName);
+        StepUntil(() => test.World.FindObjectOfType<Dialogues.DialoguePanel>() is { IsOpen: true });
+        test.World.FindObjectOfType<Dialogues.DialoguePanel>()!.OnSkip();
+        StepUntil(() => UIManager.Instance.GameRoot?.CurrentScreen is CombatUiPanel);
+
+        ObjectsProvider<CommonGameManager>.Get()!.EndingDialogueEnded();
+        StepUntil(() => UIManager.Instance.GameRoot?.CurrentScreen is CompleteLevelScreen);
+        ((CompleteLevelScreen)UIManager.Instance.GameRoot!.CurrentScreen!).OnProceed();
+        StepUntil(() => UIManager.Instance.GameRoot?.CurrentScreen is CardGameScreen);
+        ((CardGameScreen)UIManager.Instance.GameRoot!.CurrentScreen!).CloseBoard();
+        StepUntil(() => test.Messages.Contains("Scene loaded: End"), maxFrames: 900);
+
+        Assert.DoesNotContain("Scene loaded: MainMenu", test.Messages);
+        Assert.NotNull(test.World.FindObjectOfType<CreditsPanel>());
     }
 
     /// A cloud that takes the save and never answers.

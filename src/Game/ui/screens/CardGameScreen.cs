@@ -215,7 +215,8 @@ public sealed class CardGameScreen : BaseScreen
         OnBoardClosed();
     }
 
-    /// The board's closing has ended: the board hides and the main menu loads (once).
+    /// The board's closing has ended: the board hides and the main menu loads (once), or the credits after the
+    /// campaign's last level.
     public void OnBoardClosed()
     {
         if (!_isClosing || _hasLeft)
@@ -223,7 +224,7 @@ public sealed class CardGameScreen : BaseScreen
         _hasLeft = true;
         BoardObject.SetActiveFast(false);
         Log.Info("Card game closed");
-        ObjectsProvider<SceneGraphLoader>.Get()?.LoadMainMenu();
+        ObjectsProvider<SceneGraphLoader>.Get()?.LeaveFinishedLevel();
     }
 
     public override void DeactivateSequence()
