@@ -49,22 +49,55 @@ public static class LoadBenchmark
             Console.WriteLine(row);
         }
         text.AppendLine();
-        text.AppendLine(c, $"Cold first load ({nodes[0].LevelName}): {cold.Ms:F1} ms. Slowest warm load: {worst:F1} ms (goal: under {LevelGoalMs:F0} ms, {(worst < LevelGoalMs ? "within goal" : "OVER GOAL")}).");
+        text.AppendLine("Generated levels, every piece: each theme's first level played with the first, second and third variant of its " +
+                        "pieces; a start piece counts from the level request, a middle or end piece from the hero's step onto the way on " +
+                        "(its fade to black costs only its frames) to play in the new piece.");
+        text.AppendLine();
+        text.AppendLine("| piece | level | load ms | frames | longest frame ms |");
+        text.AppendLine("|---|---|---|---|---|");
+        var pieceCount = 0;
+        foreach (var node in nodes.Where(n => n.LevelType == LevelType.GENERATOR).DistinctBy(n => n.SceneName))
+        {
+            for (var variant = 1; variant <= 3; variant++)
+            {
+                var pieces = new List<(string Piece, double Ms, int Frames, double Longest)>();
+                TimeLevel(node, variant, pieces);
+                foreach (var piece in pieces)
+                {
+                    worst = Math.Max(worst, piece.Ms);
+                    pieceCount++;
+                    var row = string.Create(c, $"| {piece.Piece} | {node.LevelName} | {piece.Ms:F1} | {piece.Frames} | {piece.Longest:F1} |");
+                    text.AppendLine(row);
+                    Console.WriteLine(row);
+                }
+            }
+        }
+        text.AppendLine();
+        text.AppendLine(c, $"{nodes.Count} level scenes and {pieceCount} pieces. Cold first load ({nodes[0].LevelName}): {cold.Ms:F1} ms. Slowest warm load: {worst:F1} ms (goal: under {LevelGoalMs:F0} ms, {(worst < LevelGoalMs ? "within goal" : "OVER GOAL")}). Load average after the loads: {LoadAverage()}.");
 
-        var game = Launches("launch-probe", launches);
+        // One player's folder for every launch of the game, as a returning player has: the first launch writes the
+        // record of the code start-up compiles, the later ones compile it ahead on spare cores.
+        var player = TempUser();
+        var first = Launches("launch-probe", 1, player);
+        var game = Launches("launch-probe", launches, player);
         var bare = Launches("launch-bare", launches);
+        Directory.Delete(player, recursive: true);
         text.AppendLine();
         text.AppendLine(c, $"Launch, median of {launches} processes each (process start to the frame; `dotnet Bench.dll`, window 1280x720 under Xvfb):");
         text.AppendLine();
         text.AppendLine("| launch | median ms | all ms |");
         text.AppendLine("|---|---|---|");
-        text.AppendLine(c, $"| bare Raylib window, first frame | {Median(bare):F0} | {string.Join(", ", bare.Select(v => v.ToString("F0", c)))} |");
-        text.AppendLine(c, $"| game, first interactive main-menu frame | {Median(game):F0} | {string.Join(", ", game.Select(v => v.ToString("F0", c)))} |");
+        text.AppendLine(c, $"| bare Raylib window, first frame | {Median(bare):F0} | {Join(bare)} |");
+        text.AppendLine(c, $"| game, first interactive main-menu frame | {Median(game):F0} | {Join(game)} |");
+        text.AppendLine(c, $"| the same, very first launch (no start-up record yet) | {Median(first):F0} | {Join(first)} |");
         var gap = Median(game) - Median(bare);
         text.AppendLine();
-        text.AppendLine(string.Create(c, $"The main menu is interactive {gap:F0} ms after bare Raylib's first frame (goal: within {LaunchGoalMs:F0} ms, {(gap <= LaunchGoalMs ? "within goal" : "OVER GOAL")}). ") +
+        text.AppendLine(string.Create(c, $"The main menu is interactive {gap:F0} ms after bare Raylib's first frame (goal: within {LaunchGoalMs:F0} ms, {(gap <= LaunchGoalMs ? "within goal" : "OVER GOAL")}); ") +
+                        string.Create(c, $"{Median(first) - Median(bare):F0} ms at the very first launch, before the runtime has a record of the code the start-up compiles. ") +
                         string.Create(c, $"The start-up's authored waits (its fades and pauses) pass in frames of {LaunchFrameTime} s of game time; ") +
                         "the time servers are not asked (the device clock is trusted, as in a headless run).");
+        text.AppendLine();
+        text.AppendLine(string.Create(c, $"Load average at the end: {LoadAverage()}."));
         Console.WriteLine();
         Console.Write(text);
         var path = Path.Combine(BenchAssets.Root, "..", "bench", "results", "load.md");
@@ -87,11 +120,21 @@ public static class LoadBenchmark
     }
 
     /// One level in a fresh world, started as --scene starts it: the milliseconds from the level request to the
-    /// first playable frame, the frames that took, and the longest of them.
-    private static (double Ms, int Frames, double Longest) TimeLevel(LevelNode node)
+    /// first playable frame, the frames that took, and the longest of them. With <paramref name="variant"/> (1 to 3)
+    /// a generated level is played from a save that drew that variant of each piece, and the hero is carried through
+    /// each way on: every piece's load, from the step onto the way on to play in the next piece, goes to
+    /// <paramref name="pieces"/>.
+    private static (double Ms, int Frames, double Longest) TimeLevel(LevelNode node, int variant = 0, List<(string Piece, double Ms, int Frames, double Longest)>? pieces = null)
     {
         GlobalEventSystemMaitenance.CleanupEventSystem();
         var user = TempUser();
+        if (variant > 0)
+            File.WriteAllText(Path.Combine(user, "TolmSave.dat"), GameSavingTool.EncodeData(new PlayerData
+            {
+                SavedVersion = 3,
+                TutorialStep = TutorialConversion.CompletedTutorialStep,
+                GeneratorSequences = [new GeneratorSequence([variant, variant, variant, 1], node.LevelName)],
+            }));
         using var world = new World(new WorldOptions { Headless = true, FixedFrameTime = 1f / 60f, AssetsRoot = BenchAssets.Root, UserDirectory = user });
         world.Log.WriteToConsole = false;
         GameSetup.Install(world);
@@ -132,14 +175,61 @@ public static class LoadBenchmark
         GlobalEventSystem<LevelEndedEvent>.EventHappened -= OnRequest;
         if (!InPlay(world, node))
             Console.Error.WriteLine($"load: {node.LevelName} did not reach play ({world.FailureMessage})");
+        else if (pieces is not null && world.FindObjectOfType<Utils.SceneGeneratorManager>() is { } generator)
+        {
+            pieces.Add((generator.CurrentPieceScene ?? "?", total, frames, longest));
+            foreach (var next in new[] { Utils.SceneType.Middle, Utils.SceneType.End })
+                if (TimePiece(world, node, generator, next) is { } piece)
+                    pieces.Add(piece);
+        }
         return (total, frames, longest);
+    }
+
+    /// The hero set on the way on to the <paramref name="next"/> piece; the frames until he is played in it.
+    private static (string Piece, double Ms, int Frames, double Longest)? TimePiece(World world, LevelNode node, Utils.SceneGeneratorManager generator, Utils.SceneType next)
+    {
+        var way = world.FindObjectsOfType<Utils.SceneLoader>().FirstOrDefault(w => w.LevelTypeTrigger == next);
+        var hero = CharacterUtils.HeroLocator.Find(world);
+        var before = generator.CurrentPieceScene;
+        if (way is null || hero is null)
+        {
+            Console.Error.WriteLine($"load: {before} has no way on to its {next} piece");
+            return null;
+        }
+        hero.Transform.Position = way.Transform.Position;
+        var clock = new Stopwatch();
+        var total = 0.0;
+        var longest = 0.0;
+        var frames = 0;
+        bool Arrived() => generator.CurrentSceneType == next && generator.CurrentPieceScene != before && InPlay(world, node);
+        while (frames < 60 * 60 && !Arrived())
+        {
+            clock.Restart();
+            world.Step();
+            var ms = clock.Elapsed.TotalMilliseconds;
+            total += ms;
+            longest = Math.Max(longest, ms);
+            frames++;
+        }
+        if (!Arrived())
+        {
+            Console.Error.WriteLine($"load: the {next} piece after {before} did not come into play");
+            return null;
+        }
+        return (generator.CurrentPieceScene!, total, frames, longest);
     }
 
     private static bool InPlay(World world, LevelNode node) =>
         ObjectsProvider<SceneGraphLoader>.Get()?.CurrentLevelNode?.LevelName == node.LevelName &&
         UIManager.Instance.GameRoot?.CurrentScreen is CombatUiPanel && CharacterUtils.HeroLocator.Find(world) is { Layer: Utils.Layers.Player };
 
-    private static List<double> Launches(string probe, int count)
+    private static string Join(List<double> values) => string.Join(", ", values.Select(v => v.ToString("F0", CultureInfo.InvariantCulture)));
+
+    /// The machine's load over the last one, five and fifteen minutes, as /proc/loadavg gives it.
+    public static string LoadAverage() =>
+        File.Exists("/proc/loadavg") ? string.Join(" / ", File.ReadAllText("/proc/loadavg").Split(' ').Take(3)) : "unknown";
+
+    private static List<double> Launches(string probe, int count, string? user = null)
     {
         var times = new List<double>();
         for (var i = 0; i < count; i++)
@@ -147,6 +237,8 @@ public static class LoadBenchmark
             var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
             info.ArgumentList.Add(typeof(LoadBenchmark).Assembly.Location);
             info.ArgumentList.Add(probe);
+            if (user is not null)
+                info.ArgumentList.Add(user);
             info.Environment["vblank_mode"] = "0";
             using var process = Process.Start(info)!;
             var output = process.StandardOutput.ReadToEnd();
@@ -164,10 +256,11 @@ public static class LoadBenchmark
 
     private static double SinceProcessStart() => (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
 
-    /// The game as the executable starts it, for a returning player, until the main menu takes input; prints the time.
-    public static int LaunchProbe()
+    /// The game as the executable starts it, for a returning player (in <paramref name="user"/>, kept from launch to
+    /// launch, or a new folder), until the main menu takes input; prints the time.
+    public static int LaunchProbe(string? user)
     {
-        var user = TempUser();
+        user ??= TempUser();
         File.WriteAllText(Path.Combine(user, "TolmSave.dat"), ReturningPlayersSave);
         // As the executable starts the game.
         GameSetup.WarmUp();
@@ -179,6 +272,7 @@ public static class LoadBenchmark
             UserDirectory = user,
             VSync = false,
             TargetFps = 0,
+            StartupJitProfile = true,
         }, new RaylibBackend());
         world.Log.WriteToConsole = false;
         GameSetup.Install(world);

@@ -22,7 +22,7 @@ switch (command)
     case "load":
         return LoadBenchmark.Run(ReadOption(args, "--launches", 5));
     case "launch-probe":
-        return LoadBenchmark.LaunchProbe();
+        return LoadBenchmark.LaunchProbe(args.Length > 1 ? args[1] : null);
     case "launch-bare":
         return LoadBenchmark.LaunchBare();
     case "combat":

@@ -42,6 +42,7 @@ try
         VSync = options.VSync,
         TargetFps = options.TargetFps,
         ConsoleLevel = options.Verbose ? LogLevel.Info : LogLevel.Warning,
+        StartupJitProfile = !options.Headless,
     };
     GameSetup.WarmUp();
     using var world = new World(worldOptions, BackendFactory.Create(options.Headless));

@@ -39,6 +39,8 @@ public sealed class World : IDisposable
         AssetsRoot = Options.AssetsRoot ?? AssetLocator.FindAssetsRoot();
         PersistentDataPath = Path.GetFullPath(Options.UserDirectory ?? DefaultUserDirectory());
         UserFolder.Prepare(PersistentDataPath);
+        if (Options.StartupJitProfile)
+            StartupJit.Begin(PersistentDataPath);
         if (Options.LogToFile)
             Log.OpenFile(Path.Combine(PersistentDataPath, "log.txt"));
         Time = new GameTime();

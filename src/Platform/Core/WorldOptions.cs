@@ -27,4 +27,7 @@ public sealed record WorldOptions
     public bool? Fullscreen { get; init; }
     /// The least level the console shows (the log file always gets everything, see <see cref="Log.Notice"/>).
     public LogLevel ConsoleLevel { get; init; } = LogLevel.Info;
+    /// Keep a record of the code the start-up compiles in the user folder and, from the second launch on, compile it
+    /// on spare cores while the window opens. For the game's own process: the record is one per process.
+    public bool StartupJitProfile { get; init; }
 }
