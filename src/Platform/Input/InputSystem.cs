@@ -332,7 +332,7 @@ public sealed class InputSystem : WorldSystem, IPointerSource
     private void UpdateAxes(float deltaTime)
     {
         if (_script is not null)
-            foreach (var name in _script.Axes.Keys)
+            foreach (var name in _script.AxisNames)
                 AxisOrNew(name);
         foreach (var name in _setAxes.Keys)
             AxisOrNew(name);

@@ -24,6 +24,8 @@ internal sealed class ScriptPlayer
     public bool DrivesPointer { get; private set; }
     public bool IsFinished => Frame > _script.LastFrame && _releases.Count == 0;
     public IReadOnlyDictionary<string, float> Axes => _axes;
+    /// The axes' names, walked every frame: the dictionary's own key collection, whose enumerator is not boxed.
+    public Dictionary<string, float>.KeyCollection AxisNames => _axes.Keys;
     public IReadOnlySet<string> Buttons => _buttons;
 
     /// Applies this frame's timed releases, then this frame's entries, then moves to the next frame.

@@ -82,6 +82,8 @@ public class SteadyFightAllocationTests
         var events = new StringBuilder("[");
         void Add(int frame, string key, string how) => events.Append(events.Length > 1 ? "," : "").Append(CultureInfo.InvariantCulture, $"{{\"frame\":{frame},\"key\":\"{key}\",{how}}}");
         string[] steps = ["W", "D", "S", "A"];
+        // A scripted axis, as the recorded runs have: the input layer reads it every frame.
+        events.Append("{\"frame\":0,\"axis\":\"Vertical\",\"value\":0}");
         for (var start = 0; start < frames; start += 300)
         {
             Add(start, "J", "\"down\":true");
