@@ -273,6 +273,7 @@ public static class LoadBenchmark
             VSync = false,
             TargetFps = 0,
             StartupJitProfile = true,
+            PaintAheadFolder = GameSetup.SurfacesFolder,
         }, new RaylibBackend());
         world.Log.WriteToConsole = false;
         GameSetup.Install(world);

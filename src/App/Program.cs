@@ -43,6 +43,7 @@ try
         TargetFps = options.TargetFps,
         ConsoleLevel = options.Verbose ? LogLevel.Info : LogLevel.Warning,
         StartupJitProfile = !options.Headless,
+        PaintAheadFolder = GameSetup.SurfacesFolder,
     };
     GameSetup.WarmUp();
     using var world = new World(worldOptions, BackendFactory.Create(options.Headless));

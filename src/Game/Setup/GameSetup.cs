@@ -8,6 +8,8 @@ public static class GameSetup
 {
     /// The scene the game starts in.
     public const string StartScene = "StartGame";
+    /// The resource folder of the surface recipes the materials paint.
+    public const string SurfacesFolder = "Surfaces";
 
     /// Starts, on workers, the slow first uses the start-up will need (the save record's serializer), so that they
     /// run while the window opens. Call before the world is made; harmless to call again.

@@ -37,11 +37,14 @@ public sealed unsafe class GpuTextures : IDisposable
         _ => White,
     };
 
+    /// Recipes being painted while the window opened; taken from as frames first show them.
+    public SurfacePaintAhead? Ahead { get; set; }
+
     public Texture2D Get(SurfaceTexture surface)
     {
         if (_surfaces.TryGetValue(surface, out var uploaded))
             return uploaded;
-        uploaded = UploadWithMipmaps(Mipmaps.Of(SurfacePainter.Paint(surface, RaylibNoise.Perlin), surface.Size));
+        uploaded = UploadWithMipmaps(Ahead?.Take(surface) ?? Mipmaps.Of(SurfacePainter.Paint(surface, RaylibNoise.Perlin), surface.Size));
         _surfaces[surface] = uploaded;
         return uploaded;
     }
@@ -56,16 +59,21 @@ public sealed unsafe class GpuTextures : IDisposable
         // entry of any method that holds it.
         if (surfaces.Count == 0)
             return;
-        var painted = PaintAll(surfaces);
+        var painted = PaintAll(surfaces, Ahead);
         for (var i = 0; i < surfaces.Count; i++)
             if (!_surfaces.ContainsKey(surfaces[i]))
                 _surfaces[surfaces[i]] = UploadWithMipmaps(painted[i]);
     }
 
-    private static Mipmaps[] PaintAll(IReadOnlyList<SurfaceTexture> surfaces)
+    private static Mipmaps[] PaintAll(IReadOnlyList<SurfaceTexture> surfaces, SurfacePaintAhead? ahead)
     {
         var painted = new Mipmaps[surfaces.Count];
-        Parallel.For(0, surfaces.Count, i => painted[i] = Mipmaps.Of(SurfacePainter.Paint(surfaces[i], RaylibNoise.Perlin), surfaces[i].Size));
+        var left = 0;
+        for (var i = 0; i < surfaces.Count; i++)
+            if ((painted[i] = ahead?.Take(surfaces[i])!) is null)
+                left++;
+        if (left > 0)
+            Parallel.For(0, surfaces.Count, i => painted[i] ??= Mipmaps.Of(SurfacePainter.Paint(surfaces[i], RaylibNoise.Perlin), surfaces[i].Size));
         return painted;
     }
 
