@@ -36,7 +36,7 @@ public static class LevelBenchmark
                               $"{game.Deaths} deaths, {game.Swings} swings, hero put back {game.HeroPutBack}");
             if (drawn is not null)
                 Console.WriteLine($"ratio {drawn.Runtime.Median / drawn.Bare.Median:F3}");
-            rows.Add(new Row(count, drawn, game));
+            rows.Add(new Row(count, drawn, game, LoadBenchmark.LoadAverage()));
         }
         var table = Table(level, rows);
         if (enemies is null && frames is null)
@@ -45,7 +45,7 @@ public static class LevelBenchmark
             var steady = Headless(level, 50, HeadlessFrames, noDeaths: true, warmup: SteadyWarmup);
             table += string.Create(CultureInfo.InvariantCulture,
                 $"\nSteady state, 50 enemies that do not fall, {HeadlessFrames} frames after {SteadyWarmup}: {steady.BytesPerFrame:F2} bytes per frame " +
-                $"({steady.AllocatingFrames} of {steady.Frames} frames allocated), gen-0 {steady.Gen0}, gen-2 {steady.Gen2}, game code median {steady.Time.Median:F3} ms.\n");
+                $"({steady.AllocatingFrames} of {steady.Frames} frames allocated), gen-0 {steady.Gen0}, gen-2 {steady.Gen2}, game code median {steady.Time.Median:F3} ms; load average {LoadBenchmark.LoadAverage()}.\n");
         }
         Console.WriteLine();
         Console.Write(table);
@@ -73,7 +73,7 @@ public static class LevelBenchmark
 
     public sealed record Played(int Frames, Spread Time, double BytesPerFrame, int AllocatingFrames, int Gen0, int Gen2, int Deaths, int Swings, int HeroPutBack);
 
-    private sealed record Row(int Enemies, Drawn? Drawn, Played Game);
+    private sealed record Row(int Enemies, Drawn? Drawn, Played Game, string Load);
 
     /// The frames drawn in a window: each runtime frame, then the same frame by bare Raylib, so that both see
     /// the same picture and the same machine load.
@@ -169,8 +169,8 @@ public static class LevelBenchmark
                         $"{WindowFrames} frames after {WindowWarmup}, each drawn by the runtime and then by bare Raylib in the same window. " +
                         $"Headless: {HeadlessFrames} frames (five minutes of play) after {HeadlessWarmup}.");
         text.AppendLine();
-        text.AppendLine("| enemies | runtime median / p95 ms | bare Raylib median / p95 ms | ratio median / p95 | draw calls (instanced) | enemy batches (kinds) | triangles | game code median / p95 ms | bytes per frame (frames allocating) | gen-0 / gen-2 | deaths |");
-        text.AppendLine("|---|---|---|---|---|---|---|---|---|---|---|");
+        text.AppendLine("| enemies | runtime median / p95 ms | bare Raylib median / p95 ms | ratio median / p95 | draw calls (instanced) | enemy batches (kinds) | triangles | game code median / p95 ms | bytes per frame (frames allocating) | gen-0 / gen-2 | deaths | load average 1 / 5 / 15 min |");
+        text.AppendLine("|---|---|---|---|---|---|---|---|---|---|---|---|");
         foreach (var row in rows)
         {
             var d = row.Drawn;
@@ -178,7 +178,7 @@ public static class LevelBenchmark
             var drawn = d is null
                 ? "– | – | – | – | – | –"
                 : string.Create(c, $"{d.Runtime.Median:F2} / {d.Runtime.P95:F2} | {d.Bare.Median:F2} / {d.Bare.P95:F2} | {d.Runtime.Median / d.Bare.Median:F3} / {d.Runtime.P95 / d.Bare.P95:F3} | {d.DrawCalls} ({d.InstancedCalls}) | {d.EnemyBatches} ({d.EnemyKinds}) | {d.Triangles}");
-            text.AppendLine(c, $"| {row.Enemies} | {drawn} | {g.Time.Median:F3} / {g.Time.P95:F3} | {g.BytesPerFrame:F1} ({g.AllocatingFrames}/{g.Frames}) | {g.Gen0} / {g.Gen2} | {g.Deaths} |");
+            text.AppendLine(c, $"| {row.Enemies} | {drawn} | {g.Time.Median:F3} / {g.Time.P95:F3} | {g.BytesPerFrame:F1} ({g.AllocatingFrames}/{g.Frames}) | {g.Gen0} / {g.Gen2} | {g.Deaths} | {row.Load} |");
         }
         return text.ToString();
     }

@@ -16,8 +16,6 @@ public sealed class SurfacePaintAhead
         return ahead;
     }
 
-    public int Count => _painting.Count;
-
     /// The painted picture of <paramref name="surface"/>, waited for if it is still being painted; none when it was
     /// not painted ahead (or was taken already). Called on the drawing thread only.
     public Mipmaps? Take(SurfaceTexture surface) =>
