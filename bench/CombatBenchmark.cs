@@ -11,12 +11,11 @@ public static class CombatBenchmark
 {
     public static int Run(int dummies, int frames, int warmup, bool swing = true)
     {
-        var assets = FindAssets();
-        using var world = new World(new WorldOptions
+                using var world = new World(new WorldOptions
         {
             Headless = true,
             FixedFrameTime = 1f / 60f,
-            AssetsRoot = assets,
+            AssetsRoot = BenchAssets.Root,
             UserDirectory = Path.Combine(Path.GetTempPath(), "tolm-bench", Guid.NewGuid().ToString("N")),
         });
         world.Log.WriteToConsole = false;
@@ -56,16 +55,5 @@ public static class CombatBenchmark
         Console.WriteLine($"  game frame  mean {times.Average():F3} ms  median {times[frames / 2]:F3} ms  p95 {times[(int)(frames * 0.95)]:F3} ms  max {times[^1]:F3} ms");
         Console.WriteLine($"  allocated   {allocated:F0} bytes per frame  ({collections} gen-0 collections)");
         return 0;
-    }
-
-    private static string FindAssets()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-        {
-            var candidate = Path.Combine(dir.FullName, "assets");
-            if (Directory.Exists(Path.Combine(candidate, "Scenes")))
-                return candidate;
-        }
-        throw new DirectoryNotFoundException("No assets folder above " + AppContext.BaseDirectory);
     }
 }

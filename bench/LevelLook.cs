@@ -6,7 +6,7 @@ public static class LevelLook
 {
     public static int Run(string screenshot)
     {
-        using var look = new LookWindow("level");
+        using var look = new LookWindow("levellook");
         if (InPlayLevel.Enter(look) is { } failure)
             return look.Fail(failure);
         if (!InPlayLevel.SwingUntilAFlash(look))

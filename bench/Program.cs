@@ -20,6 +20,15 @@ switch (command)
         return ReplayReferences.Write();
     case "campaign":
         return CampaignBenchmark.Run(frames == 300 ? CampaignBenchmark.DefaultFrameBudget : frames, ReadText(args, "--level"));
+    case "level":
+        return LevelBenchmark.Run(ReadText(args, "--level") ?? LevelFight.DefaultLevel, ReadNullable(args, "--enemies"), ReadNullable(args, "--frames"),
+            args.Contains("--headless"), args.Contains("--no-deaths"), screenshot);
+    case "load":
+        return LoadBenchmark.Run(ReadOption(args, "--launches", 5));
+    case "launch-probe":
+        return LoadBenchmark.LaunchProbe(args.Length > 1 ? args[1] : null);
+    case "launch-bare":
+        return LoadBenchmark.LaunchBare();
     case "combat":
         return CombatBenchmark.Run(ReadOption(args, "--dummies", 50), frames == 300 ? 1200 : frames, ReadOption(args, "--warmup", 600), !args.Contains("--idle"));
     case "scene":
@@ -32,7 +41,7 @@ switch (command)
         return IndicatorLook.Run(ReadText(args, "--kind") ?? "Shaman", screenshot ?? "indicator.png");
     case "economy":
         return EconomyLook.Run(ReadText(args, "--kind") ?? "battlechest", screenshot ?? "economy.png");
-    case "level":
+    case "levellook":
         return LevelLook.Run(screenshot ?? "level.png");
     case "features":
         return FeatureBenchmark.Run(frames == 300 ? 40 : frames, rounds == 3 ? 12 : rounds);
@@ -61,7 +70,7 @@ switch (command)
     case "spell":
         return SpellLook.Run(ReadOption(args, "--ability", 4), ReadOption(args, "--after-ms", 550) / 1000f, screenshot ?? "spell.png");
     default:
-        Console.Error.WriteLine("usage: Bench render [--frames N] [--rounds N] [--screenshot FILE] | scene [--screenshot FILE] [--frame N] | messages [--kind question|reward|currency] [--screenshot FILE] | ending [--kind finish|cards|loose] [--screenshot FILE] | indicator [--kind Shaman|Warlord] [--screenshot FILE] | economy [--kind battlechest|currencybar|currencyshop] [--screenshot FILE] | frontend [--kind start|lobby|levels|shop|chests|supplies|inventory|abilities|chest|arena|rate|sponsor|cards] [--screenshot FILE] | cloud [--kind widget|saving] [--screenshot FILE] | layout [--rounds N] [--frames N] [--headless] | showcase [--kind above|court|gallery|arrow|trap] [--screenshot FILE] | levelplay [--kind deathmenu|shrinemenu|quest|wave] [--screenshot FILE] | spell [--ability 1-6] [--after-ms N] [--screenshot FILE] | hud [--kind level|fight|pause|options] [--hero 0-2] [--screenshot FILE] | level [--screenshot FILE] | generated [--level NODE] [--pieces S,M,E] [--piece Start|Middle|End] [--cell ROW,COLUMN] [--frames N] [--attack] [--screenshot FILE] [--picture FILE] | features [--frames N] [--rounds N] | combat [--dummies N] [--frames N] [--warmup N] [--idle] | route --route FILE [--write FILE] | run --level LEVEL [--frame N] [--vista] [--screenshot FILE] | story --level NAME [--moment loading|line:N|play] [--cell ROW,COLUMN] [--frames N] [--screenshot FILE] [--picture FILE] [--half] | campaign [--frames N] [--level NAME] | replays; the look tools also take --scale 75-200 and --colour-blind");
+        Console.Error.WriteLine("usage: Bench level [--enemies N] [--frames N] [--headless] [--level NAME] [--no-deaths] [--screenshot FILE] | load [--launches N] | render [--frames N] [--rounds N] [--screenshot FILE] | scene [--screenshot FILE] [--frame N] | messages [--kind question|reward|currency] [--screenshot FILE] | ending [--kind finish|cards|loose] [--screenshot FILE] | indicator [--kind Shaman|Warlord] [--screenshot FILE] | economy [--kind battlechest|currencybar|currencyshop] [--screenshot FILE] | frontend [--kind start|lobby|levels|shop|chests|supplies|inventory|abilities|chest|arena|rate|sponsor|cards] [--screenshot FILE] | cloud [--kind widget|saving] [--screenshot FILE] | layout [--rounds N] [--frames N] [--headless] | showcase [--kind above|court|gallery|arrow|trap] [--screenshot FILE] | levelplay [--kind deathmenu|shrinemenu|quest|wave] [--screenshot FILE] | spell [--ability 1-6] [--after-ms N] [--screenshot FILE] | hud [--kind level|fight|pause|options] [--hero 0-2] [--screenshot FILE] | levellook [--screenshot FILE] | generated [--level NODE] [--pieces S,M,E] [--piece Start|Middle|End] [--cell ROW,COLUMN] [--frames N] [--attack] [--screenshot FILE] [--picture FILE] | features [--frames N] [--rounds N] | combat [--dummies N] [--frames N] [--warmup N] [--idle] | route --route FILE [--write FILE] | run --level LEVEL [--frame N] [--vista] [--screenshot FILE] | story --level NAME [--moment loading|line:N|play] [--cell ROW,COLUMN] [--frames N] [--screenshot FILE] [--picture FILE] [--half] | campaign [--frames N] [--level NAME] | replays; the look tools also take --scale 75-200 and --colour-blind");
         return 1;
 }
 
@@ -70,6 +79,9 @@ static int ReadOption(string[] args, string name, int fallback)
     var text = ReadText(args, name);
     return text is not null && int.TryParse(text, out var value) ? value : fallback;
 }
+
+static int? ReadNullable(string[] args, string name) =>
+    ReadText(args, name) is { } text && int.TryParse(text, out var value) ? value : null;
 
 static string? ReadText(string[] args, string name)
 {

@@ -36,6 +36,9 @@ public sealed class AppOptions
           --verbose               show every log line on the console (by default: scene loads, warnings and errors)
           --version               show the game's version
           --help                  show this text
+
+        Keys in a window: F3 shows the profiling overlay (frame time, game code, draw calls, triangles,
+        objects, bytes allocated); F4 shows the colliders.
         """;
 
     public bool Headless { get; private set; }

@@ -44,9 +44,12 @@ try
         VSync = options.VSync,
         TargetFps = options.TargetFps,
         ConsoleLevel = options.Verbose ? LogLevel.Info : LogLevel.Warning,
+        StartupJitProfile = !options.Headless,
+        PaintAheadFolder = GameSetup.SurfacesFolder,
     };
     if (recorded is not null)
         worldOptions = recorded.Apply(worldOptions);
+    GameSetup.WarmUp();
     using var world = new World(worldOptions, BackendFactory.Create(options.Headless));
     GameSetup.Install(world);
     // A headless run steps fixed frames as fast as it can; waiting on network time would make what it saves

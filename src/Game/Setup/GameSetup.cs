@@ -8,6 +8,12 @@ public static class GameSetup
 {
     /// The scene the game starts in.
     public const string StartScene = "StartGame";
+    /// The resource folder of the surface recipes the materials paint.
+    public const string SurfacesFolder = "Surfaces";
+
+    /// Starts, on workers, the slow first uses the start-up will need (the save record's serializer), so that they
+    /// run while the window opens. Call before the world is made; harmless to call again.
+    public static void WarmUp() => Utils.Persistence.GameSavingTool.WarmUp();
 
     public static void Install(World world)
     {
@@ -17,6 +23,7 @@ public static class GameSetup
         // Sprites are loaded by the UI's loader, which must exist before any scene naming a sprite is read.
         Platform.Ui.UiSystem.Install(world);
         world.AddSystem(new Platform.Hosting.DebugViewToggle());
+        world.AddSystem(new Platform.Hosting.ProfilerOverlay());
         // Level scenes name their layouts as resources, so the loader must exist before the first scene is read.
         Layouts.LevelLayout.RegisterLoader(world.Resources);
         Utils.Persistence.ColourGrading.Apply(world);

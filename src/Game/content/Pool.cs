@@ -12,6 +12,10 @@ public sealed class Pool : Component
 
     private readonly Dictionary<Prefab, Stack<SceneObject>> _pools = new();
     private readonly Dictionary<Prefab, Transform> _directories = new();
+    // Instances that go back by themselves, in the order they were taken: kept in a list rather than a routine
+    // each, because every hit, spell and projectile takes one, and a routine costs an allocation.
+    private readonly List<TimedReturn> _timedReturns = new();
+    private int _parked;
 
     public static Pool? Instance => SceneSingletonSlot.IsLive(_instance) ? _instance : null;
 
@@ -21,6 +25,9 @@ public sealed class Pool : Component
     {
         // The parked instances go with the pool's own object; pending delayed returns stop with its routines.
         StopAllRoutines();
+        _timedReturns.Clear();
+        _parked = 0;
+        World.Stats.PooledObjects = 0;
         _pools.Clear();
         _directories.Clear();
     }
@@ -34,10 +41,7 @@ public sealed class Pool : Component
     {
         var instance = Take(template, parent, localPosition, null);
         if (duration is { } seconds)
-        {
-            var pool = Require();
-            pool.StartRoutine(pool.ReturnLater(template, instance, seconds));
-        }
+            Require().ReturnLater(template, instance, seconds);
         return instance;
     }
 
@@ -57,6 +61,7 @@ public sealed class Pool : Component
             while (stack.Count > 0 && instance is null)
             {
                 var candidate = stack.Pop();
+                pool.CountParked(-1);
                 if (!candidate.IsDestroyed)
                     instance = candidate;
             }
@@ -87,8 +92,7 @@ public sealed class Pool : Component
     public static SceneObject CreateInstance(Prefab template, float duration)
     {
         var instance = CreateInstance(template);
-        var pool = Require();
-        pool.StartRoutine(pool.ReturnLater(template, instance, duration));
+        Require().ReturnLater(template, instance, duration);
         return instance;
     }
 
@@ -117,6 +121,7 @@ public sealed class Pool : Component
         if (stack.Contains(instance))
             return;
         stack.Push(instance);
+        pool.CountParked(1);
         instance.Transform.SetParent(pool._directories[template], worldPositionStays: false);
     }
 
@@ -125,11 +130,7 @@ public sealed class Pool : Component
     /// Returns after <paramref name="delay"/> seconds of game time, when the instance still exists.
     public static void ReturnInstance(Prefab template, Component instance, float delay) => ReturnInstance(template, instance.SceneObject, delay);
 
-    public static void ReturnInstance(Prefab template, SceneObject instance, float delay)
-    {
-        var pool = Require();
-        pool.StartRoutine(pool.ReturnLater(template, instance, delay));
-    }
+    public static void ReturnInstance(Prefab template, SceneObject instance, float delay) => Require().ReturnLater(template, instance, delay);
 
     /// Makes and parks copies until <paramref name="count"/> are idle for the template.
     public static void Preload(Prefab template, int count)
@@ -154,18 +155,46 @@ public sealed class Pool : Component
         {
             var instance = pool.World.Instantiate(template, null, WarmUpPlace, null);
             prepare?.Invoke(instance);
-            pool.StartRoutine(pool.ReturnLater(template, instance, duration));
+            pool.ReturnLater(template, instance, duration);
         }
     }
 
     public static int IdleCount(Prefab template) =>
         Require()._pools.TryGetValue(template, out var stack) ? stack.Count : 0;
 
-    private IEnumerator ReturnLater(Prefab template, SceneObject instance, float delay)
+    // As a routine waiting for the delay would: in game time, at least until the next frame.
+    private void ReturnLater(Prefab template, SceneObject instance, float delay) =>
+        _timedReturns.Add(new TimedReturn(template, instance, Time.Time + delay - 1e-6, Time.FrameCount));
+
+    protected override void LateUpdate()
     {
-        yield return new WaitForSeconds(delay);
-        if (!instance.IsDestroyed)
-            ReturnInstance(template, instance);
+        if (_timedReturns.Count == 0)
+            return;
+        var now = Time.Time;
+        var frame = Time.FrameCount;
+        var kept = 0;
+        // Returning may take or return others (an effect's own clean-up), so the list is walked by index as it stands.
+        for (var i = 0; i < _timedReturns.Count; i++)
+        {
+            var entry = _timedReturns[i];
+            if (entry.Due > now || entry.Frame == frame)
+            {
+                _timedReturns[kept++] = entry;
+                continue;
+            }
+            if (!entry.Instance.IsDestroyed)
+                ReturnInstance(entry.Template, entry.Instance);
+        }
+        _timedReturns.RemoveRange(kept, _timedReturns.Count - kept);
+    }
+
+    private readonly record struct TimedReturn(Prefab Template, SceneObject Instance, double Due, long Frame);
+
+    // The profiling overlay shows how many objects wait in the pool.
+    private void CountParked(int change)
+    {
+        _parked += change;
+        World.Stats.PooledObjects = _parked;
     }
 
     private static T ComponentOf<T>(SceneObject instance, Prefab template) where T : class =>

@@ -13,6 +13,7 @@ public sealed class DataStorage
     public const DataVersions CURRENT_VERSION = DataVersions.Version3;
 
     private readonly World _world;
+    private LocalSaveFile? _localFile;
     private readonly List<(IStartupService Service, string LoadedMessage)> _startupServices = new();
     private PlayerData? _data;
     private Action? _onLoadedCallback;
@@ -57,7 +58,8 @@ public sealed class DataStorage
     /// progress lives only in memory.
     public int FailedSaves => _failedSaves;
 
-    public LocalSaveFile LocalFile => new(_world.PersistentDataPath, _world.Log, UnixTime);
+    // One for the storage's life: it keeps its encoding buffers and what it wrote last from save to save.
+    public LocalSaveFile LocalFile => _localFile ??= new(_world.PersistentDataPath, _world.Log, UnixTime);
 
     private bool IsSignedIn => Cloud.IsSignedIn;
 

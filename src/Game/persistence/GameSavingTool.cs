@@ -25,6 +25,16 @@ public static class GameSavingTool
     public const int MaximumAttributesPerElement = 64;
 
     private static readonly XmlSerializer Serializer = new(typeof(PlayerData));
+    private static int _warming;
+
+    /// Builds the serializer (it writes and compiles code for the record, a tenth of a second) and runs it once on
+    /// a worker, so that the start-up's first load and save find it ready; called while the window opens.
+    public static void WarmUp()
+    {
+        if (Interlocked.Exchange(ref _warming, 1) == 1)
+            return;
+        Task.Run(() => DecodedData(EncodeData(new PlayerData())));
+    }
 
     public static string EncodeData(PlayerData data) => Convert.ToBase64String(Encoding.UTF8.GetBytes(ToXml(data)));
 
@@ -63,17 +73,27 @@ public static class GameSavingTool
 
     public static string ToXml(PlayerData data)
     {
-        var settings = new XmlWriterSettings
-        {
-            Indent = true,
-            IndentChars = "  ",
-            NewLineChars = "\n",
-            NewLineHandling = NewLineHandling.Replace,
-        };
-        using var text = new StringWriter(System.Globalization.CultureInfo.InvariantCulture);
-        using (var writer = XmlWriter.Create(text, settings))
-            Serializer.Serialize(writer, data);
+        var text = new StringBuilder();
+        WriteXml(data, text);
         return text.ToString();
+    }
+
+    internal static readonly XmlWriterSettings XmlSettings = new()
+    {
+        Indent = true,
+        IndentChars = "  ",
+        NewLineChars = "\n",
+        NewLineHandling = NewLineHandling.Replace,
+    };
+
+    /// Writes the XML text of <paramref name="data"/> into <paramref name="text"/>, which it clears first.
+    internal static void WriteXml(PlayerData data, StringBuilder text)
+    {
+        text.Clear();
+        // A string writer declares the text as UTF-16, as every save has always said.
+        using var writer = new StringWriter(text, System.Globalization.CultureInfo.InvariantCulture);
+        using (var xml = XmlWriter.Create(writer, XmlSettings))
+            Serializer.Serialize(xml, data);
     }
 
     /// Parses the XML text of a record; the declared encoding is ignored because the text is already decoded.

@@ -17,6 +17,10 @@ public sealed class LocalSaveFile
     public const int KeptBackups = 10;
     private readonly Log? _log;
     private readonly Func<long> _unixTime;
+    private readonly SaveEncoder _encoder = new();
+    private byte[] _lastWritten = [];
+    private int _lastWrittenLength;
+    private byte[] _reread = [];
 
     public LocalSaveFile(string folder, Log? log, Func<long> unixTime)
     {
@@ -34,19 +38,39 @@ public sealed class LocalSaveFile
     /// before touching anything when the record would be larger than a load accepts; the previous file stays.
     public void Save(PlayerData data)
     {
-        var encoded = GameSavingTool.EncodeData(data);
+        var encoded = _encoder.Encode(data);
         if (encoded.Length > GameSavingTool.MaximumEncodedLength)
             throw new SaveTooLargeException(encoded.Length, GameSavingTool.MaximumEncodedLength);
-        if (File.Exists(FilePath) && new FileInfo(FilePath).Length > 0)
+        var file = new FileInfo(FilePath);
+        if (file.Exists && file.Length > 0)
         {
-            // Only a file that still decodes becomes the backup; anything else is kept aside rather than lost.
-            var previous = File.ReadAllBytes(FilePath);
-            if (GameSavingTool.IsSaveFile(previous))
+            // Only a file that still decodes becomes the backup; anything else is kept aside rather than lost. The
+            // file this object wrote last decodes without being decoded again.
+            if (IsLastWritten(file))
+                AtomicFile.WriteAllBytes(BackupPath, _lastWritten.AsSpan(0, _lastWrittenLength));
+            else if (File.ReadAllBytes(FilePath) is var previous && GameSavingTool.IsSaveFile(previous))
                 AtomicFile.WriteAllBytes(BackupPath, previous);
             else
                 KeepAside(FilePath, "unreadable", "it no longer decodes");
         }
-        AtomicFile.WriteAllText(FilePath, encoded);
+        AtomicFile.WriteAllBytes(FilePath, encoded);
+        if (_lastWritten.Length < encoded.Length)
+            _lastWritten = new byte[encoded.Length];
+        encoded.CopyTo(_lastWritten);
+        _lastWrittenLength = encoded.Length;
+    }
+
+    // Whether the file holds, byte for byte, what the last save here wrote; read into a buffer kept for it.
+    private bool IsLastWritten(FileInfo file)
+    {
+        if (_lastWrittenLength == 0 || file.Length != _lastWrittenLength)
+            return false;
+        if (_reread.Length < _lastWrittenLength)
+            _reread = new byte[_lastWrittenLength];
+        var read = _reread.AsSpan(0, _lastWrittenLength);
+        using (var stream = new FileStream(FilePath, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 0))
+            stream.ReadExactly(read);
+        return read.SequenceEqual(_lastWritten.AsSpan(0, _lastWrittenLength));
     }
 
     /// Copies the save file to a time-stamped name of its own ("TolmSave.dat.finished-…"), which no later save

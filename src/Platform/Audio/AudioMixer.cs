@@ -23,12 +23,27 @@ public sealed class AudioMixer : DataAsset
         return mixer;
     }
 
-    public AudioMixerGroup? FindGroup(string name) => Groups.FirstOrDefault(g => g.Name == name);
+    // Loops rather than queries: every playing voice asks for its gain each frame.
+    public AudioMixerGroup? FindGroup(string name)
+    {
+        foreach (var group in Groups)
+            if (group.Name == name)
+                return group;
+        return null;
+    }
+
+    private AudioMixerGroup? FindExposed(string exposedName)
+    {
+        foreach (var group in Groups)
+            if (group.ExposedParameter == exposedName)
+                return group;
+        return null;
+    }
 
     /// Sets an exposed volume in decibels (clamped to −80 .. 20); false when no group exposes that name.
     public bool SetFloat(string exposedName, float decibels)
     {
-        var group = Groups.FirstOrDefault(g => g.ExposedParameter == exposedName);
+        var group = FindExposed(exposedName);
         if (group is null)
             return false;
         group.VolumeDb = Math.Clamp(decibels, Decibels.Silent, 20f);
@@ -37,7 +52,7 @@ public sealed class AudioMixer : DataAsset
 
     public bool GetFloat(string exposedName, out float decibels)
     {
-        var group = Groups.FirstOrDefault(g => g.ExposedParameter == exposedName);
+        var group = FindExposed(exposedName);
         decibels = group?.VolumeDb ?? 0f;
         return group is not null;
     }

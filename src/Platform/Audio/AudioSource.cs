@@ -45,11 +45,16 @@ public sealed class AudioSource : Component
     private AudioSystem System => World.GetOrAddSystem<AudioSystem>();
 
     /// Plays <see cref="Clip"/> from the start (restarting it if it plays).
+    private bool _warnedNoClip;
+
     public void Play()
     {
         if (Clip is null)
         {
-            Log.Warning($"Audio source of '{SceneObject.Path}' has no clip to play");
+            // Once per source: a sound without a clip played at every blow would fill the log (and make a string each time).
+            if (!_warnedNoClip)
+                Log.Warning($"Audio source of '{SceneObject.Path}' has no clip to play");
+            _warnedNoClip = true;
             return;
         }
         _time = 0f;

@@ -29,6 +29,7 @@ public abstract class Component
     private bool _enabled = true;
     private SceneObject? _sceneObject;
     internal readonly List<Routine> Routines = new();
+    internal List<DelayedCall>? DelayedCalls;
 
     internal bool Awoken;
     internal bool Started;

@@ -5,7 +5,9 @@ namespace Platform;
 /// and first Update in the next frame; one disabled during a phase is skipped from then on.
 internal sealed class ComponentLifecycle(World world)
 {
-    private readonly List<Component> _startQueue = new();
+    private List<Component> _startQueue = new();
+    // The batch being started; components enabled by a Start queue into the other list for the next frame.
+    private List<Component> _starting = new();
     private readonly CallbackList _fixedUpdate = new();
     private readonly CallbackList _update = new();
     private readonly CallbackList _lateUpdate = new();
@@ -62,19 +64,25 @@ internal sealed class ComponentLifecycle(World world)
     {
         if (_startQueue.Count == 0)
             return;
-        var batch = _startQueue.ToArray();
-        _startQueue.Clear();
-        foreach (var component in batch)
+        (_starting, _startQueue) = (_startQueue, _starting);
+        try
         {
-            component.StartQueued = false;
-            if (component.Started || component.IsDestroyed)
-                continue;
-            if (!component.IsActiveAndEnabled)
-                continue; // queued again by its next OnEnable
-            component.Started = true;
-            Call(component, nameof(Component.Start), static c => c.Start());
-            if (component.IsActiveAndEnabled && component.EnabledCalled)
-                AddToLists(component);
+            foreach (var component in _starting)
+            {
+                component.StartQueued = false;
+                if (component.Started || component.IsDestroyed)
+                    continue;
+                if (!component.IsActiveAndEnabled)
+                    continue; // queued again by its next OnEnable
+                component.Started = true;
+                Call(component, nameof(Component.Start), static c => c.Start());
+                if (component.IsActiveAndEnabled && component.EnabledCalled)
+                    AddToLists(component);
+            }
+        }
+        finally
+        {
+            _starting.Clear();
         }
     }
 
@@ -151,11 +159,14 @@ internal sealed class ComponentLifecycle(World world)
 
         public void Remove(Component component)
         {
-            var index = _pendingAdds.FindIndex(p => p.Component == component);
-            if (index >= 0)
-                _pendingAdds.RemoveAt(index);
-            else
-                _pendingRemoves.Add(component);
+            for (var i = 0; i < _pendingAdds.Count; i++)
+            {
+                if (_pendingAdds[i].Component != component)
+                    continue;
+                _pendingAdds.RemoveAt(i);
+                return;
+            }
+            _pendingRemoves.Add(component);
         }
 
         public void Apply()

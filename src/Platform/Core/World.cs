@@ -39,6 +39,8 @@ public sealed class World : IDisposable
         AssetsRoot = Options.AssetsRoot ?? AssetLocator.FindAssetsRoot();
         PersistentDataPath = Path.GetFullPath(Options.UserDirectory ?? DefaultUserDirectory());
         UserFolder.Prepare(PersistentDataPath);
+        if (Options.StartupJitProfile)
+            StartupJit.Begin(PersistentDataPath);
         if (Options.LogToFile)
             Log.OpenFile(Path.Combine(PersistentDataPath, "log.txt"));
         Time = new GameTime();
@@ -71,6 +73,8 @@ public sealed class World : IDisposable
     public QualitySettings Quality { get; } = new();
     public RenderRegistry Rendering { get; } = new();
     public ServiceRegistry Services { get; } = new();
+    /// The cost and drawing figures of the last frame.
+    public FrameStats Stats { get; } = new();
     public string AssetsRoot { get; }
     /// The player's data folder: the save, settings, logs and analytics go here.
     public string PersistentDataPath { get; }
@@ -270,6 +274,8 @@ public sealed class World : IDisposable
             _started = true;
             _lastRealTime = Backend.Now();
         }
+        var stepStart = System.Diagnostics.Stopwatch.GetTimestamp();
+        var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
         Backend.BeginFrame(this);
         AdvanceTime();
 
@@ -310,8 +316,10 @@ public sealed class World : IDisposable
         foreach (var system in SystemArray)
             Guard(system, static s => s.PostLateUpdate());
 
+        var drawStart = System.Diagnostics.Stopwatch.GetTimestamp();
         if (!Backend.IsHeadless)
             Backend.Render(this);
+        var drawEnd = System.Diagnostics.Stopwatch.GetTimestamp();
         Routines.RunEndOfFrame();
         FlushDestroyed();
         foreach (var system in SystemArray)
@@ -319,7 +327,16 @@ public sealed class World : IDisposable
         Settings.Save();
         if (Backend.CloseRequested)
             Quit(0);
+        var stepEnd = System.Diagnostics.Stopwatch.GetTimestamp();
+        Stats.FrameMs = System.Diagnostics.Stopwatch.GetElapsedTime(stepStart, stepEnd).TotalMilliseconds;
+        Stats.DrawMs = System.Diagnostics.Stopwatch.GetElapsedTime(drawStart, drawEnd).TotalMilliseconds;
+        Stats.GameMs = Stats.FrameMs - Stats.DrawMs;
+        Stats.AllocatedBytes = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
+        Stats.LiveObjects = LiveObjectCount;
     }
+
+    /// Scene objects made and not yet gone.
+    internal int LiveObjectCount;
 
     /// Steps frames until <paramref name="frames"/> have run, or until the world quits.
     public void Run(int? frames = null)

@@ -27,4 +27,10 @@ public sealed record WorldOptions
     public bool? Fullscreen { get; init; }
     /// The least level the console shows (the log file always gets everything, see <see cref="Log.Notice"/>).
     public LogLevel ConsoleLevel { get; init; } = LogLevel.Info;
+    /// Keep a record of the code the start-up compiles in the user folder and, from the second launch on, compile it
+    /// on spare cores while the window opens. For the game's own process: the record is one per process.
+    public bool StartupJitProfile { get; init; }
+    /// A resource folder of surface recipes that a window paints on spare cores while it opens, so that the first
+    /// frames showing them only upload them; none paints each recipe when a frame first shows it.
+    public string? PaintAheadFolder { get; init; }
 }

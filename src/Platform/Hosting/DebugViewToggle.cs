@@ -1,6 +1,6 @@
 namespace Platform.Hosting;
 
-/// Switches the collider debug view on and off with the "DebugPhysics" button (F3 by default).
+/// Switches the collider debug view on and off with the "DebugPhysics" button (F4 by default; F3 is the profiling overlay).
 public sealed class DebugViewToggle : WorldSystem
 {
     public override int Order => -900;

@@ -18,6 +18,7 @@ public static class InputNames
     public const string Submit = "Submit";
     public const string Cancel = "Cancel";
     public const string DebugPhysics = "DebugPhysics";
+    public const string DebugProfiler = "DebugProfiler";
     public const string NavigateUp = "NavigateUp";
     public const string NavigateDown = "NavigateDown";
     public const string NavigateLeft = "NavigateLeft";

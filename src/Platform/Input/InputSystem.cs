@@ -337,15 +337,15 @@ public sealed class InputSystem : WorldSystem, IPointerSource
     private void UpdateAxes(float deltaTime)
     {
         if (_script is not null)
-            foreach (var name in _script.Axes.Keys)
+            foreach (var name in _script.AxisNames)
                 AxisOrNew(name);
         foreach (var name in _setAxes.Keys)
             AxisOrNew(name);
 
         foreach (var axis in _axes.Values)
         {
-            var positive = axis.Positive.Any(IsHeld);
-            var negative = axis.Negative.Any(IsHeld);
+            var positive = AnyHeld(axis.Positive);
+            var negative = AnyHeld(axis.Negative);
             var digital = (positive ? 1f : 0f) - (negative ? 1f : 0f);
 
             var analog = 0f;
@@ -372,6 +372,15 @@ public sealed class InputSystem : WorldSystem, IPointerSource
     }
 
     private static float Strongest(float a, float b) => Math.Abs(b) > Math.Abs(a) ? b : a;
+
+    // A loop, not Any(IsHeld): that makes a delegate every frame for every axis.
+    private bool AnyHeld(InputBinding[] bindings)
+    {
+        foreach (var binding in bindings)
+            if (IsHeld(binding))
+                return true;
+        return false;
+    }
 
     private bool IsHeld(InputBinding binding)
     {
@@ -426,12 +435,22 @@ public sealed class InputSystem : WorldSystem, IPointerSource
 
     private void UpdatePointer(int? primaryId)
     {
-        var primary = _contacts.Find(c => c.Id == primaryId);
+        var primary = default(PointerContact);
+        foreach (var contact in _contacts)
+        {
+            if (contact.Id != primaryId)
+                continue;
+            primary = contact;
+            break;
+        }
         if (float.IsFinite(primary.Position.X) && float.IsFinite(primary.Position.Y))
             PointerPosition = primary.Position;
         else
             WarnOnce("Pointer position is not a number; kept the last one");
-        var captured = primaryId is { } id && _controls.Exists(c => c.Owns(id));
+        var captured = false;
+        if (primaryId is { } id)
+            foreach (var controls in _controls)
+                captured |= controls.Owns(id);
         var held = primary.Down && !captured;
         PointerPressedThisFrame = held && !PointerHeld;
         PointerReleasedThisFrame = !held && PointerHeld;

@@ -9,7 +9,9 @@ internal sealed class ScriptPlayer
     private readonly ScriptedInput _script;
     private readonly Dictionary<string, float> _axes = new(StringComparer.Ordinal);
     private readonly HashSet<string> _buttons = new(StringComparer.Ordinal);
-    private readonly List<(int Frame, Action Release)> _releases = new();
+    // Entries to let go of at a frame, kept as the entries themselves: a closure per press would make the input
+    // layer allocate at every scripted key press of a benchmark fight.
+    private readonly List<(int Frame, ScriptedInputEvent Entry)> _releases = new();
     private int _next;
 
     public ScriptPlayer(ScriptedInput script) => _script = script;
@@ -22,6 +24,8 @@ internal sealed class ScriptPlayer
     public bool DrivesPointer { get; private set; }
     public bool IsFinished => Frame > _script.LastFrame && _releases.Count == 0;
     public IReadOnlyDictionary<string, float> Axes => _axes;
+    /// The axes' names, walked every frame: the dictionary's own key collection, whose enumerator is not boxed.
+    public Dictionary<string, float>.KeyCollection AxisNames => _axes.Keys;
     public IReadOnlySet<string> Buttons => _buttons;
     /// A window size the script asked for this frame; none when it asked for none.
     public Vector2? WindowSize { get; private set; }
@@ -37,7 +41,7 @@ internal sealed class ScriptPlayer
         {
             if (_releases[i].Frame > Frame)
                 continue;
-            _releases[i].Release();
+            Set(_releases[i].Entry, false);
             _releases.RemoveAt(i--);
         }
         var events = _script.Events;
@@ -53,23 +57,17 @@ internal sealed class ScriptPlayer
             case ScriptedInputEventKind.Axis:
                 _axes[e.Name] = e.Value;
                 break;
-            case ScriptedInputEventKind.Button:
-                Hold(e, () => _buttons.Add(e.Name), () => _buttons.Remove(e.Name));
-                break;
-            case ScriptedInputEventKind.Key:
-                var key = Enum.Parse<Key>(e.Name);
-                Hold(e, () => Device.SetKey(key, true), () => Device.SetKey(key, false));
-                break;
-            case ScriptedInputEventKind.PadButton:
-                var button = Enum.Parse<GamepadButton>(e.Name);
-                Hold(e, () => Device.SetGamepadButton(button, true), () => Device.SetGamepadButton(button, false));
+            case ScriptedInputEventKind.Button or ScriptedInputEventKind.Key or ScriptedInputEventKind.PadButton or ScriptedInputEventKind.MouseButton:
+                if (e.PressFrames > 0)
+                {
+                    Set(e, true);
+                    _releases.Add((Frame + e.PressFrames, e));
+                }
+                else
+                    Set(e, e.Down);
                 break;
             case ScriptedInputEventKind.PadAxis:
                 Device.SetGamepadAxis(Enum.Parse<GamepadAxis>(e.Name), e.Value);
-                break;
-            case ScriptedInputEventKind.MouseButton:
-                var mouse = Enum.Parse<MouseButton>(e.Name);
-                Hold(e, () => Device.SetMouseButton(mouse, true), () => Device.SetMouseButton(mouse, false));
                 break;
             case ScriptedInputEventKind.Gamepad:
                 Device.IsGamepadConnected = e.Down;
@@ -98,7 +96,7 @@ internal sealed class ScriptPlayer
             case ScriptedInputEventKind.PointerClick:
                 MovePointer(e.Position);
                 Device.SetMouseButton(MouseButton.Left, true);
-                _releases.Add((Frame + 1, () => Device.SetMouseButton(MouseButton.Left, false)));
+                _releases.Add((Frame + 1, e));
                 break;
             case ScriptedInputEventKind.Scroll:
                 Device.AddWheel(e.Value);
@@ -106,17 +104,30 @@ internal sealed class ScriptPlayer
         }
     }
 
-    private void Hold(ScriptedInputEvent e, Action press, Action release)
+    /// Holds or lets go of what an entry names: a named button, a key, a gamepad or mouse button, or the clicked pointer.
+    private void Set(ScriptedInputEvent e, bool held)
     {
-        if (e.PressFrames > 0)
+        switch (e.Kind)
         {
-            press();
-            _releases.Add((Frame + e.PressFrames, release));
+            case ScriptedInputEventKind.Button:
+                if (held)
+                    _buttons.Add(e.Name);
+                else
+                    _buttons.Remove(e.Name);
+                break;
+            case ScriptedInputEventKind.Key:
+                Device.SetKey(Enum.Parse<Key>(e.Name), held);
+                break;
+            case ScriptedInputEventKind.PadButton:
+                Device.SetGamepadButton(Enum.Parse<GamepadButton>(e.Name), held);
+                break;
+            case ScriptedInputEventKind.MouseButton:
+                Device.SetMouseButton(Enum.Parse<MouseButton>(e.Name), held);
+                break;
+            case ScriptedInputEventKind.PointerClick:
+                Device.SetMouseButton(MouseButton.Left, held);
+                break;
         }
-        else if (e.Down)
-            press();
-        else
-            release();
     }
 
     private void MovePointer(Vector2? position)

@@ -21,12 +21,16 @@ internal sealed class BodySolver(PhysicsWorld physics)
     // The enters of a step are told from here, while new contacts recorded meanwhile go to the fresh list.
     private List<OverlapPair> _telling = new();
     private long _step;
+    // The body and collider being swept, for a filter made once instead of a closure per sweep.
+    private Rigidbody? _sweptBody;
+    private Collider? _sweptCollider;
+    private Func<Collider, bool>? _blocksSwept;
 
     public void Step(float dt)
     {
         _step++;
         _awake.Clear();
-        foreach (var body in physics.Bodies)
+        foreach (var body in physics.BodyList)
         {
             if (body.IsKinematic)
             {
@@ -117,7 +121,9 @@ internal sealed class BodySolver(PhysicsWorld physics)
             if (length < inner * 0.5f)
                 continue;
             var core = WorldShape.Sphere(shape.Center, inner * 0.9f);
-            if (!physics.Sweep(core, direction, length, other => Blocks(body, collider, other), out var hit))
+            _sweptBody = body;
+            _sweptCollider = collider;
+            if (!physics.Sweep(core, direction, length, _blocksSwept ??= BlocksSwept, out var hit))
                 continue;
             if (hit.Distance < length)
             {
@@ -130,9 +136,11 @@ internal sealed class BodySolver(PhysicsWorld physics)
         return blocked;
     }
 
+    private bool BlocksSwept(Collider other) => Blocks(_sweptBody!, _sweptCollider!, other);
+
     private bool Blocks(Rigidbody body, Collider own, Collider other) =>
         !other.IsTrigger && other.AttachedRigidbody != body && other.AttachedRigidbody is not { DetectCollisions: false } &&
-        physics.LayersCollide(own.SceneObject.Layer, other.SceneObject.Layer);
+        physics.Meet(own, other);
 
     private void ResolveContacts(Rigidbody body, bool record)
     {
@@ -258,7 +266,7 @@ internal sealed class BodySolver(PhysicsWorld physics)
     public void WakeAround(in Aabb bounds)
     {
         var area = bounds.Expanded(0.1f);
-        foreach (var body in physics.Bodies)
+        foreach (var body in physics.BodyList)
         {
             if (!body.IsSleeping)
                 continue;
@@ -282,7 +290,8 @@ internal sealed class BodySolver(PhysicsWorld physics)
             pair.LastStep = _step;
             return;
         }
-        pair = new OverlapPair(own, other) { LastStep = _step };
+        pair = _contacts.Make(own, other);
+        pair.LastStep = _step;
         _contacts.Add(pair);
         _started.Add(pair);
     }
@@ -304,6 +313,8 @@ internal sealed class BodySolver(PhysicsWorld physics)
         _started.Clear();
         foreach (var pair in _ended)
             pair.TellExit(ListenerCalls.Notice.CollisionExit);
+        foreach (var pair in _ended)
+            _contacts.Recycle(pair);
         foreach (var pair in _telling)
         {
             if (!pair.Alive)

@@ -22,12 +22,13 @@ public sealed class BoxCollider : Collider
         set { _size = value; MarkShapeChanged(); }
     }
 
-    internal override bool BuildShape(out WorldShape shape, out string problem)
+    internal override bool BuildShape(out WorldShape shape, out string? problem)
     {
         var half = _size * Vector3.Abs(Transform.LossyScale) * 0.5f;
         var centre = Transform.TransformPoint(_center);
         shape = WorldShape.Box(centre, Transform.Rotation, half);
-        problem = $"size {half * 2f} must be positive on every axis";
-        return IsUsable(half.X) && IsUsable(half.Y) && IsUsable(half.Z) && MathUtil.IsFinite(centre);
+        var valid = IsUsable(half.X) && IsUsable(half.Y) && IsUsable(half.Z) && MathUtil.IsFinite(centre);
+        problem = valid ? null : $"size {half * 2f} must be positive on every axis";
+        return valid;
     }
 }

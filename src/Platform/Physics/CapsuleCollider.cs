@@ -31,7 +31,7 @@ public sealed class CapsuleCollider : Collider
         set { _height = value; MarkShapeChanged(); }
     }
 
-    internal override bool BuildShape(out WorldShape shape, out string problem)
+    internal override bool BuildShape(out WorldShape shape, out string? problem)
     {
         var scale = Vector3.Abs(Transform.LossyScale);
         var radius = _radius * MathF.Max(scale.X, scale.Z);
@@ -40,7 +40,8 @@ public sealed class CapsuleCollider : Collider
         var up = Transform.TransformDirection(Vector3.UnitY);
         var halfSegment = MathF.Max(0f, height * 0.5f - radius);
         shape = WorldShape.Capsule(centre - up * halfSegment, centre + up * halfSegment, radius);
-        problem = $"radius {radius} and height {height} must be positive numbers";
-        return IsUsable(radius) && IsUsable(height) && MathUtil.IsFinite(centre);
+        var valid = IsUsable(radius) && IsUsable(height) && MathUtil.IsFinite(centre);
+        problem = valid ? null : $"radius {radius} and height {height} must be positive numbers";
+        return valid;
     }
 }

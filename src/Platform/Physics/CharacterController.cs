@@ -111,7 +111,7 @@ public sealed class CharacterController : Collider, IRootMotionMover
             Transform.Rotation = Quaternion.Normalize(rotationDelta * Transform.Rotation);
     }
 
-    internal override bool BuildShape(out WorldShape shape, out string problem)
+    internal override bool BuildShape(out WorldShape shape, out string? problem)
     {
         var scale = Vector3.Abs(Transform.LossyScale);
         var radius = _radius * MathF.Max(scale.X, scale.Z);
@@ -119,8 +119,9 @@ public sealed class CharacterController : Collider, IRootMotionMover
         var centre = Transform.Position + _center * scale;
         var halfSegment = MathF.Max(0f, height * 0.5f - radius);
         shape = WorldShape.Capsule(centre - Vector3.UnitY * halfSegment, centre + Vector3.UnitY * halfSegment, radius);
-        problem = $"radius {radius} and height {height} must be positive numbers";
-        return IsUsable(radius) && IsUsable(height) && MathUtil.IsFinite(centre);
+        var valid = IsUsable(radius) && IsUsable(height) && MathUtil.IsFinite(centre);
+        problem = valid ? null : $"radius {radius} and height {height} must be positive numbers";
+        return valid;
     }
 
     private void Finish(Vector3 start, CollisionFlags flags, bool grounded)
@@ -256,7 +257,7 @@ public sealed class CharacterController : Collider, IRootMotionMover
     private bool Blocks(Collider other) =>
         other != this && !other.IsTrigger && !other.Transform.IsChildOf(Transform) &&
         other.AttachedRigidbody is not { DetectCollisions: false } &&
-        Physics!.LayersCollide(SceneObject.Layer, other.SceneObject.Layer);
+        Physics!.Meet(this, other);
 
     private bool IsWalkable(Vector3 normal) => normal.Y >= MathF.Cos(Math.Clamp(SlopeLimit, 0f, 90f) * MathUtil.Deg2Rad) - 1e-4f;
 

@@ -27,6 +27,11 @@ public abstract class Collider : Component
         set => _isTrigger = value;
     }
 
+    /// The layers this collider meets, over and above the layer matrix: a trigger hears only colliders on these
+    /// layers, a solid blocks only them. Every layer by default. A wide trigger that listens for the hero alone
+    /// names the hero's layers, so that it is not paired with every enemy, wall and coin it covers.
+    [Serialized] public int MeetsLayers { get; set; } = PhysicsWorld.AllLayers;
+
     /// The body that moves this collider: a <see cref="Rigidbody"/> on this object or an ancestor.
     public Rigidbody? AttachedRigidbody { get; internal set; }
 
@@ -48,11 +53,12 @@ public abstract class Collider : Component
     internal long RegistrationOrder { get; set; }
     internal int QueryStamp;
     internal bool Registered;
-    internal bool IsStaticInGrid;
-    internal bool MovedThisStep;
+    internal GridCells StaticCells;
+    internal GridCells MovingCells;
+    internal bool IsStaticInGrid => StaticCells.Listed;
+    /// Moved since the grid of moving things last placed it.
+    internal bool MoverDirty;
     internal int GridTransformVersion;
-    internal (int X, int Y, int Z) GridMin;
-    internal (int X, int Y, int Z) GridMax;
     internal PhysicsWorld? Physics;
 
     /// Version of the shape's inputs; bumps on any change of centre, size or scale.
@@ -86,8 +92,9 @@ public abstract class Collider : Component
         return _shapeValid;
     }
 
-    /// Builds the world shape from the authored values and the transform, or names what is wrong.
-    internal abstract bool BuildShape(out WorldShape shape, out string problem);
+    /// Builds the world shape from the authored values and the transform, or names what is wrong (named only then:
+    /// shapes are rebuilt every time their object moves).
+    internal abstract bool BuildShape(out WorldShape shape, out string? problem);
 
     /// Call from a setter of an authored value so that the cached shape is rebuilt.
     protected void MarkShapeChanged()
@@ -95,6 +102,8 @@ public abstract class Collider : Component
         _parameterVersion++;
         if (IsStaticInGrid)
             Physics?.Regrid(this);
+        else if (Registered)
+            Physics?.MoverMoved(this);
     }
 
     protected static bool IsUsable(float value) => float.IsFinite(value) && value > 0f;

@@ -21,47 +21,53 @@ internal static class ListenerCalls
         if (target.IsGone)
             return;
         var components = target.Components;
-        // Copied because a listener may add or remove components while it is told.
-        Component[]? snapshot = null;
-        for (var i = 0; i < components.Count; i++)
+        var listening = false;
+        for (var i = 0; i < components.Count && !listening; i++)
+            listening = components[i] is ITriggerListener or ICollisionListener;
+        if (!listening)
+            return;
+        // Copied because a listener may add or remove components while it is told; rented, because stays are
+        // told every step and a listener may in turn cause notices of its own.
+        var snapshot = RentedCopy.Of<Component, IReadOnlyList<Component>>(components, out var count);
+        try
         {
-            if (components[i] is ITriggerListener or ICollisionListener)
+            for (var i = 0; i < count; i++)
+                Tell(snapshot[i], other, notice);
+        }
+        finally
+        {
+            RentedCopy.Return(snapshot, count);
+        }
+    }
+
+    private static void Tell(Component component, Collider other, Notice notice)
+    {
+        if (!component.IsActiveAndEnabled)
+            return;
+        try
+        {
+            switch (notice)
             {
-                snapshot = components.ToArray();
-                break;
+                case Notice.TriggerEnter when component is ITriggerListener trigger:
+                    trigger.OnTriggerEnter(other);
+                    break;
+                case Notice.TriggerStay when component is ITriggerListener trigger:
+                    trigger.OnTriggerStay(other);
+                    break;
+                case Notice.TriggerExit when component is ITriggerListener trigger:
+                    trigger.OnTriggerExit(other);
+                    break;
+                case Notice.CollisionEnter when component is ICollisionListener contact:
+                    contact.OnCollisionEnter(other);
+                    break;
+                case Notice.CollisionExit when component is ICollisionListener contact:
+                    contact.OnCollisionExit(other);
+                    break;
             }
         }
-        if (snapshot is null)
-            return;
-        foreach (var component in snapshot)
+        catch (Exception e) when (e is not ComponentException)
         {
-            if (!component.IsActiveAndEnabled)
-                continue;
-            try
-            {
-                switch (notice)
-                {
-                    case Notice.TriggerEnter when component is ITriggerListener trigger:
-                        trigger.OnTriggerEnter(other);
-                        break;
-                    case Notice.TriggerStay when component is ITriggerListener trigger:
-                        trigger.OnTriggerStay(other);
-                        break;
-                    case Notice.TriggerExit when component is ITriggerListener trigger:
-                        trigger.OnTriggerExit(other);
-                        break;
-                    case Notice.CollisionEnter when component is ICollisionListener contact:
-                        contact.OnCollisionEnter(other);
-                        break;
-                    case Notice.CollisionExit when component is ICollisionListener contact:
-                        contact.OnCollisionExit(other);
-                        break;
-                }
-            }
-            catch (Exception e) when (e is not ComponentException)
-            {
-                component.World.ReportComponentError(component, notice.ToString(), e);
-            }
+            component.World.ReportComponentError(component, notice.ToString(), e);
         }
     }
 }

@@ -4,14 +4,25 @@ namespace Platform;
 internal sealed class OverlapPair(Collider first, Collider second)
 {
     /// The trigger of a trigger pair (the earlier registration when both are), or the body's collider of a contact.
-    public Collider First { get; } = first;
-    public Collider Second { get; } = second;
+    public Collider First { get; private set; } = first;
+    public Collider Second { get; private set; } = second;
     /// Set per side once its enter has been told, so that a side hears a leave only after an enter.
     public bool FirstEntered;
     public bool SecondEntered;
     public bool Entered => FirstEntered || SecondEntered;
     public long LastStep;
     public bool Alive = true;
+
+    /// Makes an ended pair stand for two other colliders (the set keeps ended pairs for reuse).
+    public void Reuse(Collider first, Collider second)
+    {
+        First = first;
+        Second = second;
+        FirstEntered = false;
+        SecondEntered = false;
+        LastStep = 0;
+        Alive = true;
+    }
 
     public static (Collider, Collider) KeyOf(Collider a, Collider b) => a.RegistrationOrder < b.RegistrationOrder ? (a, b) : (b, a);
 

@@ -35,6 +35,10 @@ public sealed class PhysicsWorld : WorldSystem
     private readonly List<(float Distance, long Order, Collider Collider)> _sorted = new();
     private readonly Dictionary<string, long> _lastWarning = new();
     private TriggerTracker? _triggers;
+    // What the sphere cast running now accepts, for a filter made once instead of a closure per cast.
+    private int _castMask;
+    private bool _castTriggers;
+    private readonly Func<Collider, bool> _passesCast;
     private BodySolver? _solver;
 
     /// Acceleration of every body with <see cref="Rigidbody.UseGravity"/>, in units per second squared.
@@ -50,6 +54,7 @@ public sealed class PhysicsWorld : WorldSystem
     /// Enabled colliders in registration order.
     public IReadOnlyList<Collider> Colliders => _registry.Colliders;
     public IReadOnlyList<Rigidbody> Bodies => _registry.Bodies;
+    internal List<Rigidbody> BodyList => _registry.Bodies;
     /// Colliders kept in the static grid (those that have never moved and have no body).
     public int StaticColliderCount => _registry.StaticCount;
 
@@ -57,7 +62,11 @@ public sealed class PhysicsWorld : WorldSystem
     internal TriggerTracker Triggers => _triggers ??= new TriggerTracker(this);
     internal BodySolver Solver => _solver ??= new BodySolver(this);
 
-    public PhysicsWorld() => _registry = new ColliderRegistry(this);
+    public PhysicsWorld()
+    {
+        _registry = new ColliderRegistry(this);
+        _passesCast = c => Passes(c, _castMask, _castTriggers);
+    }
 
     protected override void OnAttached()
     {
@@ -96,6 +105,14 @@ public sealed class PhysicsWorld : WorldSystem
 
     internal bool LayersCollide(int a, int b) => _matrix.Collides(a, b);
 
+    /// Whether two colliders' layers meet, by the matrix and by each one's own <see cref="Collider.MeetsLayers"/>.
+    internal bool Meet(Collider a, Collider b)
+    {
+        var layerA = a.SceneObject.Layer;
+        var layerB = b.SceneObject.Layer;
+        return (a.MeetsLayers & (1 << layerB)) != 0 && (b.MeetsLayers & (1 << layerA)) != 0 && _matrix.Collides(layerA, layerB);
+    }
+
     // ---- registration ----------------------------------------------------------------------------
 
     internal void Register(Collider collider) => _registry.Register(collider);
@@ -103,6 +120,7 @@ public sealed class PhysicsWorld : WorldSystem
     internal void Register(Rigidbody body) => _registry.Register(body);
     internal void Unregister(Rigidbody body) => _registry.Unregister(body);
     internal void Regrid(Collider collider) => _registry.Regrid(collider);
+    internal void MoverMoved(Collider collider) => _registry.MoverMoved(collider);
 
     internal void WakeBodiesAround(in Aabb bounds) => _solver?.WakeAround(bounds);
 
@@ -226,8 +244,10 @@ public sealed class PhysicsWorld : WorldSystem
             Warn($"SphereCast refused: direction {direction} and distance {maxDistance} must be finite, not zero and not negative");
             return false;
         }
+        _castMask = layerMask;
+        _castTriggers = queryTriggers;
         return Sweep(WorldShape.Sphere(origin, radius), Vector3.Normalize(direction), MathF.Min(maxDistance, 1e6f),
-            c => Passes(c, layerMask, queryTriggers), out hit);
+            _passesCast, out hit);
     }
 
     // ---- shared internals ----------------------------------------------------------------------------

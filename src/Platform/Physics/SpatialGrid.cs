@@ -1,7 +1,8 @@
 namespace Platform;
 
-/// A uniform grid of cells holding the colliders that stay put. A collider is listed in every cell its
-/// bounds touch; one that would cover too many cells (a floor) goes to a short list checked by every query.
+/// A uniform grid of cells holding colliders. A collider is listed in every cell its bounds touch; one that would
+/// cover too many cells (a floor, a wide trigger) goes to a short list checked by every query. Where a collider is
+/// listed is kept by the caller (<see cref="GridCells"/>), so that one collider can be in more than one grid.
 internal sealed class SpatialGrid(float cellSize)
 {
     private const int MaxCellsPerCollider = 64;
@@ -12,13 +13,13 @@ internal sealed class SpatialGrid(float cellSize)
     public float CellSize { get; } = cellSize;
     public int Count { get; private set; }
 
-    public void Insert(Collider collider, in Aabb bounds)
+    public void Insert(Collider collider, in Aabb bounds, ref GridCells cells)
     {
         var min = CellOf(bounds.Min.X, bounds.Min.Y, bounds.Min.Z);
         var max = CellOf(bounds.Max.X, bounds.Max.Y, bounds.Max.Z);
-        collider.GridMin = min;
-        collider.GridMax = max;
-        collider.IsStaticInGrid = true;
+        cells.Min = min;
+        cells.Max = max;
+        cells.Listed = true;
         Count++;
         if (CellCount(min, max) > MaxCellsPerCollider)
         {
@@ -36,13 +37,17 @@ internal sealed class SpatialGrid(float cellSize)
         }
     }
 
-    public void Remove(Collider collider)
+    /// Whether <paramref name="bounds"/> covers the same cells as <paramref name="cells"/> lists.
+    public bool SameCells(in Aabb bounds, in GridCells cells) =>
+        cells.Listed && CellOf(bounds.Min.X, bounds.Min.Y, bounds.Min.Z) == cells.Min && CellOf(bounds.Max.X, bounds.Max.Y, bounds.Max.Z) == cells.Max;
+
+    public void Remove(Collider collider, ref GridCells cells)
     {
-        if (!collider.IsStaticInGrid)
+        if (!cells.Listed)
             return;
-        collider.IsStaticInGrid = false;
+        cells.Listed = false;
         Count--;
-        var (min, max) = (collider.GridMin, collider.GridMax);
+        var (min, max) = (cells.Min, cells.Max);
         if (CellCount(min, max) > MaxCellsPerCollider)
         {
             _oversized.Remove(collider);

@@ -22,13 +22,14 @@ public sealed class SphereCollider : Collider
         set { _radius = value; MarkShapeChanged(); }
     }
 
-    internal override bool BuildShape(out WorldShape shape, out string problem)
+    internal override bool BuildShape(out WorldShape shape, out string? problem)
     {
         var scale = Vector3.Abs(Transform.LossyScale);
         var radius = _radius * MathF.Max(scale.X, MathF.Max(scale.Y, scale.Z));
         var centre = Transform.TransformPoint(_center);
         shape = WorldShape.Sphere(centre, radius);
-        problem = $"radius {radius} must be a positive number";
-        return IsUsable(radius) && MathUtil.IsFinite(centre);
+        var valid = IsUsable(radius) && MathUtil.IsFinite(centre);
+        problem = valid ? null : $"radius {radius} must be a positive number";
+        return valid;
     }
 }

@@ -40,12 +40,13 @@ internal sealed class TriggerTracker(PhysicsWorld physics)
             physics.GatherInto(moverShape.Bounds, _candidates);
             foreach (var other in _candidates)
             {
-                if (other == mover || other.IsDestroyed || !(mover.IsTrigger || other.IsTrigger) || _pairs.Contains(mover, other))
+                if (other == mover || other.IsDestroyed || !(mover.IsTrigger || other.IsTrigger) || !MayMeet(mover, other) || _pairs.Contains(mover, other))
                     continue;
-                if (!MayMeet(mover, other) || !other.TryGetShape(out var otherShape) || !ShapeMath.Overlaps(moverShape, otherShape))
+                if (!other.TryGetShape(out var otherShape) || !ShapeMath.Overlaps(moverShape, otherShape))
                     continue;
                 var trigger = mover.IsTrigger && (!other.IsTrigger || mover.RegistrationOrder < other.RegistrationOrder) ? mover : other;
-                var pair = new OverlapPair(trigger, trigger == mover ? other : mover) { LastStep = _step };
+                var pair = _pairs.Make(trigger, trigger == mover ? other : mover);
+                pair.LastStep = _step;
                 _pairs.Add(pair);
                 _enters.Add(pair);
             }
@@ -66,6 +67,9 @@ internal sealed class TriggerTracker(PhysicsWorld physics)
         foreach (var pair in _stays)
             if (pair.Alive)
                 pair.TellStay(ListenerCalls.Notice.TriggerStay);
+        foreach (var pair in _exits)
+            _pairs.Recycle(pair);
+        _exits.Clear();
     }
 
     /// Ends every overlap of <paramref name="collider"/> now, reporting the leaves that follow an enter.
@@ -82,6 +86,6 @@ internal sealed class TriggerTracker(PhysicsWorld physics)
     {
         if (a.SceneObject == b.SceneObject || (a.AttachedRigidbody is not null && a.AttachedRigidbody == b.AttachedRigidbody))
             return false;
-        return CanTakePart(b) && physics.LayersCollide(a.SceneObject.Layer, b.SceneObject.Layer);
+        return CanTakePart(b) && physics.Meet(a, b);
     }
 }

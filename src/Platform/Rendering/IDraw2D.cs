@@ -14,6 +14,10 @@ public interface IDraw2D
     /// A filled polygon fan around <paramref name="centre"/> (radial fills).
     void TriangleFan(ReadOnlySpan<Vector2> points, Color color);
     void Text(FontAsset? font, string text, Vector2 position, float size, Color color, float spacing = 0f);
+    /// Text from a character buffer that changes every frame (readouts), drawn without making a string where the
+    /// back end can.
+    void Text(FontAsset? font, ReadOnlySpan<char> text, Vector2 position, float size, Color color, float spacing = 0f) =>
+        Text(font, text.ToString(), position, size, color, spacing);
     Vector2 MeasureText(FontAsset? font, string text, float size, float spacing = 0f);
     /// Restricts drawing to <paramref name="rect"/> until the matching <see cref="PopClip"/>; nested clips intersect.
     void PushClip(RectF rect);

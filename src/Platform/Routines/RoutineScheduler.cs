@@ -14,6 +14,7 @@ public sealed class RoutineScheduler
     private readonly World _world;
     private readonly List<Routine> _running = new();
     private readonly List<Routine> _snapshot = new();
+    private readonly List<DelayedCall> _delayed = new();
 
     internal RoutineScheduler(World world) => _world = world;
 
@@ -45,6 +46,9 @@ public sealed class RoutineScheduler
 
     internal void StopAll(Component owner)
     {
+        if (owner.DelayedCalls is { } calls)
+            foreach (var call in calls)
+                call.IsPending = false;
         if (owner.Routines.Count == 0)
             return;
         foreach (var routine in owner.Routines)
@@ -52,7 +56,59 @@ public sealed class RoutineScheduler
         owner.Routines.Clear();
     }
 
-    internal void RunFrame() => Run(endOfFrame: false);
+    internal void RunFrame()
+    {
+        Run(endOfFrame: false);
+        RunDelayedCalls();
+    }
+
+    internal void Schedule(DelayedCall call, float seconds)
+    {
+        call.Due = _world.Time.Time + seconds - 1e-6;
+        call.StartedFrame = _world.Time.FrameCount;
+        call.IsPending = true;
+        if (call.Listed)
+            return;
+        call.Listed = true;
+        _delayed.Add(call);
+    }
+
+    private void RunDelayedCalls()
+    {
+        if (_delayed.Count == 0)
+            return;
+        var count = _delayed.Count;
+        var kept = 0;
+        var now = _world.Time.Time;
+        var frame = _world.Time.FrameCount;
+        for (var i = 0; i < count; i++)
+        {
+            var call = _delayed[i];
+            if (call.IsPending && (call.Owner.IsDestroyed || !call.Owner.SceneObject.ActiveInHierarchy))
+                call.IsPending = false;
+            if (call.IsPending && (call.StartedFrame == frame || now < call.Due))
+            {
+                _delayed[kept++] = call;
+                continue;
+            }
+            call.Listed = false;
+            if (!call.IsPending)
+                continue;
+            call.IsPending = false;
+            try
+            {
+                call.Action();
+            }
+            catch (Exception e) when (!_world.Options.RethrowComponentErrors)
+            {
+                _world.ReportComponentError(call.Owner, "delayed call", e);
+            }
+        }
+        // Calls started again by the calls just made were added after the ones walked.
+        for (var i = count; i < _delayed.Count; i++)
+            _delayed[kept++] = _delayed[i];
+        _delayed.RemoveRange(kept, _delayed.Count - kept);
+    }
     internal void RunEndOfFrame() => Run(endOfFrame: true);
 
     private void Run(bool endOfFrame)

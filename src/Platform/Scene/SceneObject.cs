@@ -20,6 +20,7 @@ public sealed class SceneObject
         World = world;
         Name = name;
         Transform = new Transform(this);
+        world.LiveObjectCount++;
     }
 
     public World World { get; }
@@ -173,8 +174,10 @@ public sealed class SceneObject
         foreach (var c in _components)
             if (c is T match && !c.IsDestroyed)
                 list.Add(match);
-        foreach (var child in Transform.Children)
-            child.SceneObject.CollectInChildren(list, includeInactive);
+        // Indexed: enumerating the read-only list would box an enumerator at every object of the hierarchy.
+        var children = Transform.Children;
+        for (var i = 0; i < children.Count; i++)
+            children[i].SceneObject.CollectInChildren(list, includeInactive);
     }
 
     /// Searches this object, then its ancestors.
@@ -216,23 +219,41 @@ public sealed class SceneObject
         if (shouldBeActive == _activeInHierarchy)
             return;
         _activeInHierarchy = shouldBeActive;
-        if (shouldBeActive)
+        // Copies, because callbacks may add or remove components and children; rented, because pooled objects
+        // (damage numbers, effects, enemies) are switched on and off all through a fight.
+        var components = RentedCopy.Of<Component, List<Component>>(_components, out var componentCount);
+        try
         {
-            foreach (var c in _components.ToArray())
-                if (c.SceneObject == this && _activeInHierarchy)
-                    World.Lifecycle.Activate(c);
-        }
-        else
-        {
-            // Routines end with their object's activity; a component merely disabled keeps its routines.
-            foreach (var c in _components.ToArray())
+            for (var i = 0; i < componentCount; i++)
             {
-                World.Routines.StopAll(c);
-                World.Lifecycle.Deactivate(c);
+                var c = components[i];
+                if (shouldBeActive)
+                {
+                    if (c.SceneObject == this && _activeInHierarchy)
+                        World.Lifecycle.Activate(c);
+                }
+                else
+                {
+                    // Routines end with their object's activity; a component merely disabled keeps its routines.
+                    World.Routines.StopAll(c);
+                    World.Lifecycle.Deactivate(c);
+                }
             }
         }
-        foreach (var child in Transform.Children.ToArray())
-            child.SceneObject.RefreshActiveInHierarchy();
+        finally
+        {
+            RentedCopy.Return(components, componentCount);
+        }
+        var children = RentedCopy.Of<Transform, ChildList>(Transform.Children, out var childCount);
+        try
+        {
+            for (var i = 0; i < childCount; i++)
+                children[i].SceneObject.RefreshActiveInHierarchy();
+        }
+        finally
+        {
+            RentedCopy.Return(children, childCount);
+        }
         ActiveChanged?.Invoke(this);
     }
 
@@ -248,14 +269,18 @@ public sealed class SceneObject
     internal void MoveToScene(Scene? scene)
     {
         _scene = scene;
-        foreach (var child in Transform.Children)
-            child.SceneObject.MoveToScene(scene);
+        // Indexed: enumerating the read-only list would box an enumerator at every pooled take and return.
+        var children = Transform.Children;
+        for (var i = 0; i < children.Count; i++)
+            children[i].SceneObject.MoveToScene(scene);
     }
 
     internal void MarkDestroyed() => IsDestroyed = true;
 
     internal void MarkGone()
     {
+        if (!IsGone)
+            World.LiveObjectCount--;
         IsGone = true;
         IsDestroyed = true;
     }

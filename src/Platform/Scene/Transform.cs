@@ -18,7 +18,7 @@ public sealed class Transform
 
     public SceneObject SceneObject { get; }
     public Transform? Parent { get; private set; }
-    public IReadOnlyList<Transform> Children => _children;
+    public ChildList Children => new(_children);
     public int ChildCount => _children.Count;
     /// Bumped on every change of this transform or an ancestor; renderers and physics compare it to skip work.
     public int Version { get; private set; }
@@ -222,9 +222,15 @@ public sealed class Transform
 
     private static float Div(float a, float b) => MathF.Abs(b) < 1e-8f ? a : a / b;
 
+    /// Colliders on this object that the physics world keeps in its grid of moving things; told when it moves.
+    internal List<Collider>? MovingColliders;
+
     private void MarkDirty()
     {
         Version++;
+        if (MovingColliders is { } movers)
+            for (var i = 0; i < movers.Count; i++)
+                movers[i].Physics?.MoverMoved(movers[i]);
         if (_worldDirty && _children.Count == 0)
             return;
         _worldDirty = true;

@@ -18,6 +18,13 @@ public static class RichText
     public static void Parse(string text, List<TextRun> runs)
     {
         runs.Clear();
+        // Most texts carry no tag at all (numbers, names): one run of the text itself, made without a builder.
+        if (!text.Contains('<'))
+        {
+            if (text.Length > 0)
+                runs.Add(new TextRun(text, null));
+            return;
+        }
         var colours = new Stack<Color>();
         var current = new StringBuilder();
         var i = 0;

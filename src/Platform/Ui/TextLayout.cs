@@ -115,7 +115,8 @@ public sealed class TextLayout
                 var end = i;
                 while (end < text.Length && text[end] is not (' ' or '\n' or '\r' or '\t'))
                     end++;
-                var word = text.Substring(i, end - i);
+                // A text of one word (a number, a name) is laid out as it is, without a copy.
+                var word = i == 0 && end == text.Length ? text : text.Substring(i, end - i);
                 var width = Width(word, settings.Size);
                 if (x > 0f && x + pendingSpace + width > maxWidth)
                 {

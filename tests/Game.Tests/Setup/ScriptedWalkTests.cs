@@ -52,12 +52,12 @@ public class ScriptedWalkTests
     }
 
     [WindowedFact]
-    public void A_scripted_F3_turns_on_the_collider_view_and_the_screenshot_shows_the_demo_colliders()
+    public void A_scripted_F4_turns_on_the_collider_view_and_the_screenshot_shows_the_demo_colliders()
     {
         var user = GameTestWorld.NewUserDirectory();
         Directory.CreateDirectory(user);
         var script = Path.Combine(user, "collider-view.json");
-        File.WriteAllText(script, """{ "events": [ { "frame": 2, "key": "F3", "press": 1 } ] }""");
+        File.WriteAllText(script, """{ "events": [ { "frame": 2, "key": "F4", "press": 1 } ] }""");
 
         var plain = Screenshot(user, "plain.png", "");
         var viewed = Screenshot(user, "colliders.png", $"--input \"{script}\"");
@@ -70,6 +70,27 @@ public class ScriptedWalkTests
         Assert.True(CountNear(viewed, mover) > 300, $"only {CountNear(viewed, mover)} cyan pixels");
     }
 
+    [WindowedFact]
+    public void A_scripted_F3_shows_the_profiling_overlay_in_the_bottom_left_corner_and_F3_again_hides_it()
+    {
+        var user = GameTestWorld.NewUserDirectory();
+        var shown = Path.Combine(user, "shown.json");
+        var hidden = Path.Combine(user, "hidden.json");
+        File.WriteAllText(shown, """{ "events": [ { "frame": 2, "key": "F3", "press": 1 } ] }""");
+        File.WriteAllText(hidden, """{ "events": [ { "frame": 2, "key": "F3", "press": 1 }, { "frame": 10, "key": "F3", "press": 1 } ] }""");
+        try
+        {
+            // The overlay's pale green letters on its dark panel, and nowhere else in the demo.
+            var ink = new Vector3(224, 255, 209);
+            Assert.True(CountNear(Screenshot(user, "shown.png", $"--input \"{shown}\""), ink, corner: true) > 200);
+            Assert.True(CountNear(Screenshot(user, "hidden.png", $"--input \"{hidden}\""), ink, corner: true) < 20);
+        }
+        finally
+        {
+            Directory.Delete(user, recursive: true);
+        }
+    }
+
     private static byte[] Screenshot(string user, string name, string arguments)
     {
         var png = Path.Combine(user, name);
@@ -79,12 +100,18 @@ public class ScriptedWalkTests
         return PngReader.ReadRgba(png, out _, out _);
     }
 
-    private static int CountNear(byte[] rgba, Vector3 colour)
+    // The corner is the bottom left 400 x 100 pixels of the 1280 x 720 window.
+    private static int CountNear(byte[] rgba, Vector3 colour, bool corner = false)
     {
         var count = 0;
         for (var i = 0; i < rgba.Length; i += 4)
+        {
+            var pixel = i / 4;
+            if (corner && (pixel % 1280 >= 400 || pixel / 1280 < 620))
+                continue;
             if (Vector3.Distance(new Vector3(rgba[i], rgba[i + 1], rgba[i + 2]), colour) < 40f)
                 count++;
+        }
         return count;
     }
 }

@@ -144,6 +144,21 @@ public class SaveFormatTests
         Assert.Equal(written, GameSavingTool.ToXml(GameSavingTool.FromXml(written)));
     }
 
+    [Fact]
+    public void TheEncoderKeptFromSaveToSaveWritesWhatEncodeDataWrites()
+    {
+        var encoder = new SaveEncoder();
+        var large = PlayerData.CreateNew(100);
+        large.LastNode = "Пещера";
+        for (var i = 0; i < 200; i++)
+            large.PassedLevels.Add(new LevelState("Уровень " + i, 3, true, 61.5f));
+        var small = PlayerData.CreateNew(5);
+
+        // The smaller record after the larger one: nothing of the earlier, longer text may be left over.
+        foreach (var data in new[] { large, small })
+            Assert.Equal(GameSavingTool.EncodeData(data), Encoding.UTF8.GetString(encoder.Encode(data)));
+    }
+
     [Theory]
     [InlineData("not base64 at all!")]
     [InlineData("PFBsYXllckRhdGE+")] // "<PlayerData>" cut short

@@ -114,4 +114,15 @@ public class ControlsPageTests
         Assert.Equal("Triangle", page.SlotText(up, InputDeviceKind.Gamepad, 0));
         Assert.Equal("Square", page.SlotText(Row(page, "Fire1"), InputDeviceKind.Gamepad, 0));
     }
+
+    [Fact]
+    public void The_key_list_names_the_profiling_overlay_on_F3_and_the_collider_view_on_F4()
+    {
+        using var test = MenuPlay.StartInTheMainMenu();
+        var page = OpenControls(test);
+
+        Assert.Equal("F3", page.SlotText(Row(page, "DebugProfiler"), InputDeviceKind.KeyboardMouse, 0));
+        Assert.Equal("F4", page.SlotText(Row(page, "DebugPhysics"), InputDeviceKind.KeyboardMouse, 0));
+        Assert.Equal("Profiling overlay", Row(page, "DebugProfiler").Label!.Content);
+    }
 }

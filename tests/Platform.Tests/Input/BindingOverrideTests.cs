@@ -10,7 +10,7 @@ public class BindingOverrideTests
     {
         using var rig = new InputTestRig();
         Assert.Empty(rig.Warnings);
-        foreach (var name in new[] { "Fire1", "Fire2", "Spell1", "Spell2", "Spell3", "Potion", "Roll", "Pause", "Back", "Submit", "Cancel", "DebugPhysics" })
+        foreach (var name in new[] { "Fire1", "Fire2", "Spell1", "Spell2", "Spell3", "Potion", "Roll", "Pause", "Back", "Submit", "Cancel", "DebugPhysics", "DebugProfiler" })
             Assert.Contains(name, rig.Input.ButtonNames);
         Assert.Contains("Horizontal", rig.Input.AxisNames);
         Assert.Contains("Vertical", rig.Input.AxisNames);

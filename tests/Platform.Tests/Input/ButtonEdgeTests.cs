@@ -16,7 +16,8 @@ public class ButtonEdgeTests
     [InlineData(Key.Escape, "Pause")]
     [InlineData(Key.Escape, "Back")]
     [InlineData(Key.Enter, "Submit")]
-    [InlineData(Key.F3, "DebugPhysics")]
+    [InlineData(Key.F3, "DebugProfiler")]
+    [InlineData(Key.F4, "DebugPhysics")]
     public void PressedAndReleasedLastExactlyOneFrame(Key key, string button)
     {
         using var rig = new InputTestRig();

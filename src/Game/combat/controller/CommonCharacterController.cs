@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using CharacterPrefs;
 using Platform;
@@ -42,7 +41,7 @@ public sealed class CommonCharacterController : Component
     // Game time at which the armed "Attack" trigger is cleared; 0 when none is pending. A deadline rather
     // than a routine, because a held button re-arms it every frame.
     private double _attackResetAt;
-    private Routine? _rollReset;
+    private DelayedCall? _rollReset;
     private bool _created;
 
     public Camera? ControllingCamera { get; set; }
@@ -97,7 +96,6 @@ public sealed class CommonCharacterController : Component
     {
         // Pending parameter resets belong to this object's life.
         _attackResetAt = 0;
-        _rollReset = null;
         _isPushing = false;
     }
 
@@ -183,9 +181,7 @@ public sealed class CommonCharacterController : Component
         _caster?.InterruptCasting();
         _animator?.SetBool(HashIDs.IsPreparingSpellBool, false);
         _animator?.SetBool(HashIDs.RollBool, true);
-        if (_rollReset is not null)
-            StopRoutine(_rollReset);
-        _rollReset = StartRoutine(ClearRollLater());
+        (_rollReset ??= new DelayedCall(this, ClearRollRequest)).Start(RollFlagHold);
     }
 
     /// Starts preparing the spell of <paramref name="slotValue"/> (0 to 2) unless the guard is up or its cooldown runs.
@@ -261,12 +257,6 @@ public sealed class CommonCharacterController : Component
 
     public void ClearRollRequest() => _animator?.SetBool(HashIDs.RollBool, false);
 
-    private IEnumerator ClearRollLater()
-    {
-        yield return new WaitForSeconds(RollFlagHold);
-        _animator?.SetBool(HashIDs.RollBool, false);
-        _rollReset = null;
-    }
 
     private static Quaternion LookRotation(Vector3 forward)
     {

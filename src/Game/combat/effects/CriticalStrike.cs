@@ -8,10 +8,12 @@ public sealed class CriticalStrike : EffectLogic
     public const float CRITICAL_PROBABILITY = 0.2f;
     private const float VisualSeconds = 2f;
 
-    private readonly float _finalDamage;
+    private float _finalDamage;
 
     public CriticalStrike(EffectTemplate template, IBattleParameters attacker, IBattleParameters target)
-        : base(template, attacker, target) => _finalDamage = attacker.GetDamage() * (template.Value + 1f);
+        : base(template, attacker, target) => Begin();
+
+    protected override void Begin() => _finalDamage = Attacker.GetDamage() * (Template.Value + 1f);
 
     public override void OnEffectApplied()
     {

@@ -10,7 +10,13 @@ public sealed class DamageOverTimeEffect : EffectLogic
     private float _lastTick;
 
     public DamageOverTimeEffect(EffectTemplate template, IBattleParameters attacker, IBattleParameters target)
-        : base(template, attacker, target) => StartTime = Now;
+        : base(template, attacker, target) => Begin();
+
+    protected override void Begin()
+    {
+        StartTime = Now;
+        _lastTick = 0f;
+    }
 
     public override void OnEffectApplied() => Visual ??= ShowVisual(null);
 

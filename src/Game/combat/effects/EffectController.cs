@@ -123,6 +123,7 @@ public sealed class EffectController : Component
             effect.OnEffectRemoved();
             _templates.Remove(effect.Id);
             _activeEffects.RemoveAt(i);
+            Factory?.Recycle(effect);
             EffectsUpdated();
         }
     }
@@ -130,7 +131,10 @@ public sealed class EffectController : Component
     private void ResetController()
     {
         foreach (var effect in _activeEffects)
+        {
             effect.OnEffectRemoved();
+            Factory?.Recycle(effect);
+        }
         _activeEffects.Clear();
         _templates.Clear();
         IsNegativeImmune = false;

@@ -18,10 +18,24 @@ public abstract class EffectLogic : IEffectLogic
     public int Id => Template.Id;
     public float StartTime { get; protected set; }
     public EffectTemplate Template { get; protected set; }
-    protected IBattleParameters Attacker { get; }
+    protected IBattleParameters Attacker { get; private set; }
     protected IBattleParameters Target { get; }
     protected SceneObject? Visual { get; set; }
     protected static float Now => (float)(World.Current?.Time.Time ?? 0d);
+
+    /// Makes an ended effect over for a new blow, as making a new one would: every blow that carries an effect makes
+    /// one, so the factory keeps the ended ones.
+    internal void Restart(EffectTemplate template, IBattleParameters attacker)
+    {
+        Template = template;
+        Attacker = attacker;
+        Visual = null;
+        StartTime = 0f;
+        Begin();
+    }
+
+    /// What making the effect sets up besides its template and attacker (its start time, the damage it will deal).
+    protected virtual void Begin() { }
 
     public abstract void UpdateEffectData(EffectTemplate template);
     public abstract void OnEffectApplied();

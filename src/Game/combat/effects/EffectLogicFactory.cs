@@ -6,6 +6,8 @@ namespace CharacterPrefs;
 public sealed class EffectLogicFactory(IBattleParameters target)
 {
     private IBattleParameters? _source;
+    // Ended effects by kind, made over for the next blow instead of made anew.
+    private readonly Dictionary<EffectType, Stack<EffectLogic>> _spare = new();
 
     public IBattleParameters Target { get; } = target;
 
@@ -16,6 +18,12 @@ public sealed class EffectLogicFactory(IBattleParameters target)
     {
         if (_source is not { } attacker)
             return null;
+        if (_spare.TryGetValue(template.Type, out var spare) && spare.Count > 0)
+        {
+            var effect = spare.Pop();
+            effect.Restart(template, attacker);
+            return effect;
+        }
         return template.Type switch
         {
             EffectType.Slowdown => new SlowDownEffect(template, attacker, Target),
@@ -25,5 +33,15 @@ public sealed class EffectLogicFactory(IBattleParameters target)
             EffectType.HolyDamage => new HolyDamageEffect(template, attacker, Target),
             _ => null,
         };
+    }
+
+    /// Keeps an effect that has ended (removed from its bearer) for the next of its kind.
+    public void Recycle(IEffectLogic effect)
+    {
+        if (effect is not EffectLogic logic)
+            return;
+        if (!_spare.TryGetValue(logic.Template.Type, out var spare))
+            _spare[logic.Template.Type] = spare = new Stack<EffectLogic>();
+        spare.Push(logic);
     }
 }

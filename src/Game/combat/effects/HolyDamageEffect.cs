@@ -7,10 +7,12 @@ public sealed class HolyDamageEffect : EffectLogic
 {
     private const float VisualSeconds = 2f;
 
-    private readonly float _finalDamage;
+    private float _finalDamage;
 
     public HolyDamageEffect(EffectTemplate template, IBattleParameters attacker, IBattleParameters target)
-        : base(template, attacker, target) => _finalDamage = attacker.GetDamage() * (template.Value + 1f);
+        : base(template, attacker, target) => Begin();
+
+    protected override void Begin() => _finalDamage = Attacker.GetDamage() * (Template.Value + 1f);
 
     public override void OnEffectApplied()
     {

@@ -8,7 +8,9 @@ public sealed class LifeLeechEffect : EffectLogic
     private float _fraction;
 
     public LifeLeechEffect(EffectTemplate template, IBattleParameters attacker, IBattleParameters target)
-        : base(template, attacker, target) => _fraction = template.Value;
+        : base(template, attacker, target) => Begin();
+
+    protected override void Begin() => _fraction = Template.Value;
 
     public override void OnEffectApplied() => Attacker.Health?.RestoreHealth(_fraction, inPercent: true, withEffect: true);
 

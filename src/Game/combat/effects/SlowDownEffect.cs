@@ -8,7 +8,9 @@ public sealed class SlowDownEffect : EffectLogic
     private const float VisualSeconds = 2f;
 
     public SlowDownEffect(EffectTemplate template, IBattleParameters attacker, IBattleParameters target)
-        : base(template, attacker, target) => StartTime = Now;
+        : base(template, attacker, target) => Begin();
+
+    protected override void Begin() => StartTime = Now;
 
     public override void OnEffectApplied()
     {

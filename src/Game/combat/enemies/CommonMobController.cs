@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using CharacterUtils;
 using Platform;
@@ -32,7 +31,7 @@ public sealed class CommonMobController : Component, IMobController
     private SpellCaster? _caster;
     private Health? _playerHealth;
     private bool _spellsRead;
-    private Routine? _getHitReset;
+    private DelayedCall? _getHitReset;
     private Vector3 _pushDirection;
     private float _pushSpeed;
     private float _pushDeceleration;
@@ -59,6 +58,7 @@ public sealed class CommonMobController : Component, IMobController
         _parameters = GetComponent<IBattleParameters>();
         _mover = GetComponent<CharacterController>();
         _caster = GetComponent<SpellCaster>();
+        _getHitReset = new DelayedCall(this, () => _animator?.ResetTrigger(HashIDs.GetHitTrigger));
         FindPlayer();
     }
 
@@ -79,7 +79,6 @@ public sealed class CommonMobController : Component, IMobController
                     _spellCooldowns[i] = 0f;
         }
         _isPushing = false;
-        _getHitReset = null;
     }
 
     protected override void Update()
@@ -119,9 +118,7 @@ public sealed class CommonMobController : Component, IMobController
         if (SceneObject.GetComponent<StatsComponent>() is { IsBoss: true })
             return;
         _animator?.SetTrigger(HashIDs.GetHitTrigger);
-        if (_getHitReset is not null)
-            StopRoutine(_getHitReset);
-        _getHitReset = StartRoutine(ResetGetHitLater());
+        _getHitReset?.Start(GetHitResetDelay);
         if (_caster is null)
             return;
         _animator?.SetInteger(HashIDs.SpellDirector, 0);
@@ -288,13 +285,6 @@ public sealed class CommonMobController : Component, IMobController
             _spellCooldowns.Add(0f);
         }
         return _spellStats;
-    }
-
-    private IEnumerator ResetGetHitLater()
-    {
-        yield return new WaitForSeconds(GetHitResetDelay);
-        _animator?.ResetTrigger(HashIDs.GetHitTrigger);
-        _getHitReset = null;
     }
 
     private void Push(float dt)

@@ -1,4 +1,3 @@
-using System.Collections;
 using CharacterUtils;
 using Platform;
 using Utils;
@@ -15,7 +14,8 @@ public sealed class MeleeEnemyController : Component
     private Animator? _animator;
     private StatsComponent? _stats;
     private bool _attackCooldown;
-    private WaitForSeconds? _attackPause;
+    private float _attackPause = 1f;
+    private DelayedCall? _cooldownEnd;
 
     public Transform? TargetTransform { get; set; }
     public Animator? Animator => _animator;
@@ -26,13 +26,14 @@ public sealed class MeleeEnemyController : Component
     {
         _animator = GetComponent<Animator>();
         _stats = GetComponent<StatsComponent>();
+        _cooldownEnd = new DelayedCall(this, () => _attackCooldown = false);
     }
 
     protected override void OnEnable()
     {
         _attackCooldown = false;
         TargetTransform = null;
-        _attackPause = new WaitForSeconds(_stats?.AttackRate is > 0f and var rate ? rate : 1f);
+        _attackPause = _stats?.AttackRate is > 0f and var rate ? rate : 1f;
     }
 
     /// Strikes unless the target is dead or the pause since the last blow is still running.
@@ -44,7 +45,7 @@ public sealed class MeleeEnemyController : Component
             return;
         _attackCooldown = true;
         _animator?.SetTrigger(HashIDs.AttackTrigger);
-        StartRoutine(ClearCooldownLater());
+        _cooldownEnd?.Start(_attackPause);
     }
 
     /// The hero walked into the aggro volume: it becomes the target.
@@ -61,11 +62,5 @@ public sealed class MeleeEnemyController : Component
     {
         if (TargetTransform is not null && other.Transform == TargetTransform)
             TargetTransform = null;
-    }
-
-    private IEnumerator ClearCooldownLater()
-    {
-        yield return _attackPause;
-        _attackCooldown = false;
     }
 }

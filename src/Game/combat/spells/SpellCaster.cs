@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using CharacterPrefs;
 using Platform;
@@ -24,7 +23,8 @@ public sealed class SpellCaster : Component, ISpellCaster
 
     private readonly List<int> _slotIds = new();
     private readonly List<SpellStatsAsset?> _slotStats = new();
-    private Routine? _pendingSetup;
+    // The spell whose indicator waits for the short technical delay; one delayed call for every cast, not a routine each.
+    private DelayedCall? _indicatorSetup;
     private Spell? _pendingSpell;
     private bool _statsRead;
 
@@ -50,7 +50,7 @@ public sealed class SpellCaster : Component, ISpellCaster
 
     protected override void OnDisable()
     {
-        if (CurrentCastingState != CastingStates.Idle || _pendingSetup is not null)
+        if (CurrentCastingState != CastingStates.Idle || _pendingSpell is not null)
             InterruptSpellCasting();
     }
 
@@ -193,13 +193,13 @@ public sealed class SpellCaster : Component, ISpellCaster
             return;
         }
         _pendingSpell = spell;
-        _pendingSetup = StartRoutine(ShowIndicatorThenPrepare(spell));
+        (_indicatorSetup ??= new DelayedCall(this, ShowIndicatorThenPrepare)).Start(TechCastDelay);
     }
 
-    private IEnumerator ShowIndicatorThenPrepare(Spell spell)
+    private void ShowIndicatorThenPrepare()
     {
-        yield return new WaitForSeconds(TechCastDelay);
-        _pendingSetup = null;
+        if (_pendingSpell is not { } spell)
+            return;
         _pendingSpell = null;
         var template = spell.RequireStats().Indicator!;
         var indicator = Pool.CreateInstance<SpellIndicator>(template);
@@ -218,10 +218,9 @@ public sealed class SpellCaster : Component, ISpellCaster
 
     private void DropPendingSetup()
     {
-        if (_pendingSetup is null)
+        if (_pendingSpell is null)
             return;
-        StopRoutine(_pendingSetup);
-        _pendingSetup = null;
+        _indicatorSetup?.Stop();
         // Never prepared, so nothing of it needs to finish: straight back to the pool.
         if (_pendingSpell is { } unstarted && unstarted.Template is { } template)
             Pool.ReturnInstance(template, unstarted);

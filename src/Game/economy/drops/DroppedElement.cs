@@ -25,7 +25,9 @@ public sealed class DroppedElement : Component
         if (Triggered || _root is null)
             return;
         if (_hero is null || _hero.SceneObject.IsDestroyed)
-            _hero = World.Scenes.FindWithTag(PlayerTag)?.Transform;
+            // The hero's controller is found once and kept; the tag, which a rolling hero trades for another, only
+            // where there is no hero controller.
+            _hero = (CharacterUtils.HeroLocator.Find(World) ?? World.Scenes.FindWithTag(PlayerTag))?.Transform;
         if (_hero is null || System.Numerics.Vector3.DistanceSquared(_hero.Position, Transform.Position) > PICK_UP_SQR_DISTANCE)
             return;
         Triggered = true;

@@ -37,6 +37,9 @@ public sealed class DroppedResource : Component, IDroppableModel
             if (body is null)
                 continue;
             _pieces.Add(body);
+            // On the dropped-items layer, as equipment drops are: the hero and the enemies walk through the coins
+            // instead of kicking them about, so they settle and sleep where they fell.
+            child.SceneObject.Layer = Layers.DropItem;
             if (child.SceneObject.GetComponent<DroppedElement>() is null)
                 child.SceneObject.AddComponent<DroppedElement>();
         }

@@ -18,6 +18,15 @@ public static class SceneObjectExtension
     /// hidden. Returns the <typeparamref name="T"/> of every shown child, in child order. Lists never shrink.
     public static List<T> SetElementList<T>(int count, Transform container, T template) where T : Component
     {
+        var shown = new List<T>(count);
+        SetElementList(count, container, template, shown);
+        return shown;
+    }
+
+    /// As <see cref="SetElementList{T}(int, Transform, T)"/>, into a list the caller keeps (cleared first), for rows
+    /// rebuilt during play.
+    public static void SetElementList<T>(int count, Transform container, T template, List<T> shown) where T : Component
+    {
         ArgumentNullException.ThrowIfNull(container);
         ArgumentNullException.ThrowIfNull(template);
         var world = container.SceneObject.World;
@@ -27,7 +36,7 @@ public static class SceneObjectExtension
             copy.Transform.SetParent(container, worldPositionStays: false);
             copy.SetActive(true);
         }
-        var shown = new List<T>(count);
+        shown.Clear();
         for (var i = 0; i < container.ChildCount; i++)
         {
             var child = container.GetChild(i).SceneObject;
@@ -35,6 +44,5 @@ public static class SceneObjectExtension
             if (i < count && child.GetComponent<T>() is { } element)
                 shown.Add(element);
         }
-        return shown;
     }
 }

@@ -21,6 +21,8 @@ public sealed class PlayerHud : Component
     public EffectWidget? EffectWidgetTemplate;
 
     private EffectController? _effects;
+    private readonly List<EffectWidget> _shownWidgets = new();
+    private readonly Dictionary<string, string> _nameKeys = new(StringComparer.Ordinal);
     private Health? _health;
 
     public Health? PlayerHealth => _health;
@@ -82,11 +84,16 @@ public sealed class PlayerHud : Component
             return;
         var running = _effects is { IsDestroyed: false } effects ? effects.ActiveEffects : null;
         var count = running?.Count ?? 0;
-        var widgets = SceneObjectExtension.SetElementList(count, EffectWidgetHolder, EffectWidgetTemplate);
+        // The row is rebuilt whenever an effect comes or goes, which blows do all fight long: the list and the
+        // translation keys are kept.
+        var widgets = _shownWidgets;
+        SceneObjectExtension.SetElementList(count, EffectWidgetHolder, EffectWidgetTemplate, widgets);
         for (var i = 0; i < widgets.Count; i++)
         {
             var template = running![i].Template;
-            widgets[i].Show(ResourcesLoader.Instance.GetEffectSprite(template.Name), Utilities.GetTranslation(EffectNamePrefix + template.Name));
+            if (!_nameKeys.TryGetValue(template.Name, out var key))
+                _nameKeys[template.Name] = key = EffectNamePrefix + template.Name;
+            widgets[i].Show(ResourcesLoader.Instance.GetEffectSprite(template.Name), Utilities.GetTranslation(key));
         }
         ShownEffectCount = widgets.Count;
     }

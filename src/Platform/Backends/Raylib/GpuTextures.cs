@@ -37,14 +37,57 @@ public sealed unsafe class GpuTextures : IDisposable
         _ => White,
     };
 
+    /// Recipes being painted while the window opened; taken from as frames first show them.
+    public SurfacePaintAhead? Ahead { get; set; }
+
     public Texture2D Get(SurfaceTexture surface)
     {
         if (_surfaces.TryGetValue(surface, out var uploaded))
             return uploaded;
-        var pixels = SurfacePainter.Paint(surface, RaylibNoise.Perlin);
-        uploaded = UploadRepeating(pixels, surface.Size, surface.Size);
+        uploaded = UploadWithMipmaps(Ahead?.Take(surface) ?? Mipmaps.Of(SurfacePainter.Paint(surface, RaylibNoise.Perlin), surface.Size));
         _surfaces[surface] = uploaded;
         return uploaded;
+    }
+
+    public bool IsUploaded(SurfaceTexture surface) => _surfaces.ContainsKey(surface);
+
+    /// Paints the surfaces not yet on the GPU all at once, each on a core of its own with its mipmaps, and then
+    /// uploads them: a level's first frame would otherwise paint its dozen surfaces one after another.
+    public void Prepare(IReadOnlyList<SurfaceTexture> surfaces)
+    {
+        // Asked every frame, mostly for nothing: the painting's closure lives in a method of its own, as made at the
+        // entry of any method that holds it.
+        if (surfaces.Count == 0)
+            return;
+        var painted = PaintAll(surfaces, Ahead);
+        for (var i = 0; i < surfaces.Count; i++)
+            if (!_surfaces.ContainsKey(surfaces[i]))
+                _surfaces[surfaces[i]] = UploadWithMipmaps(painted[i]);
+    }
+
+    private static Mipmaps[] PaintAll(IReadOnlyList<SurfaceTexture> surfaces, SurfacePaintAhead? ahead)
+    {
+        var painted = new Mipmaps[surfaces.Count];
+        var left = 0;
+        for (var i = 0; i < surfaces.Count; i++)
+            if ((painted[i] = ahead?.Take(surfaces[i])!) is null)
+                left++;
+        if (left > 0)
+            Parallel.For(0, surfaces.Count, i => painted[i] ??= Mipmaps.Of(SurfacePainter.Paint(surfaces[i], RaylibNoise.Perlin), surfaces[i].Size));
+        return painted;
+    }
+
+    private static Texture2D UploadWithMipmaps(Mipmaps mipmaps)
+    {
+        Texture2D texture;
+        fixed (byte* data = mipmaps.Pixels)
+            texture = RL.LoadTextureFromImage(new Image
+            {
+                Data = data, Width = mipmaps.Size, Height = mipmaps.Size, Mipmaps = mipmaps.Levels, Format = PixelFormat.UncompressedR8G8B8A8,
+            });
+        RL.SetTextureFilter(texture, TextureFilter.Trilinear);
+        RL.SetTextureWrap(texture, TextureWrap.Repeat);
+        return texture;
     }
 
     /// A white disc whose alpha falls smoothly to nothing at its edge: blob shadows and soft particles.

@@ -31,6 +31,8 @@ public sealed class RaylibBackend : IBackend
         if (options.VSync ?? true)
             flags |= ConfigFlags.VSyncHint;
         RL.SetConfigFlags(flags);
+        // Raylib's noise images need no window, so the painting starts before it opens.
+        var ahead = options.PaintAheadFolder is { } folder ? SurfacePaintAhead.Start(world.Resources.LoadAll<SurfaceTexture>(folder)) : null;
         RaylibTraceLog.WhileOpeningWindow(() =>
             RL.InitWindow(Math.Max(1, options.WindowWidth), Math.Max(1, options.WindowHeight), options.WindowTitle));
         // Without a window every later Raylib call would crash the process; fail here with a reason instead.
@@ -51,6 +53,7 @@ public sealed class RaylibBackend : IBackend
         world.Services.Set<IAudioDevice>(_audio);
 
         _renderer = new RaylibRenderer(world);
+        _renderer.Textures.Ahead = ahead;
     }
 
     private IAudioDevice? _audio;

@@ -11,6 +11,7 @@ public sealed class RaylibDraw2D : IDraw2D
     private readonly GpuFonts _fonts;
     private readonly List<RectF> _clips = new();
     private Vector2[] _fan = new Vector2[64];
+    private byte[] _utf8 = new byte[256];
     private Camera? _camera;
     private Log? _log;
 
@@ -19,6 +20,9 @@ public sealed class RaylibDraw2D : IDraw2D
         _textures = textures;
         _fonts = fonts;
     }
+
+    /// Counts this pass's draw calls; none counts nothing.
+    public DrawCallCounter? Counter { get; set; }
 
     public int ScreenWidth { get; private set; }
     public int ScreenHeight { get; private set; }
@@ -41,14 +45,22 @@ public sealed class RaylibDraw2D : IDraw2D
         RL.EndScissorMode();
     }
 
-    public void Rect(RectF rect, Color color) => RL.DrawRectangleRec(rect.ToRaylib(), color.ToRaylib());
+    public void Rect(RectF rect, Color color)
+    {
+        Counter?.Draw(RL.GetShapesTexture().Id, 2);
+        RL.DrawRectangleRec(rect.ToRaylib(), color.ToRaylib());
+    }
 
-    public void RectOutline(RectF rect, float thickness, Color color) =>
+    public void RectOutline(RectF rect, float thickness, Color color)
+    {
+        Counter?.Draw(RL.GetShapesTexture().Id, 8);
         RL.DrawRectangleLinesEx(rect.ToRaylib(), thickness, color.ToRaylib());
+    }
 
     public void Texture(Texture texture, RectF source, RectF destination, Color tint, float rotationDegrees = 0f)
     {
         var gpu = _textures.Get(texture);
+        Counter?.Draw(gpu.Id, 2);
         var origin = new Vector2(destination.Width / 2f, destination.Height / 2f);
         var centred = new Rectangle(destination.X + origin.X, destination.Y + origin.Y, destination.Width, destination.Height);
         RL.DrawTexturePro(gpu, source.ToRaylib(), centred, origin, rotationDegrees, tint.ToRaylib());
@@ -71,6 +83,7 @@ public sealed class RaylibDraw2D : IDraw2D
         _fan[0] = points[0];
         for (var i = 1; i < points.Length; i++)
             _fan[i] = area > 0f ? points[points.Length - i] : points[i];
+        Counter?.Draw(RL.GetShapesTexture().Id, points.Length - 2);
         fixed (Vector2* fan = _fan)
             RL.DrawTriangleFan(fan, points.Length, color.ToRaylib());
     }
@@ -79,7 +92,31 @@ public sealed class RaylibDraw2D : IDraw2D
     {
         if (string.IsNullOrEmpty(text))
             return;
-        RL.DrawTextEx(_fonts.Get(font, size), text, position, size, spacing, color.ToRaylib());
+        var gpuFont = _fonts.Get(font, size);
+        Counter?.Draw(gpuFont.Texture.Id, 2L * text.Length);
+        RL.DrawTextEx(gpuFont, text, position, size, spacing, color.ToRaylib());
+    }
+
+    public unsafe void Text(FontAsset? font, ReadOnlySpan<char> text, Vector2 position, float size, Color color, float spacing = 0f)
+    {
+        if (text.IsEmpty)
+            return;
+        var gpuFont = _fonts.Get(font, size);
+        Counter?.Draw(gpuFont.Texture.Id, 2L * text.Length);
+        fixed (byte* utf8 = ZeroTerminated(text, ref _utf8))
+            RL.DrawTextEx(gpuFont, (sbyte*)utf8, position, size, spacing, color.ToRaylib());
+    }
+
+    /// <paramref name="text"/> as zero-terminated UTF-8 in <paramref name="buffer"/>, grown when too small: Raylib
+    /// takes its text so, and a buffer kept from call to call makes no string.
+    public static byte[] ZeroTerminated(ReadOnlySpan<char> text, ref byte[] buffer)
+    {
+        var needed = System.Text.Encoding.UTF8.GetMaxByteCount(text.Length) + 1;
+        if (buffer.Length < needed)
+            buffer = new byte[needed * 2];
+        var written = System.Text.Encoding.UTF8.GetBytes(text, buffer);
+        buffer[written] = 0;
+        return buffer;
     }
 
     public Vector2 MeasureText(FontAsset? font, string text, float size, float spacing = 0f) =>
@@ -100,6 +137,7 @@ public sealed class RaylibDraw2D : IDraw2D
             throw new InvalidOperationException("PopClip without a matching PushClip");
         _clips.RemoveAt(_clips.Count - 1);
         RL.EndScissorMode();
+        Counter?.Flush();
         if (_clips.Count > 0)
             BeginScissor(_clips[^1]);
     }
@@ -107,8 +145,9 @@ public sealed class RaylibDraw2D : IDraw2D
     public (Vector2 Screen, bool Visible) WorldToScreen(Vector3 world) =>
         _camera is null ? (Vector2.Zero, false) : _camera.WorldToScreenPoint(world, ScreenWidth, ScreenHeight);
 
-    private static void BeginScissor(RectF clip)
+    private void BeginScissor(RectF clip)
     {
+        Counter?.Flush();
         var x = (int)MathF.Floor(clip.X);
         var y = (int)MathF.Floor(clip.Y);
         var width = Math.Max(0, (int)MathF.Ceiling(clip.XMax) - x);

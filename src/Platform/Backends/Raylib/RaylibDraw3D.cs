@@ -24,6 +24,9 @@ public sealed class RaylibDraw3D : IDraw3D
         _shader = shader;
     }
 
+    /// Counts this pass's draw calls; none counts nothing.
+    public DrawCallCounter? Counter { get; set; }
+
     public Camera Camera => _camera ?? throw new InvalidOperationException("IDraw3D is used outside the 3D pass");
 
     public void Begin(Camera camera, Camera3D raylibCamera)
@@ -33,6 +36,7 @@ public sealed class RaylibDraw3D : IDraw3D
         // Systems draw flat things seen from either side; the lit meshes keep their own culling.
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
+        Counter?.Flush();
     }
 
     public void End()
@@ -47,6 +51,7 @@ public sealed class RaylibDraw3D : IDraw3D
     {
         SetSoftMode(additive ? SoftMode.Added : SoftMode.Blended);
         var disc = _textures.SoftDisc;
+        Counter?.Draw(disc.Id, 2);
         var extent = new Vector2(size, size);
         RL.DrawBillboardPro(_raylibCamera, disc, new Rectangle(0, 0, disc.Width, disc.Height), position, _camera?.Transform.Up ?? Vector3.UnitY,
             extent, extent / 2f, 0f, color.ToRaylib());
@@ -59,6 +64,7 @@ public sealed class RaylibDraw3D : IDraw3D
         if (mode == _softMode)
             return;
         Rlgl.DrawRenderBatchActive();
+        Counter?.Flush();
         if (_softMode == SoftMode.Added)
             RL.EndBlendMode();
         if (mode == SoftMode.None)
@@ -73,6 +79,7 @@ public sealed class RaylibDraw3D : IDraw3D
     public void Line(Vector3 from, Vector3 to, Color color)
     {
         SetSoftMode(SoftMode.None);
+        Counter?.Draw(0, 0);
         RL.DrawLine3D(from, to, color.ToRaylib());
     }
 
@@ -104,6 +111,7 @@ public sealed class RaylibDraw3D : IDraw3D
     {
         SetSoftMode(SoftMode.None);
         var gpu = _textures.Get(texture);
+        Counter?.Draw(gpu.Id, 2);
         var source = new Rectangle(0, 0, gpu.Width, gpu.Height);
         var extent = new Vector2(size, size);
         RL.DrawBillboardPro(_raylibCamera, gpu, source, position, _camera?.Transform.Up ?? Vector3.UnitY, extent, extent / 2f,
@@ -114,20 +122,29 @@ public sealed class RaylibDraw3D : IDraw3D
     {
         SetSoftMode(SoftMode.None);
         var gpu = _textures.Get(texture);
+        Rlgl.DrawRenderBatchActive();
+        Counter?.Flush();
+        Counter?.Draw(gpu.Id, 2);
+        Counter?.Flush();
+        DrawQuad(transform, size, color.ToRaylib(), gpu.Id);
+    }
+
+    /// A quad in the plane of <paramref name="transform"/> (X and −Z span it), blended, kept out of the depth buffer
+    /// and drawn at once. Ground marks stack on one plane: they blend in drawing order, and in the depth buffer the
+    /// later ones would fight the earlier ones pixel by pixel.
+    public static void DrawQuad(Matrix4x4 transform, Vector2 size, Raylib_cs.Color color, uint textureId)
+    {
         var half = size / 2f;
-        // The plane spans X and −Z: the first corner is the far left one, as a texture's top left.
+        // The first corner is the far left one, as a texture's top left.
         var topLeft = Vector3.Transform(new Vector3(-half.X, 0f, -half.Y), transform);
         var topRight = Vector3.Transform(new Vector3(half.X, 0f, -half.Y), transform);
         var bottomRight = Vector3.Transform(new Vector3(half.X, 0f, half.Y), transform);
         var bottomLeft = Vector3.Transform(new Vector3(-half.X, 0f, half.Y), transform);
-        var rl = color.ToRaylib();
-        // Ground marks stack on one plane: they blend in drawing order and keep out of the depth buffer,
-        // which would otherwise make the later ones fight the earlier ones pixel by pixel.
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
-        Rlgl.SetTexture(gpu.Id);
+        Rlgl.SetTexture(textureId);
         Rlgl.Begin(DrawMode.Quads);
-        Rlgl.Color4ub(rl.R, rl.G, rl.B, rl.A);
+        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
         Rlgl.TexCoord2f(0, 0);
         Rlgl.Vertex3f(topLeft.X, topLeft.Y, topLeft.Z);
         Rlgl.TexCoord2f(0, 1);
@@ -151,6 +168,9 @@ public sealed class RaylibDraw3D : IDraw3D
         _shader.SetUnlit(material.Unlit);
         _shader.SetTexture(_textures.Get(material.Picture));
         _shader.SetTiling(material.Picture is null ? 0f : material.Tiling);
-        RL.DrawMeshInstanced(_meshes[mesh], _shader.Material, &packed, 1);
+        var gpuMesh = _meshes[mesh];
+        Counter?.Flush();
+        Counter?.Direct(gpuMesh.TriangleCount);
+        RL.DrawMeshInstanced(gpuMesh, _shader.Material, &packed, 1);
     }
 }

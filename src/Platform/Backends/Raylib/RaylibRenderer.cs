@@ -19,6 +19,7 @@ public sealed unsafe class RaylibRenderer : IDisposable
     private readonly LightSelection _lights = new();
     private ShadowMap? _shadowMap;
     private bool _shadowMapFailed;
+    private readonly List<SurfaceTexture> _newSurfaces = new();
 
     public RaylibRenderer(World world)
     {
@@ -30,11 +31,26 @@ public sealed unsafe class RaylibRenderer : IDisposable
         _fonts = new GpuFonts(FontLocator.Find(world), world.Log);
         _draw3D = new RaylibDraw3D(_textures, _meshes, _shader);
         _draw2D = new RaylibDraw2D(_textures, _fonts);
+        _draw2D.Counter = _draw3D.Counter = Counter;
     }
 
     public RenderQueue Queue { get; } = new();
+    /// The textures, fonts and meshes on the GPU and the lights chosen for the last frame; the benchmark draws the
+    /// same frame again with them.
+    public GpuTextures Textures => _textures;
+    public GpuFonts Fonts => _fonts;
+    public GpuMeshes Meshes => _meshes;
+    public LightSelection Lights => _lights;
+    /// Drawing the systems do goes through these when set (each forwarding to the drawer it wraps, <see cref="Drawer3D"/>
+    /// or <see cref="Drawer2D"/>): the benchmark records a frame's drawing this way.
+    public IDraw3D? Draw3DThrough { get; set; }
+    public IDraw2D? Draw2DThrough { get; set; }
+    public IDraw3D Drawer3D => _draw3D;
+    public IDraw2D Drawer2D => _draw2D;
     /// Instanced draw calls made for renderers last frame.
     public int DrawCalls { get; private set; }
+    /// Every draw call of the last frame, immediate and 2D ones included, with their triangles.
+    public DrawCallCounter Counter { get; } = new();
     /// Whether last frame was drawn through a colour grade and with a shadow map.
     public bool Graded { get; private set; }
     public bool Shadowed { get; private set; }
@@ -47,6 +63,7 @@ public sealed unsafe class RaylibRenderer : IDisposable
         var grade = world.RenderSettings.Grade;
         Graded = world.Quality.ColorGrade && !grade.IsNeutral && camera is not null && width > 0 && height > 0;
         Shadowed = false;
+        Counter.Reset();
         RL.BeginDrawing();
         if (camera is not null && width > 0 && height > 0)
         {
@@ -58,9 +75,11 @@ public sealed unsafe class RaylibRenderer : IDisposable
         else
             RL.ClearBackground((camera?.ClearColor ?? Color.Black).ToRaylib());
         _draw2D.Begin(camera, width, height, world.Log);
-        world.DrawSystems2D(_draw2D);
+        world.DrawSystems2D(Draw2DThrough ?? _draw2D);
         _draw2D.End();
         RL.EndDrawing();
+        world.Stats.DrawCalls = Counter.Calls;
+        world.Stats.Triangles = Counter.Triangles;
     }
 
     /// Chooses the frame's lights, sorts the renderers and draws the shadow map: everything before the picture itself.
@@ -72,15 +91,34 @@ public sealed unsafe class RaylibRenderer : IDisposable
         var aspect = (float)width / height;
         _lights.Select(world.Rendering.Lights, position, quality.MaxPointLights);
         Queue.Build(world.Rendering, Frustum.FromViewProjection(camera.ViewMatrix * camera.ProjectionMatrix(aspect)), position, _lights, quality.BlobShadows);
+        if (quality.Textures)
+            PrepareSurfaces();
         var sun = _lights.Sun;
         if (quality.ShadowMap && sun is not null && sun.Intensity > 0f && ShadowMapReady(world))
         {
             _shadowMap!.Render(Queue.Opaque, _meshes, LitShader.SunDirection(sun), AmbientZones.Focus(position, transform.Forward),
                 camera.NearClip, camera.FarClip);
             Shadowed = true;
+            Counter.Direct(Queue.Opaque.Count);
         }
         _shader.SetShadows(Shadowed ? _shadowMap : null);
         return new Camera3D(position, position + transform.Forward, transform.Up, camera.FieldOfView, CameraProjection.Perspective);
+    }
+
+    // Surfaces this frame shows for the first time are painted together rather than one by one as batches meet them.
+    private void PrepareSurfaces()
+    {
+        _newSurfaces.Clear();
+        AddNewSurfaces(Queue.Opaque);
+        AddNewSurfaces(Queue.Transparent);
+        _textures.Prepare(_newSurfaces);
+    }
+
+    private void AddNewSurfaces(IReadOnlyList<InstanceBatch> batches)
+    {
+        for (var i = 0; i < batches.Count; i++)
+            if (batches[i].Key.Picture is SurfaceTexture surface && !_textures.IsUploaded(surface) && !_newSurfaces.Contains(surface))
+                _newSurfaces.Add(surface);
     }
 
     private bool ShadowMapReady(World world)
@@ -126,7 +164,7 @@ public sealed unsafe class RaylibRenderer : IDisposable
             Rlgl.EnableDepthMask();
         }
         _draw3D.Begin(camera, raylibCamera);
-        world.DrawSystems3D(_draw3D);
+        world.DrawSystems3D(Draw3DThrough ?? _draw3D);
         _draw3D.End();
         RL.EndMode3D();
     }
@@ -146,9 +184,11 @@ public sealed unsafe class RaylibRenderer : IDisposable
             _shader.SetTexture(_textures.Get(picture));
             _shader.SetTiling(picture is null ? 0f : key.Tiling);
         }
+        var mesh = _meshes[key.Mesh];
         fixed (Matrix4x4* instances = batch.Instances)
-            RL.DrawMeshInstanced(_meshes[key.Mesh], _shader.Material, instances, batch.Count);
+            RL.DrawMeshInstanced(mesh, _shader.Material, instances, batch.Count);
         DrawCalls++;
+        Counter.Direct((long)mesh.TriangleCount * batch.Count);
     }
 
     public void Dispose()
