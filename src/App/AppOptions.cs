@@ -42,7 +42,8 @@ public sealed class AppOptions
     public float? FrameTime { get; private set; }
     public string? UserDirectory { get; private set; }
     public string? Scene { get; private set; }
-    public int Seed { get; private set; } = 1;
+    /// The run's seed; none: 1 for a run on fixed frames (repeatable), the clock's for a windowed real-time run.
+    public int? Seed { get; private set; }
     public string? AssetsRoot { get; private set; }
     public string? ScreenshotPath { get; private set; }
     public int ScreenshotFrame { get; private set; } = 60;
