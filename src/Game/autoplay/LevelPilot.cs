@@ -188,7 +188,9 @@ public sealed class LevelPilot
 
     private void DrinkWhenLow()
     {
-        if (Sight.HeroHealth is not { } health || Sight.Healer is not { Potions: > 0 } || health.HealthRatio >= _settings.PotionHealthRatio)
+        // Out of potions, reaching for one offers one for a crystal: a player low in a fight takes it.
+        if (Sight.HeroHealth is not { } health || Sight.Healer is not { } healer || health.HealthRatio >= _settings.PotionHealthRatio
+            || healer.Potions <= 0 && Sight.Crystals <= 0)
             return;
         if (CooldownManager.Instance is not null && CooldownManager.IsOnCooldown(PotionCooldown))
             return;

@@ -46,10 +46,13 @@ public sealed class MenuPilot
         if (ui is null)
             return false;
         GatherButtons(ui);
+        var inLevel = UI.ObjectsProvider<UI.CommonGameManager>.Get() is { IsLevelWon: false };
         var seen = new HashSet<Component>();
         for (var index = 0; index < _settings.MenuChoices.Count; index++)
         {
             var choice = _settings.MenuChoices[index];
+            if (choice.InLevel && !inLevel)
+                continue;
             var candidates = new List<(Selectable Button, Component Screen)>();
             foreach (var button in _buttons)
                 if (Matches(choice, button) is { } screen)
