@@ -34,6 +34,8 @@ public sealed class LevelPilot
     private double _leverUsedAt = double.NegativeInfinity;
     private Vector3 _maneuver;
     private int _stuckCount;
+    private double _outOfReachSince = double.NaN;
+    private object? _outOfReachOf;
 
     public LevelPilot(World world, BotControls controls, AutoplaySettings settings, GameRandom random)
     {
@@ -112,10 +114,28 @@ public sealed class LevelPilot
                 var toTarget = PathFollower.Flat(target - hero).Normalized();
                 if (inReach)
                 {
+                    _outOfReachSince = double.NaN;
                     Steer(Facing(toTarget) > 0.8f && distance < 1.2f ? Vector3.Zero : toTarget);
                     _walker.Reset();
                     return;
                 }
+                // Close by and still no blow lands (across a rail, a channel, a ledge): the walk has nowhere nearer
+                // to go, so the goal is set aside before the hero stands there for good.
+                // (Timed per target: a goal that flickers with another does not start the clock again.)
+                if (distance <= _settings.StrikeDistance * 1.5f)
+                {
+                    if (double.IsNaN(_outOfReachSince) || !Equals(_outOfReachOf, goal.Key))
+                        (_outOfReachSince, _outOfReachOf) = (now, goal.Key);
+                    else if (now - _outOfReachSince > _settings.StuckSeconds)
+                    {
+                        _outOfReachSince = double.NaN;
+                        _chooser.SetAside(goal, "cannot strike it from " + Describe(hero));
+                        Steer(Vector3.Zero);
+                        return;
+                    }
+                }
+                else
+                    _outOfReachSince = double.NaN;
                 Walk(goal, hero, target, _settings.StrikeDistance * 0.8f);
                 return;
             case GoalKind.StandOn:
