@@ -36,7 +36,13 @@ public sealed class ArenaTimerQuest : TimeBasedQuest
         manager.LevelStateUpdate(() => RoutineRunner?.StartRoutine(EndAfterVictorySound()));
     }
 
-    private void OnPlayerDied(PlayerDiedEvent _) => SecondsPassed = 0;
+    /// A fall in the arena loses the attempt (the defeat screen, no revival): the clock stops, so that the time
+    /// running out behind the defeat screen does not win the arena after all.
+    private void OnPlayerDied(PlayerDiedEvent _)
+    {
+        GlobalEventSystem<PlayerDiedEvent>.EventHappened -= OnPlayerDied;
+        StopTicker();
+    }
 
     private static IEnumerator EndAfterVictorySound()
     {
