@@ -83,11 +83,6 @@ public sealed class GoalChooser
             : Sight.Quest?.CurrentQuestLogic is DashQuest ? _settings.StrikeDistance : _settings.EngageDistance;
         if (NearestEnemy(hero, engage, null) is { } near)
             return Fight(KeepFighting(hero, near, engage));
-        // An enemy taken on is followed round the way to it, which may lead out of the engage distance for a while:
-        // dropping it there and turning back to the goal behind would bring the hero back to it, and so on for ever.
-        if (_goal is { Kind: GoalKind.Fight, Target: Health chased } && Sight.Enemies.Contains(chased) && !IsSetAside(chased)
-            && PathFollower.Flat(chased.Transform.Position - hero).Length() <= engage * 2f && IsReachable(hero, chased))
-            return Fight(chased);
         if (Sight.Quest is { IsQuestCompleted: false, CurrentQuestLogic: { } logic } && QuestGoal(logic, hero) is { } questGoal)
             return questGoal;
         if (Sight.Quest is null or { IsQuestCompleted: true } && ExitGoal(hero) is { } exit)
