@@ -13,7 +13,8 @@ public sealed class AppOptions
           --user-dir DIR          the player's data folder: save, settings, logs and analytics go under DIR
           --scene NAME            start in scene NAME instead of "StartGame"; a level's name (TestLevel) is played
                                   after the start-up, as from the menu
-          --seed N                seed of the shared random generator (default 1)
+          --seed N                seed of the shared random generator (default 1 on fixed frames,
+                                  the clock's in a windowed game in real time)
           --assets DIR            the assets folder (default: found above the working folder)
           --screenshot FILE       save a PNG of one frame of a windowed run
           --screenshot-frame N    the frame to save (default 60)
