@@ -80,6 +80,9 @@ public sealed class LevelWatch : IDisposable
             Row.Result = result;
         if (note is not null)
             Row.Note = note;
+        // An arena allows no revival: the hero down at its end is an attempt lost, not one left unfinished.
+        if (Row.Result == LevelReportRow.Unfinished && Node.LevelType == LevelType.ARENA && _heroWasDead)
+            Row.Result = LevelReportRow.Lost;
         if (Row.Result != LevelReportRow.Won && Component.IsAlive(_manager))
             Row.GameTime = PlayedSeconds;
         Row.GoldEarned = Gold() - _startGold;
