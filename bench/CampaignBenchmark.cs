@@ -76,8 +76,10 @@ public static class CampaignBenchmark
             var bot = AutoplayPlayer.Install(world, levels: 1);
             GameRunner.Run(world, startIn is null ? GameSetup.StartScene : GameSetup.StartSceneFor(world, startIn), new RunOptions { Frames = frameBudget });
             bot.WriteReport();
-            return bot.Report.Rows.FirstOrDefault(r => r.Level == name)
-                   ?? new LevelReportRow { Level = name, Frames = world.Time.FrameCount, Note = $"not begun within {frameBudget} frames" };
+            var row = bot.Report.Rows.FirstOrDefault(r => r.Level == name)
+                      ?? new LevelReportRow { Level = name, Frames = world.Time.FrameCount, Note = $"not begun within {frameBudget} frames" };
+            KeepLog(user, name, row);
+            return row;
         }
         finally
         {
@@ -90,6 +92,18 @@ public static class CampaignBenchmark
             {
             }
         }
+    }
+
+    /// The log of a level the bot did not win is kept (CAMPAIGN_LOGS=DIR keeps every level's) to see where it went wrong.
+    private static void KeepLog(string user, string level, LevelReportRow row)
+    {
+        var folder = Environment.GetEnvironmentVariable("CAMPAIGN_LOGS") is { Length: > 0 } dir ? dir
+            : row.Result == LevelReportRow.Won ? null : Path.Combine(Path.GetTempPath(), "tolm-campaign-logs");
+        var log = Path.Combine(user, "log.txt");
+        if (folder is null || !File.Exists(log))
+            return;
+        Directory.CreateDirectory(folder);
+        File.Copy(log, Path.Combine(folder, level + ".log.txt"), overwrite: true);
     }
 
     /// A new player's record with every level before <paramref name="index"/> won with three stars, the tutorial

@@ -13,7 +13,8 @@ public sealed class AppOptions
           --user-dir DIR          the player's data folder: save, settings, logs and analytics go under DIR
           --scene NAME            start in scene NAME instead of "StartGame"; a level's name (TestLevel) is played
                                   after the start-up, as from the menu
-          --seed N                seed of the shared random generator (default 1)
+          --seed N                seed of the shared random generator (default 1 on fixed frames,
+                                  the clock's in a windowed game in real time)
           --assets DIR            the assets folder (default: found above the working folder)
           --screenshot FILE       save a PNG of one frame of a windowed run
           --screenshot-frame N    the frame to save (default 60); a list (120,300,900) saves one picture of each,
@@ -46,7 +47,8 @@ public sealed class AppOptions
     public float? FrameTime { get; private set; }
     public string? UserDirectory { get; private set; }
     public string? Scene { get; private set; }
-    public int Seed { get; private set; } = 1;
+    /// The run's seed; none: 1 for a run on fixed frames (repeatable), the clock's for a windowed real-time run.
+    public int? Seed { get; private set; }
     public string? AssetsRoot { get; private set; }
     public string? ScreenshotPath { get; private set; }
     public int ScreenshotFrame => ScreenshotFrames[0];

@@ -36,7 +36,9 @@ try
     {
         Headless = options.Headless,
         FixedFrameTime = options.FrameTime ?? (options.Headless ? 1f / 60f : null),
-        Seed = options.Seed,
+        // A windowed game in real time deals fresh chances each run from its seed alone; nothing reseeds the
+        // shared generator behind the run's back, so a given --seed holds.
+        Seed = options.Seed ?? (options.FrameTime is null && !options.Headless ? Environment.TickCount : 1),
         AssetsRoot = options.AssetsRoot is null ? null : Path.GetFullPath(options.AssetsRoot),
         UserDirectory = options.UserDirectory,
         LogToFile = true,

@@ -87,7 +87,7 @@ public sealed class RecordedRun
         {
             ContentVersion = content.Version,
             ContentFiles = content.Files,
-            Seed = options.Seed,
+            Seed = options.Seed ?? 1,
             FrameTime = frameTime,
             // Whole milliseconds: what the file keeps is what the run used.
             ClockStartUtc = DateTime.UnixEpoch.AddMilliseconds(Math.Floor((DateTime.UtcNow - DateTime.UnixEpoch).TotalMilliseconds)),

@@ -78,6 +78,9 @@ public sealed class AutoplayPlayer : WorldSystem
         var frame = World.Time.FrameCount;
         _controls.BeginFrame(frame);
         var inLevel = _level.Act(frame);
+        // A box over the fight (the potion offer) does not stop the game: it is answered while the hero plays on.
+        if (inLevel)
+            _menus.Act(frame, overPlay: true);
         WatchLevel();
         if (_gaveUp)
             return;

@@ -34,6 +34,11 @@ public sealed class LevelPilot
     private double _leverUsedAt = double.NegativeInfinity;
     private Vector3 _maneuver;
     private int _stuckCount;
+    private double _outOfReachSince = double.NaN;
+    private readonly Dictionary<object, (int Count, double Since)> _takenUp = new();
+    private const int BackAndForthTimes = 6;
+    private const double BackAndForthSeconds = 30;
+    private object? _outOfReachOf;
 
     public LevelPilot(World world, BotControls controls, AutoplaySettings settings, GameRandom random)
     {
@@ -56,6 +61,7 @@ public sealed class LevelPilot
     {
         _chooser.Forget();
         _leverStates.Clear();
+        _takenUp.Clear();
         _goal = null;
         _stuckCount = 0;
         _walker.Reset();
@@ -78,6 +84,11 @@ public sealed class LevelPilot
         var goal = _chooser.Choose(hero, _goal);
         if (_goal is null || !Equals(_goal.Key, goal.Key) || _goal.Kind != goal.Kind)
         {
+            if (GoesBackAndForth(goal))
+            {
+                _chooser.SetAside(goal, "taken up again and again without getting there");
+                goal = _chooser.Choose(hero, _goal);
+            }
             _walker.Reset();
             _stuckCount = 0;
         }
@@ -112,10 +123,29 @@ public sealed class LevelPilot
                 var toTarget = PathFollower.Flat(target - hero).Normalized();
                 if (inReach)
                 {
+                    _outOfReachSince = double.NaN;
                     Steer(Facing(toTarget) > 0.8f && distance < 1.2f ? Vector3.Zero : toTarget);
                     _walker.Reset();
                     return;
                 }
+                // Close by and still no blow lands (across a rail, a channel, a ledge): the walk has nowhere nearer
+                // to go, so the goal is set aside before the hero stands there for good.
+                // (Timed per target: a goal that flickers with another does not start the clock again.)
+                // A thing to break is left out: it stands in its own way, and the blows of a step aside reach it.
+                if (goal.Kind == GoalKind.Fight && distance <= _settings.StrikeDistance * 1.5f)
+                {
+                    if (double.IsNaN(_outOfReachSince) || !Equals(_outOfReachOf, goal.Key))
+                        (_outOfReachSince, _outOfReachOf) = (now, goal.Key);
+                    else if (now - _outOfReachSince > _settings.StuckSeconds)
+                    {
+                        _outOfReachSince = double.NaN;
+                        _chooser.SetAside(goal, "cannot strike it from " + Describe(hero));
+                        Steer(Vector3.Zero);
+                        return;
+                    }
+                }
+                else
+                    _outOfReachSince = double.NaN;
                 Walk(goal, hero, target, _settings.StrikeDistance * 0.8f);
                 return;
             case GoalKind.StandOn:
@@ -139,6 +169,22 @@ public sealed class LevelPilot
                 Steer(Vector3.Zero);
                 return;
         }
+    }
+
+    /// A goal taken up again and again in a short while (two things near each other drawing the hero back and
+    /// forth between them) gets neither done: the one that keeps coming back is set aside.
+    private bool GoesBackAndForth(LevelGoal goal)
+    {
+        // Turning from one enemy to another in a brawl is no such thing: only a change of what is being done counts.
+        if (goal.Kind == GoalKind.Wait || _goal is null || _goal.Kind == goal.Kind || Sight.IsWalledIn)
+            return false;
+        var now = _world.Time.Time;
+        var (count, since) = _takenUp.TryGetValue(goal.Key, out var seen) && now - seen.Since < BackAndForthSeconds ? seen : (0, now);
+        _takenUp[goal.Key] = (count + 1, since);
+        if (count + 1 < BackAndForthTimes)
+            return false;
+        _takenUp.Remove(goal.Key);
+        return true;
     }
 
     /// The floor of the puzzle's tiles still up, but the one to step on: a wrong step starts the sequence again.
@@ -188,7 +234,9 @@ public sealed class LevelPilot
 
     private void DrinkWhenLow()
     {
-        if (Sight.HeroHealth is not { } health || Sight.Healer is not { Potions: > 0 } || health.HealthRatio >= _settings.PotionHealthRatio)
+        // Out of potions, reaching for one offers one for a crystal: a player low in a fight takes it.
+        if (Sight.HeroHealth is not { } health || Sight.Healer is not { } healer || health.HealthRatio >= _settings.PotionHealthRatio
+            || healer.Potions <= 0 && Sight.Crystals <= 0)
             return;
         if (CooldownManager.Instance is not null && CooldownManager.IsOnCooldown(PotionCooldown))
             return;

@@ -52,6 +52,9 @@ public sealed class LevelSight
         Hero is { ActiveInHierarchy: true } hero && hero.Layer == Layers.Player && HeroHealth is { IsDead: false }
         && ObjectsProvider<CommonGameManager>.Get() is null or { IsPaused: false } && _world.Time.TimeScale > 0f;
 
+    /// The crystals the HUD's currency bar shows.
+    public int Crystals => ObjectsProvider<CurrencySystem.CurrencyManager>.Get()?.GetAmount(CurrencySystem.CurrencyType.Crystal) ?? 0;
+
     public Vector3 HeroPosition => Hero?.Transform.Position ?? Vector3.Zero;
 
     /// The walk map of the scenes loaded now: the layout under the hero when there is one, else a grid over the floor.

@@ -17,7 +17,9 @@ public sealed class LevelWatch : IDisposable
     private readonly long _startFrame;
     private readonly int _startGold;
     private readonly Fall _health = new();
-    private readonly Fall _potions = new();
+    private static readonly int PotionCooldown = CooldownManager.IdOf("Potion");
+    private bool _heroWasDead;
+    private bool _potionWasCooling;
 
     public LevelWatch(World world, CommonGameManager manager, LevelNode node)
     {
@@ -42,12 +44,19 @@ public sealed class LevelWatch : IDisposable
     {
         if (IsClosed)
             return;
-        if (Component.IsAlive(_manager))
-            Row.Deaths = Math.Max(Row.Deaths, _manager.DeathCount);
+        // Every fall and every drink counts: the level's own death count stops where the stars do, and a potion
+        // bought for a crystal is drunk the moment it is had.
         if (sight.HeroHealth is { } health)
+        {
+            if (health.IsDead && !_heroWasDead)
+                Row.Deaths++;
+            _heroWasDead = health.IsDead;
             Row.HealthLost += _health.Since(health, health.CurrentHealth);
-        if (sight.Healer is { } healer)
-            Row.PotionsUsed += (int)_potions.Since(healer, healer.Potions);
+        }
+        var cooling = CooldownManager.Instance is not null && CooldownManager.IsOnCooldown(PotionCooldown);
+        if (cooling && !_potionWasCooling)
+            Row.PotionsUsed++;
+        _potionWasCooling = cooling;
         if (Component.IsAlive(_manager) && _manager.IsLevelWon && Row.Result != LevelReportRow.Won)
         {
             Row.Result = LevelReportRow.Won;
@@ -71,6 +80,9 @@ public sealed class LevelWatch : IDisposable
             Row.Result = result;
         if (note is not null)
             Row.Note = note;
+        // An arena allows no revival: the hero down at its end is an attempt lost, not one left unfinished.
+        if (Row.Result == LevelReportRow.Unfinished && Node.LevelType == LevelType.ARENA && _heroWasDead)
+            Row.Result = LevelReportRow.Lost;
         if (Row.Result != LevelReportRow.Won && Component.IsAlive(_manager))
             Row.GameTime = PlayedSeconds;
         Row.GoldEarned = Gold() - _startGold;

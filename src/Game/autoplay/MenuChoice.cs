@@ -26,6 +26,8 @@ public sealed class MenuChoice
     public string? When;
     /// A condition on the screen.
     public string? ScreenWhen;
+    /// Pressed only while a level is played (the potion offer, taken in a fight; never bought in the shops).
+    public bool InLevel;
     /// Seconds the screen must have been up (real time) before the first press.
     public float After = 0.5f;
     /// Seconds between two presses of this choice.

@@ -33,8 +33,9 @@ public sealed class MenuPilot
     }
 
     /// Looks at the screens a few times a second; true when a screen it knows how to answer is up (whether or not it
-    /// pressed something this frame).
-    public bool Act(long frame)
+    /// pressed something this frame). <paramref name="overPlay"/>: the hero is being played, and only a box that
+    /// comes up over the fight (the potion offer) is answered.
+    public bool Act(long frame, bool overPlay = false)
     {
         if (_controls.IsClicking)
             return true;
@@ -46,10 +47,13 @@ public sealed class MenuPilot
         if (ui is null)
             return false;
         GatherButtons(ui);
+        var inLevel = UI.ObjectsProvider<UI.CommonGameManager>.Get() is { IsLevelWon: false };
         var seen = new HashSet<Component>();
         for (var index = 0; index < _settings.MenuChoices.Count; index++)
         {
             var choice = _settings.MenuChoices[index];
+            if (choice.InLevel && !inLevel || overPlay && !choice.InLevel)
+                continue;
             var candidates = new List<(Selectable Button, Component Screen)>();
             foreach (var button in _buttons)
                 if (Matches(choice, button) is { } screen)
@@ -74,6 +78,8 @@ public sealed class MenuPilot
             return true;
         }
         ForgetOthers(seen);
+        if (overPlay)
+            return false;
         _buttons.RemoveAll(b => _settings.IgnoredScreens.Exists(name => Above(b, name)));
         if (_buttons.Count == 0)
         {

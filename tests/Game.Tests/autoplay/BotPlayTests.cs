@@ -106,4 +106,21 @@ public class BotPlayTests
         var traps = test.World.FindObjectsOfType<Traps.Trap>().Where(t => t.HitCount > 0).Select(t => t.SceneObject.Name + " " + t.HitCount);
         Assert.True(hero.MaxHealth == lowest, string.Join(", ", traps) + "\n" + string.Join("\n", test.Messages.Where(m => m.Contains("Autoplay"))));
     }
+
+    [Fact]
+    public void Low_with_no_potion_left_the_bot_takes_the_offer_of_one_for_a_crystal_and_drinks_it_without_stopping()
+    {
+        using var run = BotRun.Start("Drifthollow", s => s.PotionHealthRatio = 1.01f);
+        var currencies = UI.ObjectsProvider<CurrencySystem.CurrencyManager>.Get()!;
+        for (var i = 0; i < 1200 && run.Rows.Count == 0 && !(run.World.Scenes.FindWithTag("Player") is { } hero && hero.Layer == Utils.Layers.Player); i++)
+            run.World.Step();
+        currencies.RemoveValue(currencies.GetAmount(CurrencySystem.CurrencyType.HealthPotions), CurrencySystem.CurrencyType.HealthPotions);
+        var crystals = currencies.GetAmount(CurrencySystem.CurrencyType.Crystal);
+        for (var i = 0; i < 3000 && currencies.GetAmount(CurrencySystem.CurrencyType.Crystal) == crystals; i++)
+            run.World.Step();
+
+        Assert.True(crystals - 1 == currencies.GetAmount(CurrencySystem.CurrencyType.Crystal), string.Join("\n", run.Timeline));
+        Assert.Equal(0, currencies.GetAmount(CurrencySystem.CurrencyType.HealthPotions));
+        Assert.Contains(run.Timeline, m => m.EndsWith("Autoplay presses OnYesClicked on CurrencyMessageBox", StringComparison.Ordinal));
+    }
 }

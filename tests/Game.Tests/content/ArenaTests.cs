@@ -50,18 +50,20 @@ public class ArenaTests
     }
 
     [Fact]
-    public void AFallInTheArenaOpensTheDefeatScreenWithoutRestartAndNoRevival()
+    public void AFallInTheArenaOpensTheDefeatScreenWithoutRestartAndNoRevivalAndTheClockRunningOutDoesNotWinIt()
     {
         using var run = LevelRun.Start();
-        run.Play("GoblinPit");
+        run.Play("GoblinPit", node => node.Quest = new Quest { CurrentQuestLogic = new ArenaTimerQuest { TimeInSeconds = 4 } });
 
         run.KillHero();
         run.RunFor(PlayerRespawnManager.DeathWait + 0.1f);
         var screen = Assert.IsType<LooseScreen>(Services.UIManager.Instance.GameRoot!.CurrentScreen);
         Assert.False(screen.RestartButton!.ActiveSelf);
-        run.RunFor(run.Respawner.ResurrectionTime + 1f);
+        run.RunFor(run.Respawner.ResurrectionTime + 5f);
 
         Assert.True(run.HeroHealth.IsDead);
+        Assert.False(run.Manager.IsLevelWon);
+        Assert.DoesNotContain(run.Test.Messages, m => m.StartsWith("Quest completed", StringComparison.Ordinal) || m == "Level ending: GoblinPit");
     }
 
     [Fact]

@@ -1,5 +1,4 @@
 using System.Collections;
-using CharacterPrefs;
 using CustomEvents;
 using GlobalEventSystem;
 using Platform;
@@ -9,17 +8,12 @@ using Utils;
 namespace Quests;
 
 /// Survive in the arena until the time runs out; a death starts the time over. When it runs out the arena is
-/// won: the level manager records it, the victory sound plays out and the arena's ending follows. A hero who fell
-/// and still lies dead when it runs out has not survived: an arena has no revival, so the time would otherwise run
-/// out behind the defeat screen and hand him the win.
+/// won: the level manager records it, the victory sound plays out and the arena's ending follows.
 public sealed class ArenaTimerQuest : TimeBasedQuest
 {
-    private SceneObject? _fallen;
-
     public override void Initialize()
     {
         base.Initialize();
-        _fallen = null;
         GlobalEventSystem<PlayerDiedEvent>.EventHappened -= OnPlayerDied;
         GlobalEventSystem<PlayerDiedEvent>.EventHappened += OnPlayerDied;
     }
@@ -35,8 +29,6 @@ public sealed class ArenaTimerQuest : TimeBasedQuest
     public override void OnTimerEndedTicking()
     {
         GlobalEventSystem<PlayerDiedEvent>.EventHappened -= OnPlayerDied;
-        if (_fallen?.GetComponent<Health>() is { IsDead: true })
-            return;
         OnQuestCompleted();
         var manager = ObjectsProvider<CommonGameManager>.Get();
         if (manager is null)
@@ -44,10 +36,13 @@ public sealed class ArenaTimerQuest : TimeBasedQuest
         manager.LevelStateUpdate(() => RoutineRunner?.StartRoutine(EndAfterVictorySound()));
     }
 
-    private void OnPlayerDied(PlayerDiedEvent died)
+    /// A fall in the arena loses the attempt (the defeat screen, no revival): the clock stops, so that the time
+    /// running out behind the defeat screen does not win the arena after all.
+    private void OnPlayerDied(PlayerDiedEvent _)
     {
         SecondsPassed = 0;
-        _fallen = died.Player;
+        GlobalEventSystem<PlayerDiedEvent>.EventHappened -= OnPlayerDied;
+        StopTicker();
     }
 
     private static IEnumerator EndAfterVictorySound()

@@ -14,9 +14,6 @@ public sealed class PickupItemLoader : Component
 
     protected override void Awake()
     {
-        // A fresh draw each run; runs on a fixed frame time (tests, recordings) keep the world's seed to repeat exactly.
-        if (World.Options.FixedFrameTime is null)
-            Random.InitState(Environment.TickCount);
         _groups.AddRange(SceneObject.GetComponentsInChildren<PickupItemManager>(includeInactive: true));
         GlobalEventSystem<LevelLoadedEvent>.EventHappened -= OnLevelLoaded;
         GlobalEventSystem<LevelLoadedEvent>.EventHappened += OnLevelLoaded;

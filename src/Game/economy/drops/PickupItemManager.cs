@@ -18,9 +18,6 @@ public sealed class PickupItemManager : Component
 
     protected override void Awake()
     {
-        // A fresh draw each run; runs on a fixed frame time (tests, recordings) keep the world's seed to repeat exactly.
-        if (World.Options.FixedFrameTime is null)
-            Random.InitState(Environment.TickCount);
         _pickups.AddRange(SceneObject.GetComponentsInChildren<CurrencyPickupItem>(includeInactive: true));
         Remaining = _pickups.Count;
     }
