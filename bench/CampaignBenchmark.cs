@@ -13,49 +13,89 @@ namespace Bench;
 /// The whole campaign played headless by the built-in player, one level at a time, each from a save that has just
 /// unlocked it (every earlier level won, the tutorial done): the report table of every level, the frames and wall
 /// time of each, and the wall time of the whole run. Exits 1 when a level was not won.
-///   dotnet run --project bench -c Release -- campaign [--frames N] [--level NAME]
+///   dotnet run --project bench -c Release -- campaign [--frames N] [--level NAME] [--parallel N]
 public static class CampaignBenchmark
 {
     /// Frames a level may take (at 1/60 s) before its run is stopped: longer than the player's own budget, so that a
     /// level it cannot finish is reported with where it got stuck.
     public const int DefaultFrameBudget = 48000;
 
-    public static int Run(int frameBudget, string? onlyLevel)
+    /// Each level runs in a process of its own when <paramref name="parallel"/> is above 1: the levels are independent
+    /// runs from their own saves, and the game's event hubs are process-wide, so processes are what may run side by side.
+    public static int Run(int frameBudget, string? onlyLevel, int parallel, string? rowFile)
     {
         var (graph, kit) = NewPlayer();
         var levels = graph.GetSortedNodes().Where(n => n.LevelType is LevelType.NORMAL or LevelType.GENERATOR).ToList();
+        // The arenas open once the campaign is behind the player; they are entered from the level graph directly.
         var arenas = graph.LevelNodes.Where(n => n.LevelType == LevelType.ARENA).ToList();
+        var runs = levels.Select((n, i) => (Name: n.LevelName, Index: i, StartIn: (string?)null))
+            .Concat(arenas.Select(a => (Name: a.LevelName, Index: levels.Count, StartIn: (string?)a.LevelName)))
+            .Where(r => onlyLevel is null || r.Name == onlyLevel).ToList();
         var report = new AutoplayReport();
         var total = Stopwatch.StartNew();
-        var walls = new List<(string Level, double Seconds)>();
-        for (var i = 0; i < levels.Count; i++)
+        var walls = new (string Level, double Seconds)[runs.Count];
+        var rows = new LevelReportRow[runs.Count];
+        if (parallel > 1 && rowFile is null)
         {
-            if (onlyLevel is not null && levels[i].LevelName != onlyLevel)
-                continue;
-            var clock = Stopwatch.StartNew();
-            var row = PlayUnlocked(kit, levels, i, frameBudget);
-            walls.Add((levels[i].LevelName, clock.Elapsed.TotalSeconds));
-            report.Rows.Add(row);
-            Console.Error.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{row.Level}: {row.Result} in {row.Frames} frames, {clock.Elapsed.TotalSeconds:F1} s"));
+            Parallel.For(0, runs.Count, new ParallelOptions { MaxDegreeOfParallelism = parallel }, i =>
+            {
+                var clock = Stopwatch.StartNew();
+                rows[i] = PlayInChildProcess(runs[i].Name, frameBudget);
+                walls[i] = (runs[i].Name, clock.Elapsed.TotalSeconds);
+                Console.Error.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{rows[i].Level}: {rows[i].Result} in {rows[i].Frames} frames, {walls[i].Seconds:F1} s"));
+            });
         }
-        // The arenas open once the campaign is behind the player; they are entered from the level graph directly.
-        foreach (var arena in arenas)
+        else
         {
-            if (onlyLevel is not null && arena.LevelName != onlyLevel)
-                continue;
-            var clock = Stopwatch.StartNew();
-            var row = PlayUnlocked(kit, levels, levels.Count, frameBudget, arena.LevelName);
-            walls.Add((arena.LevelName, clock.Elapsed.TotalSeconds));
-            report.Rows.Add(row);
-            Console.Error.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{row.Level}: {row.Result} in {row.Frames} frames, {clock.Elapsed.TotalSeconds:F1} s"));
+            for (var i = 0; i < runs.Count; i++)
+            {
+                var clock = Stopwatch.StartNew();
+                rows[i] = PlayUnlocked(kit, levels, runs[i].Index, frameBudget, runs[i].StartIn);
+                walls[i] = (runs[i].Name, clock.Elapsed.TotalSeconds);
+                Console.Error.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{rows[i].Level}: {rows[i].Result} in {rows[i].Frames} frames, {walls[i].Seconds:F1} s"));
+            }
+        }
+        report.Rows.AddRange(rows);
+        if (rowFile is not null)
+        {
+            File.WriteAllText(rowFile, report.ToJson());
+            return report.AllWon ? 0 : 1;
         }
         Console.WriteLine(report.Format());
         foreach (var (level, seconds) in walls)
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  {level,-24} {seconds,6:F1} s wall"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"campaign: {report.Rows.Count} levels, {report.Rows.Sum(r => r.Frames)} frames, {total.Elapsed.TotalSeconds:F1} s wall (goal: under 120 s)"));
+            $"campaign: {report.Rows.Count} levels, {report.Rows.Sum(r => r.Frames)} frames, {total.Elapsed.TotalSeconds:F1} s wall, {Math.Max(parallel, 1)} at a time, load average {LoadAverage()} (goal: under 120 s)"));
         return report.AllWon ? 0 : 1;
     }
+
+    private static LevelReportRow PlayInChildProcess(string level, int frameBudget)
+    {
+        var rowFile = Path.Combine(Path.GetTempPath(), "tolm-campaign", level + "-" + Guid.NewGuid().ToString("N") + ".json");
+        Directory.CreateDirectory(Path.GetDirectoryName(rowFile)!);
+        var start = new ProcessStartInfo(Environment.ProcessPath!) { RedirectStandardOutput = true, RedirectStandardError = true };
+        // Started as "dotnet Bench.dll" the host needs the assembly; started as the Bench executable it does not.
+        if (Path.GetFileNameWithoutExtension(Environment.ProcessPath) == "dotnet")
+            start.ArgumentList.Add(typeof(CampaignBenchmark).Assembly.Location);
+        foreach (var argument in new[] { "campaign", "--level", level, "--frames", frameBudget.ToString(CultureInfo.InvariantCulture), "--row-json", rowFile })
+            start.ArgumentList.Add(argument);
+        using var child = Process.Start(start)!;
+        var errors = child.StandardError.ReadToEndAsync();
+        child.StandardOutput.ReadToEnd();
+        child.WaitForExit();
+        try
+        {
+            return File.Exists(rowFile) && AutoplayReport.FromJson(File.ReadAllText(rowFile)) is [var row] ? row
+                : new LevelReportRow { Level = level, Note = "its run ended without a report: " + errors.Result.Split('\n').LastOrDefault(l => l.Length > 0) };
+        }
+        finally
+        {
+            File.Delete(rowFile);
+        }
+    }
+
+    private static string LoadAverage() =>
+        File.Exists("/proc/loadavg") ? File.ReadAllText("/proc/loadavg").Split(' ')[0] : "unknown";
 
     /// The bot plays level <paramref name="index"/> of <paramref name="levels"/> from a save that unlocked it (or, with
     /// <paramref name="startIn"/>, that level of the graph from a save past every level before that index).
@@ -66,7 +106,10 @@ public static class CampaignBenchmark
         Directory.CreateDirectory(user);
         try
         {
-            File.WriteAllText(Path.Combine(user, "TolmSave.dat"), GameSavingTool.EncodeData(UnlockedSave(GameSavingTool.DecodedData(kit), levels, index)));
+            var save = UnlockedSave(GameSavingTool.DecodedData(kit), levels, index);
+            if (startIn is not null)
+                ArenaKit(save);
+            File.WriteAllText(Path.Combine(user, "TolmSave.dat"), GameSavingTool.EncodeData(save));
             GlobalEventSystemMaitenance.CleanupEventSystem();
             using var world = new World(new WorldOptions { Headless = true, FixedFrameTime = 1f / 60f, UserDirectory = user, LogToFile = true });
             world.Log.WriteToConsole = false;
@@ -116,6 +159,20 @@ public static class CampaignBenchmark
         for (var i = 0; i < index; i++)
             data.PassedLevels.Add(new LevelState(levels[i].LevelName, 3, true, 60f));
         return data;
+    }
+
+    /// An arena asks for sixty stars: the player who earned them has spent the campaign's gold on gear. The arena runs
+    /// get what the late generated levels are won with (the Cinderdeep's sword and shield, potions to spare).
+    private static void ArenaKit(PlayerData data)
+    {
+        data.PurchasedWeapons = [new WeaponProfile { Id = 9, UpgradeLevel = 6 }];
+        data.PurchasedShields = [new ShieldProfile { Id = 6, UpgradeLevel = 4 }];
+        while (data.CurrentEquipment.Count < 2)
+            data.CurrentEquipment.Add(0);
+        data.CurrentEquipment[0] = 9;
+        data.CurrentEquipment[1] = 6;
+        data.CurrencyData ??= new CurrencyStoredData();
+        data.CurrencyData.HealthPotions = Math.Max(data.CurrencyData.HealthPotions, 5);
     }
 
     /// The campaign graph, and the save of a new player as the start-up writes it (the starting kit).
