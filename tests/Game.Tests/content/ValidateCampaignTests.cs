@@ -69,6 +69,10 @@ public class ValidateCampaignTests
         { "a generated level's quest that only the enemies of another level of its theme could complete", a =>
                 Edit(a + "/Resources/Quests/Floodway_A.json", j => j["CurrentQuestLogic"] = JsonNode.Parse("""{ "$type": "KillAnyMobQuest", "Quantity": 18 }""")),
             "Quests/Floodway_A.json: CurrentQuestLogic.Quantity: level Floodway_A (its smallest pieces) has 17 enemies of the 18 its quest asks for" },
+        { "a level whose gold no coin pickup hands out", a => Replace(a + "/Scenes/AditOfEmbers.json", ",\n    {\n     \"type\": \"PickupItemLoader\"\n    }", ""),
+            "ProgressGraph/CampaignGraph.json: NodeList[AditOfEmbers].LevelTotalGold: 60 gold, but scene AditOfEmbers has no coin pickups (PickupItemLoader): the gold is never handed out" },
+        { "a level whose battle chest stands nowhere", a => Replace(a + "/Resources/Layouts/AditOfEmbers.layout.json", "\"prefab\": \"BattleChestPrefabs/BattleChest\"", "\"prefab\": \"Prefabs/Level/Crate\""),
+            "ProgressGraph/CampaignGraph.json: NodeList[AditOfEmbers].BattleChestId: battle chest 3, but scene AditOfEmbers has no chest (BattleChestModel) for it to appear in" },
         { "a board text of the tutorial missing", a =>
             {
                 foreach (var language in new[] { "en", "ru" })

@@ -46,7 +46,7 @@ public sealed class CampaignCheck : IContentCheck
         var loaders = content.ScenesOf(node).SelectMany(content.ComponentsIn<PickupItemLoader>).ToList();
         if (loaders.Count == 0)
         {
-            report.Warning(file, field + ".LevelTotalGold", $"{node.LevelTotalGold} gold, but scene {node.SceneName} has no coin pickups (PickupItemLoader): the gold is never handed out");
+            report.Problem(file, field + ".LevelTotalGold", $"{node.LevelTotalGold} gold, but scene {node.SceneName} has no coin pickups (PickupItemLoader): the gold is never handed out");
             return;
         }
         foreach (var loader in loaders)
@@ -66,7 +66,7 @@ public sealed class CampaignCheck : IContentCheck
         if (!content.Catalogue.BattleChests.ContainsKey(node.BattleChestId))
             report.Problem(file, field + ".BattleChestId", $"no battle chest {node.BattleChestId}");
         if (!content.ScenesOf(node).SelectMany(content.ComponentsIn<BattleChestModel>).Any())
-            report.Warning(file, field + ".BattleChestId", $"battle chest {node.BattleChestId}, but scene {node.SceneName} has no chest (BattleChestModel) for it to appear in");
+            report.Problem(file, field + ".BattleChestId", $"battle chest {node.BattleChestId}, but scene {node.SceneName} has no chest (BattleChestModel) for it to appear in");
     }
 
     private static void CheckPreload(ContentReport report, string file, string field, PoolPreloaderAsset? preload)
