@@ -171,6 +171,15 @@ public static class CampaignBenchmark
             data.CurrentEquipment.Add(0);
         data.CurrentEquipment[0] = 9;
         data.CurrentEquipment[1] = 6;
+        // Two rings and a necklace bought with the same gold, and the starting spells taken up with the runes won.
+        data.PurchasedJewelry = [new JewelryProfile { Id = 2 }, new JewelryProfile { Id = 3 }, new JewelryProfile { Id = 6 }];
+        while (data.CurrentEquipment.Count < 5)
+            data.CurrentEquipment.Add(0);
+        data.CurrentEquipment[2] = 2;
+        data.CurrentEquipment[3] = 3;
+        data.CurrentEquipment[4] = 6;
+        foreach (var ability in data.PurchasedAbilities)
+            ability.UpgradeLevel = Math.Max(ability.UpgradeLevel, 3);
         data.CurrencyData ??= new CurrencyStoredData();
         data.CurrencyData.HealthPotions = Math.Max(data.CurrencyData.HealthPotions, 5);
     }

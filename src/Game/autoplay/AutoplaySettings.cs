@@ -26,6 +26,9 @@ public sealed class AutoplaySettings : DataAsset
     public float SpellDistance = 4f;
     /// A potion is drunk below this share of health.
     public float PotionHealthRatio = 0.4f;
+    /// Kinds of enemy gone after first in an arena (they hurt from afar): one counts as this many metres nearer than it is.
+    public List<string> FirstTargets = new();
+    public float FirstTargetBias = 3f;
     /// Distance at which a waypoint of the path counts as reached.
     public float PathPointReach = 0.7f;
 

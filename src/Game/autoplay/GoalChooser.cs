@@ -199,17 +199,21 @@ public sealed class GoalChooser
     private Health? NearestEnemy(Vector3 hero, float within, Func<Health, bool>? filter)
     {
         Health? best = null;
-        var bestDistance = within;
+        var bestRank = float.PositiveInfinity;
+        var rangedFirst = Sight.Quest?.CurrentQuestLogic is ArenaTimerQuest;
         foreach (var enemy in Sight.Enemies)
         {
             if (filter is not null && !filter(enemy) || IsSetAside(enemy))
                 continue;
             var distance = PathFollower.Flat(enemy.Transform.Position - hero).Length();
+            // In an arena's open pit archers and casters hurt from afar while the hero trades blows with the rest:
+            // they count as nearer. Along a story level's paths, going past the others to reach them cost more.
+            var rank = rangedFirst && _settings.FirstTargets.Contains(LevelSight.MobTypeOf(enemy)) ? distance - _settings.FirstTargetBias : distance;
             // An enemy no path leads to (an archer on a ledge) is left alone: the way on is better than waiting below it.
-            if (distance < bestDistance && (distance <= _settings.StrikeDistance || IsReachable(hero, enemy)))
+            if (distance < within && rank < bestRank && (distance <= _settings.StrikeDistance || IsReachable(hero, enemy)))
             {
                 best = enemy;
-                bestDistance = distance;
+                bestRank = rank;
             }
         }
         return best;
