@@ -7,8 +7,8 @@ using Utils;
 
 namespace Quests;
 
-/// Survive in the arena until the time runs out; a death starts the time over. When it runs out the arena is
-/// won: the level manager records it, the victory sound plays out and the arena's ending follows.
+/// Survive in the arena until the time runs out. When it runs out the arena is won: the level manager records it,
+/// the victory sound plays out and the arena's ending follows. A fall loses the attempt (see below).
 public sealed class ArenaTimerQuest : TimeBasedQuest
 {
     public override void Initialize()
