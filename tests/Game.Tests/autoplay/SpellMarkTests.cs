@@ -18,11 +18,7 @@ public class SpellMarkTests
     public void Running_the_way_out_of_a_mark_gets_the_hero_clear_before_the_spell_lands(string kind, int slot, float distance)
     {
         using var arena = EnemyArena.Create();
-        var enemy = arena.Spawn(kind, distance);
-        var caster = enemy.GetComponent<SpellCaster>()!;
-        for (var i = 0; i < caster.SlotCount; i++)
-            if (i != slot)
-                caster.SlotStats(i)!.RangeOfEffect = 0f;
+        var caster = arena.SpawnCasting(kind, distance, slot);
         var stats = caster.SlotStats(slot)!;
         var spellHits = 0;
         arena.HeroHealth.HitReceived += hit => { if (hit.Damage == stats.Damage) spellHits++; };

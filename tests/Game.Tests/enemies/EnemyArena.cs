@@ -57,6 +57,16 @@ internal sealed class EnemyArena : IDisposable
     /// An enemy of <paramref name="kind"/> placed <paramref name="distance"/> units in front of the hero, facing it.
     public SceneObject Spawn(string kind, float distance) => SpawnAt(kind, new Vector3(0, 0, -distance));
 
+    /// An enemy of <paramref name="kind"/> whose only spell that reaches the hero is the one in <paramref name="slot"/>.
+    public SpellCaster SpawnCasting(string kind, float distance, int slot)
+    {
+        var caster = Spawn(kind, distance).GetComponent<SpellCaster>()!;
+        for (var i = 0; i < caster.SlotCount; i++)
+            if (i != slot)
+                caster.SlotStats(i)!.RangeOfEffect = 0f;
+        return caster;
+    }
+
     /// A spawn point for an enemy of <paramref name="kind"/> at <paramref name="position"/>, with the kind's stats; nothing spawned yet.
     public Dummy SpawnPoint(string kind, Vector3 position)
     {

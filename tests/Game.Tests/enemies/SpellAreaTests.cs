@@ -30,12 +30,7 @@ public class SpellAreaTests
     public void The_hero_is_struck_only_if_still_inside_the_mark_when_the_spell_lands(string kind, int slot, float distance, float aside, float away, bool struck)
     {
         using var arena = EnemyArena.Create();
-        var enemy = arena.Spawn(kind, distance);
-        var caster = enemy.GetComponent<SpellCaster>()!;
-        // Only the spell under test reaches the hero.
-        for (var i = 0; i < caster.SlotCount; i++)
-            if (i != slot)
-                caster.SlotStats(i)!.RangeOfEffect = 0f;
+        var caster = arena.SpawnCasting(kind, distance, slot);
         var stats = caster.SlotStats(slot)!;
         var spellHits = 0;
         arena.HeroHealth.HitReceived += hit => { if (hit.Damage == stats.Damage) spellHits++; };
